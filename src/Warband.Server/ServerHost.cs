@@ -1,0 +1,23 @@
+using Warband.Server.Rooms;
+using Warband.Server.Web;
+
+namespace Warband.Server;
+
+/// <summary>
+/// Builds the game's server: the web service (form endpoints under "php/") and the room service hub.
+/// The same builder serves the standalone process and the copy embedded in the game.
+/// </summary>
+public static class ServerHost
+{
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        configure?.Invoke(builder);
+        builder.Services.AddWebService(builder.Configuration);
+        builder.Services.AddRoomService(builder.Configuration);
+        var app = builder.Build();
+        app.MapWebService();
+        app.MapRoomService();
+        return app;
+    }
+}
