@@ -1,0 +1,45 @@
+namespace Warband.Platform.Core;
+
+/// <summary>
+/// The debug log: plain diagnostic lines, no levels, no files. Lines go to the process sink
+/// (standard error unless replaced) and to every capture open on the current logical flow, so
+/// tests running in parallel each see their own lines.
+/// </summary>
+public static class Debug
+{
+    private static readonly object Gate = new();
+    private static Action<string>? sink = line => Console.Error.WriteLine(line);
+    private static readonly AsyncLocal<LogCapture?> Current = new();
+
+    /// <summary>Replaces the process-wide sink (null silences it). Captures still see every line.</summary>
+    public static void SetSink(Action<string>? newSink)
+    {
+        lock (Gate) sink = newSink;
+    }
+
+    public static void Log(string message) => Write(message);
+
+    public static void Log(object? message) => Write(message?.ToString() ?? "Null");
+
+    /// <summary>Warnings and errors are plain lines too; the name only tells the reader of the code.</summary>
+    public static void LogWarning(string message) => Write(message);
+
+    public static void LogError(string message) => Write(message);
+
+    /// <summary>Starts collecting the lines written on this logical flow (and threads started from it).</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(Current.Value, c => Current.Value = c);
+        Current.Value = capture;
+        return capture;
+    }
+
+    private static void Write(string line)
+    {
+        Action<string>? s;
+        lock (Gate) s = sink;
+        try { s?.Invoke(line); }
+        catch (Exception) { /* a broken sink must never break the caller */ }
+        for (var c = Current.Value; c != null; c = c.Outer) c.Add(line);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Warband.Platform.Images;
+
+/// <summary>Limits for decoding pictures that come from outside (downloads, picked files).</summary>
+public sealed record ImageDecodeOptions
+{
+    /// <summary>16 megapixels: far above any picture the game shows, far below what exhausts memory.</summary>
+    public const long DefaultMaxPixels = 16L * 1024 * 1024;
+
+    public static ImageDecodeOptions Default { get; } = new();
+
+    /// <summary>Pictures with more pixels than this are refused from their header alone.</summary>
+    public long MaxPixels { get; init; } = DefaultMaxPixels;
+
+    /// <summary>Encoded inputs longer than this are refused unread.</summary>
+    public int MaxBytes { get; init; } = 64 * 1024 * 1024;
+}

@@ -1,0 +1,7 @@
+namespace Warband.Platform.Images;
+
+public enum ImageFormat
+{
+    Png,
+    Jpeg,
+}

@@ -1,0 +1,8 @@
+namespace Warband.Platform.Services;
+
+public enum AdShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,7 @@
+namespace Warband.Platform.Services;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

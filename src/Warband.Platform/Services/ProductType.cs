@@ -1,0 +1,8 @@
+namespace Warband.Platform.Services;
+
+public enum ProductType
+{
+    Consumable,
+    NonConsumable,
+    Subscription,
+}

@@ -1,0 +1,8 @@
+namespace Warband.Platform.Store;
+
+public enum StoreValueKind : byte
+{
+    Int,
+    Float,
+    Text,
+}
