@@ -1,10 +1,26 @@
 namespace Warband.Bench;
 
+/// <summary>
+/// Benchmark and tool dispatcher: the first argument names the command, the rest go to it.
+/// Each area registers its commands in one line below; the handlers live in their own folders.
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> Commands = new()
+    {
+        ["perft"] = ("perft <fen|startpos> <depth> [divide]", Engine.PerftCommand.Run),
+        ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Warband.Bench <benchmark> [args]");
-        return 2;
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine("usage: Warband.Bench <command> [args]");
+            foreach (var (name, entry) in Commands)
+                Console.Error.WriteLine($"  {entry.Usage}");
+            return 2;
+        }
+        return command.Run(args[1..]);
     }
 }

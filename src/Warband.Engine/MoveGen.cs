@@ -1,0 +1,239 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Warband.Engine;
+
+/// <summary>
+/// Pseudo-legal move generation (castling fully checked). Moves are written in a fixed order with
+/// their ordering scores into a caller-owned list; nothing is allocated.
+/// </summary>
+public static class MoveGen
+{
+    public const int CaptureBase = 1000000;
+    public const int CastleScore = 1000;
+
+    public static readonly ulong[] KnightAttacksDatabase = BuildLeaper(new[] { -17, -15, -10, -6, 6, 10, 15, 17 });
+    public static readonly ulong[] KingAttacksDatabase = BuildLeaper(new[] { -9, -8, -7, -1, 1, 7, 8, 9 });
+
+    /// <summary>Squares a pawn on a square attacks: entry side * 64 + square (side 1 White, 0 Black).</summary>
+    public static readonly ulong[] PawnAttacks = BuildPawnAttacks();
+
+    private const ulong FileA = 0x0101010101010101UL;
+    private const ulong FileH = 0x8080808080808080UL;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong RookAttack(int sq, ulong occupancy)
+    {
+        ulong mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.OccupancyMaskRook), sq);
+        ulong magic = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberRook), sq);
+        int shift = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberShiftsRook), sq);
+        int index = (sq << 12) + (int)(((occupancy & mask) * magic) >> shift);
+        return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicMoveRook), index);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong BishopAttack(int sq, ulong occupancy)
+    {
+        ulong mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.OccupancyMaskBishop), sq);
+        ulong magic = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberBishop), sq);
+        int shift = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberShiftsBishop), sq);
+        int index = (sq << 12) + (int)(((occupancy & mask) * magic) >> shift);
+        return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicMoveBishop), index);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong QueenAttack(int sq, ulong occupancy) => RookAttack(sq, occupancy) | BishopAttack(sq, occupancy);
+
+    /// <summary>
+    /// Writes the moves of the side to move into <paramref name="moves"/> from <paramref name="StartAt"/>
+    /// on and returns how many it wrote (at most 218). <paramref name="depth"/> is unused (pass 0).
+    /// </summary>
+    public static int GenerateMoves(Board board, SMove[] moves, int StartAt, int depth)
+    {
+        if ((uint)StartAt >= (uint)moves.Length)
+            return 0;
+        int room = Math.Min(Defs.MaxMoves, moves.Length - StartAt);
+        var sink = new MoveSink(moves.AsSpan(StartAt, room));
+        if (board.SideToPlay == Defs.White)
+            Generate(board, ref sink, Defs.White);
+        else
+            Generate(board, ref sink, Defs.Black);
+        return sink.Count;
+    }
+
+    private static void Generate(Board board, ref MoveSink list, int side)
+    {
+        ulong[] bb = board.Bitboards;
+        int[] pieces = board.pieces;
+        ulong own = side == Defs.White ? board.WOcc : board.BOcc;
+        ulong opp = side == Defs.White ? board.BOcc : board.WOcc;
+        ulong occ = own | opp;
+        ulong notOwn = ~own;
+        int baseCode = side == Defs.White ? 0 : 6;
+
+        // 1. Castling, king side first.
+        int rights = board.CastlePermission;
+        if (rights != 0)
+        {
+            int enemy = 1 - side;
+            if (side == Defs.White)
+            {
+                if ((rights & Defs.CastleRightsKWCa) != 0 && (occ & 0x6000000000000000UL) == 0
+                    && pieces[63] == Defs.WRook && pieces[60] == Defs.WKing
+                    && !board.IsAttacked(0x7000000000000000UL, enemy))
+                    list.Add(Move.CreateMove(60, 62, Defs.WKing, 0, Defs.CastleMove), CastleScore);
+                if ((rights & Defs.CastleRightsQWCa) != 0 && (occ & 0x0E00000000000000UL) == 0
+                    && pieces[56] == Defs.WRook && pieces[60] == Defs.WKing
+                    && !board.IsAttacked(0x1C00000000000000UL, enemy))
+                    list.Add(Move.CreateMove(60, 58, Defs.WKing, 0, Defs.CastleMove), CastleScore);
+            }
+            else
+            {
+                if ((rights & Defs.CastleRightsKBCa) != 0 && (occ & 0x60UL) == 0
+                    && pieces[7] == Defs.BRook && pieces[4] == Defs.BKing
+                    && !board.IsAttacked(0x70UL, enemy))
+                    list.Add(Move.CreateMove(4, 6, Defs.BKing, 0, Defs.CastleMove), CastleScore);
+                if ((rights & Defs.CastleRightsQBCa) != 0 && (occ & 0x0EUL) == 0
+                    && pieces[0] == Defs.BRook && pieces[4] == Defs.BKing
+                    && !board.IsAttacked(0x1CUL, enemy))
+                    list.Add(Move.CreateMove(4, 2, Defs.BKing, 0, Defs.CastleMove), CastleScore);
+            }
+        }
+
+        // 2-5. Knights, bishops, rooks, queens.
+        int code = baseCode + Defs.WKnight;
+        for (ulong set = bb[code]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            AddTargets(ref list, pieces, from, code, KnightAttacksDatabase[from] & notOwn);
+        }
+        code = baseCode + Defs.WBishop;
+        for (ulong set = bb[code]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            AddTargets(ref list, pieces, from, code, BishopAttack(from, occ) & notOwn);
+        }
+        code = baseCode + Defs.WRook;
+        for (ulong set = bb[code]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            AddTargets(ref list, pieces, from, code, RookAttack(from, occ) & notOwn);
+        }
+        code = baseCode + Defs.WQueen;
+        for (ulong set = bb[code]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            AddTargets(ref list, pieces, from, code, (RookAttack(from, occ) | BishopAttack(from, occ)) & notOwn);
+        }
+
+        // 6. Pawns.
+        int pawn = baseCode + Defs.WPawn;
+        int ep = (int)board.EnPassantSq;
+        int enemyPawn = side == Defs.White ? Defs.BPawn : Defs.WPawn;
+        // An en-passant square only counts when the pawn that passed it stands behind it; a
+        // malformed position text could otherwise make the capture erase an unrelated piece.
+        if (ep != (int)Squares.None)
+        {
+            int behind = side == Defs.White ? ep + 8 : ep - 8;
+            if ((uint)behind >= 64 || pieces[behind] != enemyPawn || pieces[ep] != Defs.Empty)
+                ep = (int)Squares.None;
+        }
+        int step = side == Defs.White ? -8 : 8;
+        for (ulong set = bb[pawn]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            int to = from + step;
+            if ((uint)to < 64)
+            {
+                bool lastRank = side == Defs.White ? to < 8 : to >= 56;
+                if (pieces[to] == Defs.Empty)
+                {
+                    if (lastRank)
+                    {
+                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoQueen), CaptureBase);
+                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoRook), CaptureBase);
+                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoKnight), CaptureBase);
+                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoBishop), CaptureBase);
+                    }
+                    else
+                    {
+                        list.Add(Move.CreateMove(from, to, pawn, 0, 0), 0);
+                        int two = to + step;
+                        bool startRow = side == Defs.White ? two >= 32 && two <= 39 : two >= 24 && two <= 31;
+                        if (startRow && pieces[two] == Defs.Empty)
+                            list.Add(Move.CreateMove(from, two, pawn, 0, 0), 0);
+                    }
+                }
+                ulong attacks = PawnAttacks[side * 64 + from];
+                if (ep != (int)Squares.None && (attacks & (1UL << ep)) != 0)
+                    list.Add(Move.CreateMove(from, ep, pawn, 0, Move.EnPassant), CaptureBase + MvvLva.Flat[pawn]);
+                for (ulong targets = attacks & opp; targets != 0; targets &= targets - 1)
+                {
+                    int target = BitOperations.TrailingZeroCount(targets);
+                    int victim = pieces[target];
+                    int score = CaptureBase + MvvLva.Flat[victim * 13 + pawn];
+                    if (lastRank)
+                    {
+                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoQueen), score);
+                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoRook), score);
+                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoBishop), score);
+                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoKnight), score);
+                    }
+                    else
+                    {
+                        list.Add(Move.CreateMove(from, target, pawn, victim, 0), score);
+                    }
+                }
+            }
+        }
+
+        // 7. The king.
+        code = baseCode + Defs.WKing;
+        for (ulong set = bb[code]; set != 0; set &= set - 1)
+        {
+            int from = BitOperations.TrailingZeroCount(set);
+            AddTargets(ref list, pieces, from, code, KingAttacksDatabase[from] & notOwn);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddTargets(ref MoveSink list, int[] pieces, int from, int piece, ulong targets)
+    {
+        int head = from | piece << 12;
+        for (; targets != 0; targets &= targets - 1)
+        {
+            int to = BitOperations.TrailingZeroCount(targets);
+            int victim = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pieces), to);
+            list.Add(head | to << 6 | victim << 16, victim == 0 ? 0 : CaptureBase + MvvLva.Flat[victim * 13 + piece]);
+        }
+    }
+
+    private static ulong[] BuildLeaper(int[] offsets)
+    {
+        var table = new ulong[64];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            foreach (int offset in offsets)
+            {
+                int to = sq + offset;
+                // A leap never moves more than two files; anything further wrapped around an edge.
+                if (to >= 0 && to < 64 && Math.Abs(to % 8 - sq % 8) <= 2)
+                    table[sq] |= 1UL << to;
+            }
+        }
+        return table;
+    }
+
+    private static ulong[] BuildPawnAttacks()
+    {
+        var table = new ulong[128];
+        for (int sq = 0; sq < 64; sq++)
+        {
+            ulong bit = 1UL << sq;
+            table[Defs.White * 64 + sq] = ((bit & ~FileA) >> 9) | ((bit & ~FileH) >> 7);
+            table[Defs.Black * 64 + sq] = ((bit & ~FileA) << 7) | ((bit & ~FileH) << 9);
+        }
+        return table;
+    }
+}
