@@ -1,3 +1,10 @@
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR;
+using StackExchange.Redis;
+using Warband.Server.Rooms.Domain;
+using Warband.Server.Rooms.Protocol;
+using Warband.Server.Rooms.Transport;
+
 namespace Warband.Server.Rooms;
 
 /// <summary>Registers and maps the room service hub.</summary>
@@ -5,11 +12,41 @@ public static class RoomServiceSetup
 {
     public static IServiceCollection AddRoomService(this IServiceCollection services, IConfiguration config)
     {
+        var options = new RoomServiceOptions();
+        config.GetSection("Rooms").Bind(options);
+        services.AddSingleton(options);
+        services.AddSingleton<RoomHooks>();
+        services.AddSingleton<IRoomHooks>(sp => sp.GetRequiredService<RoomHooks>());
+        services.AddSingleton<IRoomTransport, SignalRRoomTransport>();
+        services.AddSingleton<RoomRegistry>();
+        var signalR = services.AddSignalR(o =>
+            {
+                o.MaximumReceiveMessageSize = options.MaxMessageBytes;
+                o.KeepAliveInterval = TimeSpan.FromSeconds(options.KeepAliveSeconds);
+                o.ClientTimeoutInterval = TimeSpan.FromSeconds(options.ClientTimeoutSeconds);
+                o.MaximumParallelInvocationsPerClient = 1;
+                o.EnableDetailedErrors = false;
+                o.StatefulReconnectBufferSize = 256 * 1024;
+            })
+            .AddJsonProtocol(o => RoomJson.Configure(o.PayloadSerializerOptions));
+        if (!string.IsNullOrWhiteSpace(options.Redis))
+        {
+            // Several nodes share groups and connections through Redis; see the README's scale-out page.
+            signalR.AddStackExchangeRedis(options.Redis, o =>
+                o.Configuration.ChannelPrefix = RedisChannel.Literal("warband-rooms"));
+        }
         return services;
     }
 
     public static WebApplication MapRoomService(this WebApplication app)
     {
+        app.MapHub<RoomHub>(RoomProtocol.HubPath, o =>
+        {
+            o.AllowStatefulReconnects = true;
+            o.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling;
+        });
+        app.MapGet(RoomProtocol.HealthPath, (RoomRegistry registry) =>
+            Results.Text($"{RoomProtocol.HealthBanner} {registry.Options.GameVersion} rooms={registry.RoomCount} sessions={registry.SessionCount}\n"));
         return app;
     }
 }

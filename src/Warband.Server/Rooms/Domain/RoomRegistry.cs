@@ -1,0 +1,248 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using Warband.Server.Rooms.Protocol;
+
+namespace Warband.Server.Rooms.Domain;
+
+/// <summary>
+/// The rooms and sessions of this node, matchmaking and the lobby's room list. The hub hands every
+/// request to it with the caller's connection; identities come from the session, never from the
+/// request. Owns the timer that pushes a changed room list to the lobby at a bounded rate.
+/// </summary>
+public sealed class RoomRegistry : IDisposable
+{
+    public const string LobbyGroup = "lobby";
+
+    private readonly ConcurrentDictionary<string, RoomSession> sessions = new();
+    private readonly Dictionary<string, GameRoom> rooms = new();
+    private readonly object roomsGate = new();
+    private readonly RoomServiceOptions options;
+    private readonly IRoomTransport transport;
+    private readonly IRoomHooks hooks;
+    private readonly Timer listTimer;
+    private int listDirty;
+    private int listSending;
+
+    public RoomRegistry(RoomServiceOptions options, IRoomTransport transport, IRoomHooks hooks)
+    {
+        this.options = options;
+        this.transport = transport;
+        this.hooks = hooks;
+        var every = TimeSpan.FromMilliseconds(Math.Max(20, options.RoomListIntervalMs));
+        listTimer = new Timer(_ => _ = PushRoomList(), null, every, every);
+    }
+
+    public RoomServiceOptions Options => options;
+
+    public int RoomCount { get { lock (roomsGate) return rooms.Count; } }
+
+    public int SessionCount => sessions.Count;
+
+    public GameRoom? FindRoom(string name)
+    {
+        lock (roomsGate) return rooms.GetValueOrDefault(name);
+    }
+
+    public RoomSession? FindSession(string connectionId) => sessions.GetValueOrDefault(connectionId);
+
+    /// <summary>A new connection gets a fresh, unguessable user identifier.</summary>
+    public RoomSession Open(string connectionId, Action abort)
+    {
+        var session = new RoomSession(connectionId, NewId("u", 12), options, abort);
+        sessions[connectionId] = session;
+        return session;
+    }
+
+    /// <summary>A closed connection leaves its room and the lobby; the others hear "player left".</summary>
+    public async Task Close(string connectionId)
+    {
+        if (!sessions.TryRemove(connectionId, out var session)) return;
+        session.Closed = true;
+        await session.Turn.WaitAsync();
+        try
+        {
+            if (session.Room is { } room) await room.Leave(session, "connection closed", tellLeaver: false);
+        }
+        finally
+        {
+            session.Turn.Release();
+        }
+    }
+
+    public HelloReply Hello(RoomSession s, string? version, bool autoJoinLobby, bool cleanupOnLeave)
+    {
+        if (!string.IsNullOrEmpty(options.GameVersion) && version != options.GameVersion)
+            return new HelloReply(false, "", $"Game version \"{version}\" is not supported; this server runs version \"{options.GameVersion}\".");
+        s.Greeted = true;
+        s.AutoJoinLobby = autoJoinLobby;
+        s.CleanupOnLeave = cleanupOnLeave;
+        return new HelloReply(true, s.UserId, "");
+    }
+
+    public async Task JoinLobby(RoomSession s)
+    {
+        if (s.Room != null || s.InLobby) return;
+        s.InLobby = true;
+        await transport.AddToGroup(s.ConnectionId, LobbyGroup);
+        await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnJoinedLobby, Array.Empty<object?>());
+        await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnRoomList, new object?[] { RoomList() });
+    }
+
+    public async Task JoinRandom(RoomSession s, Dictionary<string, string>? expected, int expectedMaxPlayers)
+    {
+        if (await RefuseEntry(s, RoomProtocol.FailedJoinRandom)) return;
+        expected ??= new();
+        if (RequestRules.CheckProperties(expected, options) is { } bad) { await Fail(s, RoomProtocol.FailedJoinRandom, bad); return; }
+        GameRoom[] candidates;
+        lock (roomsGate) candidates = rooms.Values.Where(r => r.Matches(expected, expectedMaxPlayers)).Take(8).ToArray();
+        foreach (var room in candidates)
+        {
+            // Another client may have taken the seat since the scan; the room's own turn decides.
+            if (!room.Matches(expected, expectedMaxPlayers)) continue;
+            if (await room.Enter(s, JoinMode.Random) == null) { await LeaveLobby(s); return; }
+        }
+        await Fail(s, RoomProtocol.FailedJoinRandom, "no match found");
+    }
+
+    public async Task CreateRoom(RoomSession s, string? name, CreateRoomRequest? request)
+    {
+        if (await RefuseEntry(s, RoomProtocol.FailedCreate)) return;
+        request ??= new CreateRoomRequest();
+        string? bad = RequestRules.CheckProperties(request.Properties, options)
+            ?? (request.MaxPlayers < 1 || request.MaxPlayers > options.MaxPlayers ? $"a room has 1 to {options.MaxPlayers} seats" : null)
+            ?? (request.LobbyProperties is { Length: > 16 } ? "too many published properties" : null)
+            ?? (name != null ? RequestRules.CheckRoomName(name, options) : null);
+        if (bad != null) { await Fail(s, RoomProtocol.FailedCreate, bad); return; }
+        if (!s.TryCountRoomCreation(options.MaxRoomsCreatedPerMinute, Environment.TickCount64))
+        {
+            await Fail(s, RoomProtocol.FailedCreate, "too many rooms created; wait a minute");
+            return;
+        }
+        GameRoom room;
+        lock (roomsGate)
+        {
+            if (rooms.Count >= options.MaxRooms) bad = "the server is full";
+            else if (name != null && rooms.ContainsKey(name)) bad = "a room of that name exists";
+            if (bad != null) room = null!;
+            else
+            {
+                // Service-chosen names are unguessable, so a hidden room is reached only by those told its name.
+                name ??= NewId("r", 16);
+                room = new GameRoom(name, request, s.CleanupOnLeave, options, transport, hooks, Remove, MarkListChanged);
+                rooms[name] = room;
+            }
+        }
+        if (bad != null) { await Fail(s, RoomProtocol.FailedCreate, bad); return; }
+        var refused = await room.Enter(s, JoinMode.Create);
+        if (refused != null) { await Fail(s, RoomProtocol.FailedCreate, refused); return; }
+        await LeaveLobby(s);
+    }
+
+    public async Task JoinRoom(RoomSession s, string? name)
+    {
+        if (await RefuseEntry(s, RoomProtocol.FailedJoin)) return;
+        var room = name == null ? null : FindRoom(name);
+        if (room == null) { await Fail(s, RoomProtocol.FailedJoin, "no such room"); return; }
+        var refused = await room.Enter(s, JoinMode.ByName);
+        if (refused != null) { await Fail(s, RoomProtocol.FailedJoin, refused); return; }
+        await LeaveLobby(s);
+    }
+
+    public async Task LeaveRoom(RoomSession s)
+    {
+        if (s.Room is not { } room) return;
+        await room.Leave(s, "left", tellLeaver: true);
+        if (s.AutoJoinLobby) await JoinLobby(s);
+    }
+
+    public async Task SetProperties(RoomSession s, Dictionary<string, string>? props)
+    {
+        if (s.Room is not { } room || props == null || props.Count == 0) return;
+        if (RequestRules.CheckProperties(props, options) is { } bad) { await Error(s, bad); return; }
+        await room.SetProperties(s, props);
+    }
+
+    public async Task Rpc(RoomSession s, string? method, int target, string? targetUserId, WireArg[]? args)
+    {
+        if (s.Room is not { } room) { await Error(s, "not in a room"); return; }
+        if (RequestRules.CheckRpc(method, target, args, options) is { } bad) { await Error(s, bad); return; }
+        var refused = await room.Relay(s, method!, target, targetUserId, args!);
+        if (refused != null) await Error(s, refused);
+    }
+
+    /// <summary>Sends the throttling notice at most once a second per connection.</summary>
+    public async Task Throttled(RoomSession s)
+    {
+        long now = Environment.TickCount64;
+        if (now - s.LastThrottleNotice < 1000) return;
+        s.LastThrottleNotice = now;
+        await Error(s, "too many calls; slow down");
+    }
+
+    public Task Error(RoomSession s, string message) =>
+        transport.SendToConnection(s.ConnectionId, RoomProtocol.OnError, new object?[] { message });
+
+    public RoomListEntry[] RoomList()
+    {
+        lock (roomsGate)
+            return rooms.Values.Where(r => r.IsVisible && r.State != RoomState.Disposed)
+                .Take(options.MaxRoomListEntries).Select(r => r.ToListEntry()).ToArray();
+    }
+
+    public void Dispose() => listTimer.Dispose();
+
+    private async Task<bool> RefuseEntry(RoomSession s, int kind)
+    {
+        if (s.Room == null) return false;
+        await Fail(s, kind, "already in a room");
+        return true;
+    }
+
+    private Task Fail(RoomSession s, int kind, string reason) =>
+        transport.SendToConnection(s.ConnectionId, RoomProtocol.OnFailed, new object?[] { kind, reason });
+
+    private async Task LeaveLobby(RoomSession s)
+    {
+        if (!s.InLobby) return;
+        s.InLobby = false;
+        await transport.RemoveFromGroup(s.ConnectionId, LobbyGroup);
+    }
+
+    private void Remove(GameRoom room)
+    {
+        lock (roomsGate)
+        {
+            if (rooms.TryGetValue(room.Name, out var r) && r == room) rooms.Remove(room.Name);
+        }
+    }
+
+    private void MarkListChanged() => Interlocked.Exchange(ref listDirty, 1);
+
+    private async Task PushRoomList()
+    {
+        if (Interlocked.Exchange(ref listDirty, 0) == 0) return;
+        if (Interlocked.Exchange(ref listSending, 1) == 1) { MarkListChanged(); return; }
+        try
+        {
+            await transport.SendToGroup(LobbyGroup, RoomProtocol.OnRoomList, new object?[] { RoomList() });
+        }
+        catch (Exception)
+        {
+            // A failed push is retried with the next change.
+        }
+        finally
+        {
+            Interlocked.Exchange(ref listSending, 0);
+        }
+    }
+
+    private static string NewId(string prefix, int length)
+    {
+        const string alphabet = "abcdefghijkmnpqrstuvwxyz23456789";
+        Span<byte> bytes = stackalloc byte[length];
+        RandomNumberGenerator.Fill(bytes);
+        var chars = new char[length];
+        for (int i = 0; i < length; i++) chars[i] = alphabet[bytes[i] % alphabet.Length];
+        return prefix + new string(chars);
+    }
+}

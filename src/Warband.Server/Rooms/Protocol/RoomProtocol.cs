@@ -1,0 +1,37 @@
+namespace Warband.Server.Rooms.Protocol;
+
+/// <summary>Names shared by the hub and its clients: the path, the client's calls and the server's events.</summary>
+public static class RoomProtocol
+{
+    public const string HubPath = "/rooms/hub";
+    public const string HealthPath = "/rooms/health";
+
+    /// <summary>The first word of the health reply, how a game recognises a running game server.</summary>
+    public const string HealthBanner = "warband-room-service";
+
+    // Client to server.
+    public const string Hello = "Hello";
+    public const string JoinLobby = "JoinLobby";
+    public const string JoinRandom = "JoinRandom";
+    public const string CreateRoom = "CreateRoom";
+    public const string JoinRoom = "JoinRoom";
+    public const string LeaveRoom = "LeaveRoom";
+    public const string SetProperties = "SetProperties";
+    public const string Rpc = "Rpc";
+
+    // Server to client.
+    public const string OnJoinedLobby = "JoinedLobby";
+    public const string OnRoomList = "RoomList";
+    public const string OnJoinedRoom = "JoinedRoom";
+    public const string OnLeftRoom = "LeftRoom";
+    public const string OnFailed = "Failed";
+    public const string OnPlayerEntered = "PlayerEntered";
+    public const string OnPlayerLeft = "PlayerLeft";
+    public const string OnMasterChanged = "MasterChanged";
+    public const string OnProperties = "Properties";
+    public const string OnRpc = "Rpc";
+    public const string OnError = "Error";
+
+    /// <summary>Failure kinds of <see cref="OnFailed"/>.</summary>
+    public const int FailedJoinRandom = 0, FailedCreate = 1, FailedJoin = 2;
+}

@@ -1,0 +1,62 @@
+namespace Warband.Server.Rooms;
+
+/// <summary>Limits and timings of the room service (configuration section "Rooms").</summary>
+public sealed class RoomServiceOptions
+{
+    /// <summary>Clients must announce this version; null or empty accepts any version.</summary>
+    public string? GameVersion { get; set; } = "1.0";
+
+    /// <summary>Playing seats per room.</summary>
+    public int MaxPlayers { get; set; } = 2;
+
+    /// <summary>Players and spectators together.</summary>
+    public int MaxOccupants { get; set; } = 5;
+
+    /// <summary>Largest message a client may send; the connection is closed on a bigger one.</summary>
+    public long MaxMessageBytes { get; set; } = 16 * 1024;
+
+    public int MaxRpcArgs { get; set; } = 16;
+
+    /// <summary>All texts of one call together, in characters.</summary>
+    public int MaxRpcTextChars { get; set; } = 8 * 1024;
+
+    public int MaxMethodNameLength { get; set; } = 64;
+
+    public int MaxProperties { get; set; } = 16;
+
+    public int MaxPropertyChars { get; set; } = 128;
+
+    public int MaxRoomNameLength { get; set; } = 64;
+
+    /// <summary>Steady rate of requests a connection may make; bursts up to <see cref="CallBurst"/>.</summary>
+    public double CallsPerSecond { get; set; } = 20;
+
+    public int CallBurst { get; set; } = 40;
+
+    /// <summary>Buffered calls a room keeps for late joiners; further buffered calls are refused.</summary>
+    public int MaxBufferedCalls { get; set; } = 1000;
+
+    /// <summary>Rooms one connection may create per minute.</summary>
+    public int MaxRoomsCreatedPerMinute { get; set; } = 10;
+
+    /// <summary>Rooms on this node.</summary>
+    public int MaxRooms { get; set; } = 20000;
+
+    /// <summary>Rooms sent in one lobby list.</summary>
+    public int MaxRoomListEntries { get; set; } = 500;
+
+    /// <summary>How often a changed room list is pushed to the lobby.</summary>
+    public int RoomListIntervalMs { get; set; } = 250;
+
+    /// <summary>Server pings; a client hears from the server at least this often.</summary>
+    public double KeepAliveSeconds { get; set; } = 1;
+
+    /// <summary>A client silent for this long is taken for dead and leaves its room.</summary>
+    public double ClientTimeoutSeconds { get; set; } = 4;
+
+    /// <summary>A room with no request for this long is closed.</summary>
+    public double RoomIdleMinutes { get; set; } = 120;
+
+    /// <summary>StackExchange.Redis connection string of the backplane; empty runs a single node.</summary>
+    public string? Redis { get; set; }
+}
