@@ -1,0 +1,11 @@
+namespace Warband.Content.Pictures;
+
+public enum ButtonLook
+{
+    Normal,
+    Pressed,
+    Disabled,
+    Gold,
+    Green,
+    Red,
+}

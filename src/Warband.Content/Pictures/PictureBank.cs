@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using Warband.Platform.Images;
+
+namespace Warband.Content.Pictures;
+
+/// <summary>
+/// Every picture the game shows, by asset path, drawn on first use and kept:
+/// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
+/// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
+/// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView",
+/// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king).
+/// </summary>
+public static class PictureBank
+{
+    private static readonly ConcurrentDictionary<string, ImageData?> Cache = new();
+
+    public static ImageData? Get(string path) => Cache.GetOrAdd(path, Build);
+
+    public static IEnumerable<string> Paths()
+    {
+        foreach (var n in new[] { "Panel", "Inset", "Button", "ButtonPressed", "ButtonDisabled", "ButtonGold", "ButtonGreen", "ButtonRed", "Bar", "BarFill", "Glow" })
+            yield return "UI/" + n;
+        foreach (var n in Icons.Names) yield return "Icons/" + n;
+        for (int i = 0; i < Avatars.All.Length; i++) yield return "Avatars/" + i;
+        for (int i = 0; i < RankBadges.Count; i++) yield return "Ranks/" + i;
+        foreach (var code in Flags.Codes) yield return "Flags/" + code;
+        yield return "Board/TopView";
+        for (int k = 0; k < 6; k++) { yield return "Pieces2D/White" + k; yield return "Pieces2D/Black" + k; }
+    }
+
+    /// <summary>Draws everything now (in parallel), so later look-ups are free.</summary>
+    public static void WarmUp() => Parallel.ForEach(Paths(), p => Get(p));
+
+    private static ImageData? Build(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return null;
+        string folder = path[..slash], name = path[(slash + 1)..];
+        switch (folder)
+        {
+            case "UI":
+                return name switch
+                {
+                    "Panel" => UiSkin.Panel(),
+                    "Inset" => UiSkin.Inset(),
+                    "Button" => UiSkin.Button(ButtonLook.Normal),
+                    "ButtonPressed" => UiSkin.Button(ButtonLook.Pressed),
+                    "ButtonDisabled" => UiSkin.Button(ButtonLook.Disabled),
+                    "ButtonGold" => UiSkin.Button(ButtonLook.Gold),
+                    "ButtonGreen" => UiSkin.Button(ButtonLook.Green),
+                    "ButtonRed" => UiSkin.Button(ButtonLook.Red),
+                    "Bar" => UiSkin.Bar(false),
+                    "BarFill" => UiSkin.Bar(true),
+                    "Glow" => UiSkin.Glow(),
+                    _ => null,
+                };
+            case "Icons":
+                return Icons.Names.Contains(name) ? Icons.Draw(name) : null;
+            case "Avatars":
+                return int.TryParse(name, out int a) && a >= 0 && a < Avatars.All.Length ? Avatars.Draw(a) : null;
+            case "Ranks":
+                return int.TryParse(name, out int r) && r >= 0 && r < RankBadges.Count ? RankBadges.Draw(r) : null;
+            case "Flags":
+                return Flags.Draw(name);
+            case "Board":
+                return name == "TopView" ? BoardPicture.Draw() : null;
+            case "Pieces2D":
+                bool white = name.StartsWith("White", StringComparison.Ordinal);
+                string rest = white ? name[5..] : name.StartsWith("Black", StringComparison.Ordinal) ? name[5..] : "";
+                return int.TryParse(rest, out int k) && k is >= 0 and < 6 ? PieceIcons.Draw(k, white) : null;
+            default:
+                return null;
+        }
+    }
+}

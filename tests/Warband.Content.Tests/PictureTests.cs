@@ -1,0 +1,78 @@
+using Warband.Content.Pictures;
+using Warband.Platform.Images;
+
+namespace Warband.Content.Tests;
+
+public class PictureTests
+{
+    public static TheoryData<string> AllPaths()
+    {
+        var d = new TheoryData<string>();
+        foreach (var p in PictureBank.Paths()) d.Add(p);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllPaths))]
+    public void Every_picture_is_drawn_with_some_opaque_and_more_than_one_colour(string path)
+    {
+        var img = PictureBank.Get(path);
+        Assert.NotNull(img);
+        var colours = new HashSet<int>();
+        int opaque = 0;
+        for (int i = 0; i < img!.Pixels.Length; i += 4)
+        {
+            if (img.Pixels[i + 3] > 100) opaque++;
+            colours.Add(img.Pixels[i] << 16 | img.Pixels[i + 1] << 8 | img.Pixels[i + 2]);
+        }
+        Assert.True(opaque > img.Width * img.Height / 20, "almost nothing drawn");
+        Assert.True(colours.Count > 1 || path == "UI/Glow", "a single flat colour");
+    }
+
+    [Fact]
+    public void Avatars_are_at_least_twelve_and_all_different()
+    {
+        Assert.True(Avatars.All.Length >= 12);
+        var hashes = Enumerable.Range(0, Avatars.All.Length).Select(i => Hash(PictureBank.Get("Avatars/" + i)!)).ToHashSet();
+        Assert.Equal(Avatars.All.Length, hashes.Count);
+    }
+
+    [Theory]
+    [InlineData("VN", true)]
+    [InlineData("us", true)]
+    [InlineData("XX", false)]
+    [InlineData("", false)]
+    [InlineData("../etc", false)]
+    public void Flags_exist_by_country_code_and_missing_ones_are_null(string code, bool exists) =>
+        Assert.Equal(exists, PictureBank.Get("Flags/" + code) != null);
+
+    [Fact]
+    public void Unknown_paths_give_null()
+    {
+        Assert.Null(PictureBank.Get("Icons/Nope"));
+        Assert.Null(PictureBank.Get("Avatars/99"));
+        Assert.Null(PictureBank.Get("Pieces2D/Green3"));
+        Assert.Null(PictureBank.Get("nothing"));
+    }
+
+    [Fact]
+    public void Board_top_view_has_a8_light_and_b8_dark()
+    {
+        var img = PictureBank.Get("Board/TopView")!;
+        var (x, y, w, h) = BoardPicture.CellRect(0);
+        var a8 = img.GetPixel(x + w / 2, y + h / 2);
+        (x, y, w, h) = BoardPicture.CellRect(1);
+        var b8 = img.GetPixel(x + w / 2, y + h / 2);
+        Assert.Equal(Palette.LightCell, a8);
+        Assert.Equal(Palette.DarkCell, b8);
+        (x, y, w, h) = BoardPicture.CellRect(63);
+        Assert.Equal(Palette.LightCell, img.GetPixel(x + w / 2, y + h / 2));
+    }
+
+    private static int Hash(ImageData img)
+    {
+        var h = new HashCode();
+        h.AddBytes(img.Pixels);
+        return h.ToHashCode();
+    }
+}
