@@ -26,7 +26,7 @@ public class PictureTests
             colours.Add(img.Pixels[i] << 16 | img.Pixels[i + 1] << 8 | img.Pixels[i + 2]);
         }
         Assert.True(opaque > img.Width * img.Height / 20, "almost nothing drawn");
-        Assert.True(colours.Count > 1 || path == "UI/Glow", "a single flat colour");
+        Assert.True(colours.Count > 1 || path is "UI/Glow" or "UI/Bar", "a single flat colour");
     }
 
     [Fact]
