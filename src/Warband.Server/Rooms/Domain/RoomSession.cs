@@ -42,7 +42,7 @@ public sealed class RoomSession
     public GameRoom? Room { get; set; }
 
     /// <summary>When throttling was last reported, so a flood does not earn a flood of notices.</summary>
-    public long LastThrottleNotice { get; set; } = long.MinValue;
+    public long LastThrottleNotice { get; set; } = -1_000_000;
 
     /// <summary>Whether one more room may be created now; remembers the creation when it may.</summary>
     public bool TryCountRoomCreation(int perMinute, long nowMs)

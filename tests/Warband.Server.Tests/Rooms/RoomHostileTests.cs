@@ -1,0 +1,140 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Warband.Server.Rooms.Protocol;
+using static Warband.Server.Tests.Rooms.TestRoomClient;
+
+namespace Warband.Server.Tests.Rooms;
+
+/// <summary>Clients that break the rules are refused or throttled; the room and the other players carry on.</summary>
+public class RoomHostileTests
+{
+    [Fact]
+    public async Task A_call_from_outside_the_room_reaches_nobody_inside()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        await using var outsider = await Connect(server.HubUrl);
+        await using var other = await Connect(server.HubUrl);
+        await other.Create("p");
+        await other.WaitForRoom();
+
+        await outsider.Send("RPCMoveChess", 2, null, I(1));
+        Assert.True(await outsider.WaitForLine("Error:not in a room"));
+        // A player of another room cannot reach into this one, even by naming a user.
+        await other.Send("RPCGameOver", 3, a.UserId, I(1));
+        Assert.True(await other.WaitForLine("Error:no such player in the room"));
+
+        await a.Send("RPCChangeTurn", 1, null, I(7));
+        Assert.True(await b.WaitForLine("Rpc:RPCChangeTurn"));
+        Assert.Equal(new[] { $"RPCChangeTurn:{a.UserId}:7" }, b.Calls);
+    }
+
+    [Fact]
+    public async Task The_sender_is_always_the_service_assigned_identity()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        // The hub has no parameter for a sender: an extra one is a malformed request.
+        await Assert.ThrowsAnyAsync<Exception>(() =>
+            a.Connection.InvokeCoreAsync("Rpc", new object?[] { "RPCMoveChess", 1, null, new[] { I(1) }, b.UserId }));
+        await a.Send("RPCSendUserID", 0, null, S(b.UserId));
+        Assert.True(await b.WaitForLine("Rpc:RPCSendUserID:" + a.UserId));
+        Assert.DoesNotContain(b.Calls, c => c.StartsWith("RPCMoveChess"));
+    }
+
+    public static TheoryData<string, WireArg[]> RefusedCalls => new()
+    {
+        { "too many arguments", Enumerable.Range(0, 17).Select(I).ToArray() },
+        { "arguments too long", new[] { S(new string('x', 9000)) } },
+        { "bad method name", new[] { I(1) } },
+        { "unknown argument type", new[] { new WireArg { T = "x" } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCalls))]
+    public async Task Oversized_or_malformed_calls_are_refused_and_the_room_goes_on(string error, WireArg[] args)
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        await a.Send(error == "bad method name" ? "RPC Move;" : "RPCMoveChess", 2, null, args);
+        Assert.True(await a.WaitForLine("Error:" + error));
+        await a.Send("RPCChangeTurn", 1, null, I(1));
+        Assert.True(await b.WaitForLine("Rpc:RPCChangeTurn"));
+        Assert.Single(b.Calls);
+    }
+
+    [Fact]
+    public async Task A_message_over_the_size_limit_closes_only_that_connection()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        await using var c = await Connect(server.HubUrl);
+        await c.JoinByName(a.Room!.Name);
+        Assert.True(await c.WaitForLine("Failed:2:"));
+
+        await a.Send("RPCSendSparepart", 0, null, new WireArg { T = "a", A = Enumerable.Repeat(new string('y', 1000), 40).ToArray() });
+        Assert.True(await a.WaitForLine("Closed"));
+        Assert.True(await b.WaitForLine("PlayerLeft:" + a.UserId));
+        Assert.True(await b.WaitForLine("MasterChanged:" + b.UserId));
+        Assert.Empty(b.Calls);
+        // The room stays usable: a new player takes the free seat.
+        await c.JoinByName(b.Room!.Name);
+        await c.WaitForRoom();
+        await c.Send("RPCSendFEN", 0, null, S("x"));
+        Assert.True(await b.WaitForLine("Rpc:RPCSendFEN:" + c.UserId));
+    }
+
+    [Fact]
+    public async Task A_flood_is_throttled_and_the_other_player_is_not_affected()
+    {
+        await using var server = await RoomTestServer.Start(new() { ["Rooms:CallsPerSecond"] = "20", ["Rooms:CallBurst"] = "40" });
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        var started = DateTime.UtcNow;
+        for (int i = 0; i < 400; i++) await a.Send("RPCSendMess", 0, null, I(i));
+        var seconds = (DateTime.UtcNow - started).TotalSeconds;
+        Assert.True(await a.WaitForLine("Error:too many calls"));
+        await Task.Delay(300);
+        int relayed = b.Calls.Length;
+        Assert.InRange(relayed, 30, 40 + (int)Math.Ceiling(20 * (seconds + 0.3)) + 2);
+        Assert.InRange(a.Log.Count(l => l.StartsWith("Error:too many calls")), 1, 1 + (int)seconds);
+
+        await b.Send("RPCChangeTurn", 1, null, I(5));
+        Assert.True(await a.WaitForLine("Rpc:RPCChangeTurn:" + b.UserId));
+        Assert.False(a.Closed);
+    }
+
+    [Fact]
+    public async Task Buffered_calls_and_room_creation_are_bounded()
+    {
+        await using var server = await RoomTestServer.Start(new()
+        {
+            ["Rooms:MaxBufferedCalls"] = "3",
+            ["Rooms:MaxRoomsCreatedPerMinute"] = "2",
+        });
+        await using var a = await Connect(server.HubUrl);
+        await a.Create("b");
+        await a.WaitForRoom();
+        for (int i = 0; i < 4; i++) await a.Send("RPCMoveChess", 2, null, I(i));
+        Assert.True(await a.WaitForLine("Error:the room's call buffer is full"));
+        Assert.Equal(3, a.Calls.Length);
+
+        await a.Create("b");
+        Assert.True(await a.WaitForLine("Failed:1:already in a room"));
+        await a.Connection.SendAsync("LeaveRoom");
+        Assert.True(await a.WaitForLine("LeftRoom:"));
+        await a.Create("b");
+        Assert.True(await a.WaitFor(l => l.Count(x => x.StartsWith("JoinedRoom")) == 2));
+        await a.Connection.SendAsync("LeaveRoom");
+        await a.Create("b");
+        Assert.True(await a.WaitForLine("Failed:1:too many rooms created"));
+    }
+}

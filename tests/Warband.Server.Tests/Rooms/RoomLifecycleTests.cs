@@ -1,0 +1,68 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using static Warband.Server.Tests.Rooms.TestRoomClient;
+
+namespace Warband.Server.Tests.Rooms;
+
+/// <summary>Rooms end when empty; dead and dropped connections leave their rooms.</summary>
+public class RoomLifecycleTests
+{
+    [Fact]
+    public async Task A_room_is_disposed_when_its_last_occupant_leaves()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        var name = a.Room!.Name;
+        Assert.NotNull(server.Registry.FindRoom(name));
+        await a.Connection.SendAsync("LeaveRoom");
+        Assert.True(await b.WaitForLine("PlayerLeft:"));
+        Assert.NotNull(server.Registry.FindRoom(name));
+        await b.DisposeAsync();
+        await WaitUntil(() => server.Registry.FindRoom(name) == null);
+        Assert.Equal(0, server.Registry.RoomCount);
+        await a.DisposeAsync();
+        await WaitUntil(() => server.Registry.SessionCount == 0);
+    }
+
+    [Fact]
+    public async Task A_client_that_goes_silent_is_dropped_within_the_heartbeat_limit()
+    {
+        await using var server = await RoomTestServer.Start();
+        await using var proxy = new FreezableProxy(server.Url);
+        await using var a = await Connect(server.HubUrl);
+        await using var b = await Connect(proxy.Url + Warband.Server.Rooms.Protocol.RoomProtocol.HubPath);
+        await a.Create("b");
+        var room = await a.WaitForRoom();
+        await b.JoinByName(room.Name);
+        await b.WaitForRoom();
+
+        proxy.Freeze();
+        var frozenAt = DateTime.UtcNow;
+        Assert.True(await a.WaitForLine("PlayerLeft:" + b.UserId, seconds: 6));
+        var took = (DateTime.UtcNow - frozenAt).TotalSeconds;
+        // Client timeout 1.5 s in these tests; allow scheduling slack but far below the default 30 s.
+        Assert.InRange(took, 1.0, 4.0);
+        Assert.True(await a.WaitForLine("MasterChanged:", 0.1) == false);
+    }
+
+    [Fact]
+    public async Task A_reset_connection_leaves_its_room_at_once()
+    {
+        await using var server = await RoomTestServer.Start(new() { ["Rooms:ClientTimeoutSeconds"] = "30" });
+        await using var proxy = new FreezableProxy(server.Url);
+        await using var a = await Connect(proxy.Url + Warband.Server.Rooms.Protocol.RoomProtocol.HubPath);
+        await using var b = await Connect(server.HubUrl);
+        await a.Create("b");
+        var room = await a.WaitForRoom();
+        await b.JoinByName(room.Name);
+        await b.WaitForRoom();
+        proxy.Reset();
+        Assert.True(await b.WaitForLine("PlayerLeft:" + a.UserId, seconds: 3));
+        Assert.True(await b.WaitForLine("MasterChanged:" + b.UserId));
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 100 && !condition(); i++) await Task.Delay(50);
+        Assert.True(condition());
+    }
+}
