@@ -1,3 +1,8 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Warband.Server.Storage;
+
 namespace Warband.Server.Web;
 
 /// <summary>Registers and maps the web service's endpoints.</summary>
@@ -5,11 +10,92 @@ public static class WebServiceSetup
 {
     public static IServiceCollection AddWebService(this IServiceCollection services, IConfiguration config)
     {
+        var options = new WebServiceOptions();
+        config.GetSection("WebService").Bind(options);
+        options.DataDir = ResolveDataDir(config["data-dir"] ?? (options.DataDir.Length > 0 ? options.DataDir : null));
+        options.Db = config["db"] ?? options.Db;
+
+        services.AddSingleton(options);
+        // One log line per request would cost more than the request itself.
+        services.AddLogging(b => b.AddFilter("Microsoft.AspNetCore", LogLevel.Warning));
+        services.AddSingleton(_ => Database.Create(options.Db, options.DataDir));
+        services.AddSingleton<IAccountRepository, SqlAccountRepository>();
+        services.AddSingleton<IProfileRepository, SqlProfileRepository>();
+        services.AddSingleton<IPictureRepository, SqlPictureRepository>();
+        services.AddSingleton<ISessionRepository, SqlSessionRepository>();
+        services.AddSingleton<IResultRepository, SqlResultRepository>();
+        services.AddSingleton<ITournamentRepository, SqlTournamentRepository>();
+        services.AddSingleton<IRewardRepository, SqlRewardRepository>();
+        services.AddSingleton<IFakeIdentityRepository, SqlFakeIdentityRepository>();
+        services.AddSingleton(new PasswordHasher(Math.Max(10_000, options.PasswordIterations)));
+        services.AddSingleton<SessionCookies>();
+        services.AddSingleton<TournamentCatalog>();
+        services.AddSingleton<Boards>();
+        services.AddSingleton<NoticeBoard>();
+        services.AddSingleton<CountryTable>();
+        services.AddSingleton<FakeIdentityBank>();
+        services.AddSingleton<PromoImages>();
+        services.AddSingleton<TopListCache>();
+        services.AddHostedService<SessionSweeper>();
+
+        services.Configure<FormOptions>(o =>
+        {
+            o.ValueLengthLimit = FieldLimits.PictureBase64 + 1024;
+            o.MultipartBodyLengthLimit = FieldLimits.RequestBody;
+            o.ValueCountLimit = FieldLimits.FormFields;
+            o.KeyLengthLimit = 64;
+            o.MultipartHeadersLengthLimit = 4096;
+        });
+        services.Configure<KestrelServerOptions>(o => o.Limits.MaxRequestBodySize = FieldLimits.RequestBody);
+
+        services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            o.AddPolicy(AccountEndpoints.LoginPolicy, ctx => PerAddress(ctx, "login", options.LoginsPerMinute));
+            o.AddPolicy(AccountEndpoints.RegisterPolicy, ctx => PerAddress(ctx, "register", options.RegistrationsPerMinute));
+        });
         return services;
     }
 
     public static WebApplication MapWebService(this WebApplication app)
     {
+        // The schema and the made-up players must exist before the first request is served.
+        var db = app.Services.GetRequiredService<Database>();
+        Migrator.ApplyAsync(db).GetAwaiter().GetResult();
+        app.Services.GetRequiredService<FakeIdentityBank>().Load().GetAwaiter().GetResult();
+        app.Services.GetRequiredService<PromoImages>();
+
+        app.UseRateLimiter();
+        AccountEndpoints.Map(app);
+        ResultEndpoints.Map(app);
+        TournamentEndpoints.Map(app);
+        PictureEndpoints.Map(app);
+        NoticeEndpoints.Map(app);
+        FakePlayerEndpoints.Map(app);
+        PromoEndpoints.Map(app);
         return app;
+    }
+
+    private static RateLimitPartition<string> PerAddress(HttpContext ctx, string kind, int perMinute)
+    {
+        if (perMinute <= 0) return RateLimitPartition.GetNoLimiter(kind);
+        var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        return RateLimitPartition.GetFixedWindowLimiter(kind + ":" + address, _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = perMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        });
+    }
+
+    /// <summary>The given directory, or the user's data directory; never the working directory.</summary>
+    public static string ResolveDataDir(string? given)
+    {
+        if (!string.IsNullOrWhiteSpace(given)) return Path.GetFullPath(given);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "warband", "server");
     }
 }

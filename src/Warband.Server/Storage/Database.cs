@@ -1,0 +1,147 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Warband.Server.Storage;
+
+/// <summary>
+/// Opens connections to the configured database and runs parameterised commands on them.
+/// Every value reaches SQL as a parameter; no caller builds SQL from outside text.
+/// </summary>
+public sealed class Database : IDisposable
+{
+    private readonly string _connectionString;
+    private readonly NpgsqlDataSource? _postgres;
+    // An in-memory SQLite database lives only while one connection to it stays open.
+    private readonly SqliteConnection? _memoryKeeper;
+
+    public DbDialect Dialect { get; }
+
+    private Database(DbDialect dialect, string connectionString)
+    {
+        Dialect = dialect;
+        _connectionString = connectionString;
+        if (dialect == DbDialect.Postgres)
+        {
+            _postgres = NpgsqlDataSource.Create(connectionString);
+        }
+        else if (IsMemory(connectionString))
+        {
+            _memoryKeeper = new SqliteConnection(connectionString);
+            _memoryKeeper.Open();
+        }
+    }
+
+    /// <summary>
+    /// SQLite file in the data directory unless a connection string is given: one with "Host=" or a
+    /// postgres:// address selects PostgreSQL, one with "Data Source=" another SQLite database.
+    /// </summary>
+    public static Database Create(string? connection, string dataDir)
+    {
+        if (string.IsNullOrWhiteSpace(connection))
+        {
+            Directory.CreateDirectory(dataDir);
+            var path = Path.Combine(dataDir, "warband.db");
+            return new Database(DbDialect.Sqlite, new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = true,
+            }.ToString());
+        }
+        if (connection.Contains("Data Source=", StringComparison.OrdinalIgnoreCase)
+            || connection.Contains("DataSource=", StringComparison.OrdinalIgnoreCase))
+            return new Database(DbDialect.Sqlite, connection);
+        return new Database(DbDialect.Postgres, ToNpgsql(connection));
+    }
+
+    private static bool IsMemory(string cs)
+    {
+        var b = new SqliteConnectionStringBuilder(cs);
+        return b.Mode == SqliteOpenMode.Memory || b.DataSource == ":memory:";
+    }
+
+    private static string ToNpgsql(string connection)
+    {
+        if (!connection.StartsWith("postgres://", StringComparison.OrdinalIgnoreCase)
+            && !connection.StartsWith("postgresql://", StringComparison.OrdinalIgnoreCase))
+            return connection;
+        var uri = new Uri(connection);
+        var b = new NpgsqlConnectionStringBuilder
+        {
+            Host = uri.Host,
+            Port = uri.IsDefaultPort || uri.Port <= 0 ? 5432 : uri.Port,
+            Database = uri.AbsolutePath.Trim('/'),
+        };
+        if (!string.IsNullOrEmpty(uri.UserInfo))
+        {
+            var parts = uri.UserInfo.Split(':', 2);
+            b.Username = Uri.UnescapeDataString(parts[0]);
+            if (parts.Length > 1) b.Password = Uri.UnescapeDataString(parts[1]);
+        }
+        return b.ToString();
+    }
+
+    public async Task<DbConnection> OpenAsync()
+    {
+        if (_postgres != null) return await _postgres.OpenConnectionAsync();
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync();
+        using var pragma = c.CreateCommand();
+        // WAL is set once by the migrations; these hold per connection.
+        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000; PRAGMA foreign_keys=ON;";
+        await pragma.ExecuteNonQueryAsync();
+        return c;
+    }
+
+    public static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] args)
+        => Command(c, null, sql, args);
+
+    public static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            if (value is byte[]) p.DbType = DbType.Binary;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using var c = await OpenAsync();
+        await using var cmd = Command(c, sql, args);
+        return await cmd.ExecuteNonQueryAsync();
+    }
+
+    public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        await using var c = await OpenAsync();
+        await using var cmd = Command(c, sql, args);
+        var v = await cmd.ExecuteScalarAsync();
+        return v is DBNull ? null : v;
+    }
+
+    public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] args)
+    {
+        await using var c = await OpenAsync();
+        await using var cmd = Command(c, sql, args);
+        await using var r = await cmd.ExecuteReaderAsync();
+        var list = new List<T>();
+        while (await r.ReadAsync()) list.Add(map(r));
+        return list;
+    }
+
+    public void Dispose()
+    {
+        _postgres?.Dispose();
+        _memoryKeeper?.Dispose();
+    }
+}

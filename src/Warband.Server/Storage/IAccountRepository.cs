@@ -1,0 +1,16 @@
+namespace Warband.Server.Storage;
+
+public interface IAccountRepository
+{
+    Task<Account?> FindByUser(string user);
+    Task<Account?> FindById(long id);
+    /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>
+    Task<Account?> CreateGuest(string user);
+    /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>
+    Task<Account?> Register(string user, string name, string email, string passwordHash);
+    /// <summary>Turns a guest into a registered account, keeping everything it owns. False when the user is taken.</summary>
+    Task<bool> ConvertGuest(long guestId, string user, string name, string email, string passwordHash);
+    /// <summary>What every result upload reports: display name, avatar, rank level, current board.</summary>
+    Task UpdateReport(long id, string name, int avatar, int levelRank, string board);
+    Task SetCountry(long id, string country);
+}

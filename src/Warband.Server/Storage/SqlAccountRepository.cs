@@ -1,0 +1,75 @@
+using System.Data.Common;
+
+namespace Warband.Server.Storage;
+
+public sealed class SqlAccountRepository(Database db) : IAccountRepository
+{
+    private const string Columns =
+        "id, user_id, name, email, password_hash, is_guest, avatar, level_rank, country, last_board";
+
+    private static Account Map(DbDataReader r) => new(
+        r.Long(0), r.Text(1), r.Text(2), r.Text(3), r.Text(4), r.Long(5) != 0,
+        r.Int(6), r.Int(7), r.Text(8), r.Text(9));
+
+    private static string Key(string user) => user.ToLowerInvariant();
+
+    private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    public async Task<Account?> FindByUser(string user)
+    {
+        var rows = await db.QueryAsync($"SELECT {Columns} FROM accounts WHERE user_id = @u", Map, ("@u", user));
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    public async Task<Account?> FindById(long id)
+    {
+        var rows = await db.QueryAsync($"SELECT {Columns} FROM accounts WHERE id = @id", Map, ("@id", id));
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    public Task<Account?> CreateGuest(string user) => Insert(user, "", "", "", true);
+
+    public Task<Account?> Register(string user, string name, string email, string passwordHash)
+        => Insert(user, name, email, passwordHash, false);
+
+    private async Task<Account?> Insert(string user, string name, string email, string hash, bool guest)
+    {
+        try
+        {
+            var id = await db.ScalarAsync(
+                "INSERT INTO accounts (user_id, user_key, name, email, password_hash, is_guest, created_at) " +
+                "VALUES (@u, @k, @n, @e, @h, @g, @t) RETURNING id",
+                ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", hash),
+                ("@g", guest ? 1L : 0L), ("@t", Now));
+            return new Account(Convert.ToInt64(id), user, name, email, hash, guest, -2, 0, "", "");
+        }
+        catch (DbException e) when (DbErrors.IsUniqueViolation(e))
+        {
+            return null;
+        }
+    }
+
+    public async Task<bool> ConvertGuest(long guestId, string user, string name, string email, string passwordHash)
+    {
+        try
+        {
+            var n = await db.ExecuteAsync(
+                "UPDATE accounts SET user_id = @u, user_key = @k, name = @n, email = @e, password_hash = @h, is_guest = 0 " +
+                "WHERE id = @id AND is_guest = 1",
+                ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", passwordHash), ("@id", guestId));
+            return n == 1;
+        }
+        catch (DbException e) when (DbErrors.IsUniqueViolation(e))
+        {
+            return false;
+        }
+    }
+
+    public Task UpdateReport(long id, string name, int avatar, int levelRank, string board)
+        => db.ExecuteAsync(
+            "UPDATE accounts SET name = @n, avatar = @a, level_rank = @l, last_board = @b WHERE id = @id",
+            ("@n", name), ("@a", (long)avatar), ("@l", (long)levelRank), ("@b", board), ("@id", id));
+
+    public Task SetCountry(long id, string country)
+        => db.ExecuteAsync("UPDATE accounts SET country = @c WHERE id = @id", ("@c", country), ("@id", id));
+}
