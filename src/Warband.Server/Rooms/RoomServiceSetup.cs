@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using StackExchange.Redis;
@@ -18,7 +19,8 @@ public static class RoomServiceSetup
         services.AddSingleton<RoomHooks>();
         services.AddSingleton<IRoomHooks>(sp => sp.GetRequiredService<RoomHooks>());
         services.AddSingleton<IRoomTransport, SignalRRoomTransport>();
-        services.AddSingleton<RoomRegistry>();
+        // A deployment may supply its own registry (a shared directory across nodes); this node's is the default.
+        services.TryAddSingleton<RoomRegistry>();
         var signalR = services.AddSignalR(o =>
             {
                 o.MaximumReceiveMessageSize = options.MaxMessageBytes;
