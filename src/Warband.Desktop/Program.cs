@@ -1,10 +1,24 @@
+using Warband.Desktop.Hosting;
+using Warband.Desktop.Scenes;
+
 namespace Warband.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Warband Chess");
-        return 0;
+        var options = DesktopOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine($"Warband: {options.Error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        return new DesktopApp(options).Run(services => SceneCatalog.Create(options.Scene, services));
     }
 }

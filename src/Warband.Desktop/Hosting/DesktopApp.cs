@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Warband.Desktop.Diagnostics;
+using Warband.Desktop.Rendering;
+
+namespace Warband.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop: input, the scene's step, the world passes, the interface on top,
+/// and the screenshot and frame-time modes of the command line.
+/// </summary>
+public sealed class DesktopApp
+{
+    /// <summary>Frames rendered before a screenshot is taken, so animations and uploads have settled.</summary>
+    public const int ScreenshotFrames = 30;
+
+    private readonly DesktopOptions options;
+
+    public DesktopApp(DesktopOptions options) => this.options = options;
+
+    public int Run(Func<DesktopServices, IPresentedScene> createScene)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Screenshot is not null) flags |= ConfigFlags.HiddenWindow;
+        if (!options.Uncapped && options.Frames is null && options.Screenshot is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Warband Chess");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Warband: could not open a window (is a display available?)");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (!options.Uncapped && options.Frames is null) Raylib.SetTargetFPS(60);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+
+        var services = new DesktopServices(options);
+        var scene = createScene(services);
+        var frame = new RenderFrame();
+        var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
+        var stats = new FrameStats(options.Frames ?? 1024);
+        int target = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : int.MaxValue);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalMilliseconds;
+        int frames = 0;
+
+        while (frames < target && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            scene.Step(dt);
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            frame.Clear();
+            scene.Collect(frame, w, h);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            for (int i = 0; i < frame.PassCount; i++)
+                world.Render(frame[i].View, frame.Lighting, frame[i].List, w, h);
+            scene.DrawOverlay(w, h);
+            bool shoot = options.Screenshot is not null && frames == target - 1;
+            if (shoot) SaveScreenshot(options.Screenshot!);
+            Raylib.EndDrawing();
+            services.Meshes.EndFrame();
+            services.Textures.EndFrame();
+
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (frames > 0) stats.Add(now - last);
+            last = now;
+            frames++;
+        }
+
+        if (options.Frames is not null)
+            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws)");
+        // GPU resources go before the context does.
+        scene.Dispose();
+        world.Dispose();
+        services.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+        else
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Reads the back buffer before it is presented and writes it as PNG.</summary>
+    private static void SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(ok ? $"screenshot: {path}" : $"screenshot failed: {path}");
+    }
+}

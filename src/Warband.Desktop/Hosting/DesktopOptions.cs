@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Warband.Desktop.Hosting;
+
+/// <summary>The parsed command line. Unknown or malformed arguments end in an error text, not an exception.</summary>
+public sealed class DesktopOptions
+{
+    public string Scene = "showcase";
+    /// <summary>Map index for scenes that take one (the showcase); null means the scene's own choice.</summary>
+    public int? Map;
+    public string? Screenshot;
+    public int? Frames;
+    public string? DataDir;
+    /// <summary>"embedded" (default), "off" or a base URL.</summary>
+    public string Server = "embedded";
+    public bool Uci;
+    public int Width = 1280;
+    public int Height = 720;
+    public bool Fullscreen;
+    /// <summary>Shadow map on/off (blob shadows stay either way).</summary>
+    public bool ShadowMap = true;
+    public int ShadowMapSize = 1024;
+    public bool Msaa = true;
+    /// <summary>Lifts the 60 fps cap (benchmarks measure work, not the wait for the next frame).</summary>
+    public bool Uncapped;
+    public bool Help;
+    public string? Error;
+
+    public const string Usage = """
+        Usage: Warband.Desktop [options]
+          --scene NAME        scene to open (default: showcase)
+          --map N             map index for the showcase
+          --screenshot FILE   render a few frames, write a PNG, exit
+          --frames N          run N frames, print average and 95th-percentile frame time, exit
+          --data-dir DIR      where settings and saves go (default: $XDG_DATA_HOME/warband)
+          --server URL|embedded|off   the web and room service to use
+          --size WxH          window size (default 1280x720)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --no-shadow-map     blob shadows only
+          --shadow-map-size N shadow map resolution (default 1024)
+          --no-msaa           no multisampling (cheaper on software renderers)
+          --uncapped          do not wait for 60 fps (benchmarks)
+          --uci               run the chess kit as a UCI engine on standard input
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) { o.Error ??= $"{a} needs a value"; return null; }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Next() ?? o.Scene; break;
+                case "--map":
+                    if (Next() is { } m)
+                    {
+                        if (int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var map)) o.Map = map;
+                        else o.Error ??= $"--map takes a number, not '{m}'";
+                    }
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--frames":
+                    if (Next() is { } f)
+                    {
+                        if (int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                        else o.Error ??= $"--frames takes a positive number, not '{f}'";
+                    }
+                    break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--server": o.Server = Next() ?? o.Server; break;
+                case "--size":
+                    if (Next() is { } s)
+                    {
+                        var parts = s.Split('x');
+                        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240)
+                        {
+                            o.Width = w;
+                            o.Height = h;
+                        }
+                        else o.Error ??= $"--size takes WIDTHxHEIGHT (at least 320x240), not '{s}'";
+                    }
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-shadow-map": o.ShadowMap = false; break;
+                case "--shadow-map-size":
+                    if (Next() is { } sm)
+                    {
+                        if (int.TryParse(sm, out var size) && size is >= 256 and <= 8192) o.ShadowMapSize = size;
+                        else o.Error ??= $"--shadow-map-size takes 256..8192, not '{sm}'";
+                    }
+                    break;
+                case "--no-msaa": o.Msaa = false; break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--uci": o.Uci = true; break;
+                case "-h" or "--help": o.Help = true; break;
+                default: o.Error ??= $"unknown argument '{a}'"; break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/warband, else ~/.local/share/warband.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "warband");
+    }
+}

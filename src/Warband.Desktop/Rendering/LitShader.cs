@@ -1,0 +1,62 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Warband.Desktop.Rendering;
+
+/// <summary>The scene shader: one directional light, ambient, soft shadow-map lookups, highlight and fog.</summary>
+public sealed class LitShader : IDisposable
+{
+    public const int ShadowSlot = 10;
+
+    public Shader Shader { get; }
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
+        lightDir = Loc("lightDir");
+        lightColor = Loc("lightColor");
+        ambient = Loc("ambient");
+        viewPos = Loc("viewPos");
+        fogColor = Loc("fogColor");
+        fogParams = Loc("fogParams");
+        shadowParams = Loc("shadowParams");
+        surface = Loc("surface");
+        lightVP = Loc("lightVP");
+        shadowMap = Loc("shadowMap");
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(SceneLighting light, Vector3 cameraPosition, bool shadowsOn, float shadowTexel, Matrix4x4 lightViewProjection)
+    {
+        Set(lightDir, Vector3.Normalize(light.Direction));
+        Set(lightColor, light.Color * light.Intensity);
+        Set(ambient, light.Ambient);
+        Set(viewPos, cameraPosition);
+        Set(fogColor, light.FogColor);
+        Set(fogParams, new Vector3(light.FogStart, light.FogEnd, light.Fog ? 1 : 0));
+        Set(shadowParams, new Vector4(shadowsOn ? 1 : 0, shadowTexel, light.ShadowStrength, 0.0015f));
+        Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
+    }
+
+    /// <summary>Binds the shadow depth texture to its own slot, which mesh draws leave alone.</summary>
+    public unsafe void BindShadowMap(uint depthTexture)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        int slot = ShadowSlot;
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void SetSurface(float gloss, float emission, bool unlit) =>
+        Set(surface, new Vector3(gloss, emission, unlit ? 1 : 0));
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,119 @@
+namespace Warband.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources (what raylib's OpenGL 3.3 core context and Mesa's llvmpipe both take).</summary>
+public static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragLightPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragLightPos;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;      // start, end, on
+        uniform vec4 shadowParams;   // on, texel, strength, bias
+        uniform vec3 surface;        // gloss, emission, unlit
+        out vec4 finalColor;
+
+        float shadowAt(vec3 n, vec3 l)
+        {
+            if (shadowParams.x < 0.5) return 1.0;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowParams.w * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
+            float t = shadowParams.y;
+            float lit = 0.0;
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5, -0.5) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5,  0.5) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5,  0.5) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.5,  0.0) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 1.5,  0.0) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.0, -1.5) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.0,  1.5) * t).r);
+            return mix(1.0 - shadowParams.z, 1.0, lit / 8.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 col;
+            if (surface.z > 0.5)
+            {
+                col = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = -lightDir;
+                float ndl = max(dot(n, l), 0.0);
+                float sh = shadowAt(n, l);
+                // Sky light from above, a darker bounce from the ground.
+                vec3 amb = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
+                vec3 v = normalize(viewPos - fragPos);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 6.0 + surface.x * 58.0) * surface.x;
+                // A faint rim keeps dark armies readable against dark boards.
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+                col = base.rgb * (amb + lightColor * ndl * sh) + lightColor * (spec * sh * 0.6) + (amb + lightColor) * rim * 0.5;
+                col += base.rgb * surface.y;
+                if (fogParams.z > 0.5)
+                {
+                    float d = length(viewPos - fragPos);
+                    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                    col = mix(col, fogColor, f * f * 0.85);
+                }
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Warband.Desktop.Rendering;
+
+/// <summary>
+/// Draws one camera's view of a draw list: shadow pass, sky, opaque meshes, blob shadows, then the
+/// blended meshes back to front.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly GpuMeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly LitShader lit;
+    private readonly Shader depthShader;
+    private readonly ShadowMap? shadowMap;
+    private Material litMaterial;
+    private Material depthMaterial;
+    private Texture2D blobTexture;
+    private readonly Comparison<DrawItem> backToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
+    private readonly Comparison<DrawItem> frontToBack = (a, b) => a.SortKey.CompareTo(b.SortKey);
+
+    public bool ShadowMapEnabled { get; set; }
+    public int DrawCalls { get; private set; }
+
+    public WorldRenderer(GpuMeshCache meshes, TextureCache textures, int shadowMapSize)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        lit = new LitShader();
+        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+        if (shadowMapSize > 0)
+        {
+            shadowMap = new ShadowMap(shadowMapSize);
+            ShadowMapEnabled = shadowMap.Valid;
+        }
+        blobTexture = MakeBlobTexture();
+    }
+
+    public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        bool shadows = light.Shadows && ShadowMapEnabled && shadowMap is not null;
+        var lightVP = Matrix4x4.Identity;
+        if (shadows) lightVP = ShadowPass(light, list);
+
+        int vx = (int)(view.Viewport.X * screenWidth), vy = (int)(view.Viewport.Y * screenHeight);
+        int vw = Math.Max(1, (int)(view.Viewport.Z * screenWidth)), vh = Math.Max(1, (int)(view.Viewport.W * screenHeight));
+        if (!view.DrawSky) Raylib.DrawRectangle(vx, vy, vw, vh, SkyPainter.ToColor(view.ClearColor));
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        var cam = ToCamera(view);
+        Raylib.BeginMode3D(cam);
+        bool partial = vw != screenWidth || vh != screenHeight;
+        if (partial)
+        {
+            Rlgl.Viewport(vx, screenHeight - vy - vh, vw, vh);
+            Rlgl.SetMatrixProjection(Projection(view, vw / (float)vh));
+        }
+
+        lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightVP);
+        if (shadows) lit.BindShadowMap(shadowMap!.DepthTexture);
+
+        // Near to far, so the depth test rejects hidden pixels before they are shaded.
+        var opaque = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque);
+        for (int i = 0; i < opaque.Length; i++)
+            opaque[i].SortKey = FarDistance(opaque[i], view.Position);
+        if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque))
+            DrawLit(item);
+        if (view.DrawSky) SkyPainter.Paint(view, vw / (float)vh);
+
+        if (list.Blobs.Count > 0) DrawBlobs(list);
+
+        var transparent = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Transparent);
+        for (int i = 0; i < transparent.Length; i++)
+        {
+            var p = transparent[i].World.Translation;
+            transparent[i].SortKey = Vector3.DistanceSquared(p, view.Position);
+        }
+        if (transparent.Length > 1) list.Transparent.Sort(backToFront);
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Transparent))
+            DrawLit(item);
+
+        Raylib.EndMode3D();
+        if (partial) Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>Distance to the far side of the item's bounding sphere: big backdrops sort last.</summary>
+    private float FarDistance(in DrawItem item, Vector3 eye)
+    {
+        ref readonly var m = ref item.World;
+        float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+        var (centre, radius) = meshes.Sphere(item.Mesh);
+        var c = Vector3.Transform(centre, m);
+        return Vector3.Distance(c, eye) + radius * scale;
+    }
+
+    private unsafe void DrawLit(in DrawItem item)
+    {
+        if (!meshes.TryGet(item.Mesh, out var gpu)) return;
+        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToColor(item.Color);
+        map->Texture = item.Texture is null ? textures.White : textures.Get(item.Texture);
+        lit.SetSurface(item.Gloss, item.Emission, item.Unlit);
+        if (item.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, litMaterial, Matrix4x4.Transpose(item.World));
+        if (item.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private Matrix4x4 ShadowPass(SceneLighting light, DrawList list)
+    {
+        var dir = Vector3.Normalize(light.Direction);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        float r = light.ShadowRadius;
+        var cam = new Camera3D(light.ShadowCenter - dir * (r * 3f), light.ShadowCenter, up, r * 2f, CameraProjection.Orthographic);
+        Raylib.BeginTextureMode(shadowMap!.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(0.5, r * 6f);
+        Raylib.BeginMode3D(cam);
+        var lightView = Rlgl.GetMatrixModelview();
+        var lightProj = Rlgl.GetMatrixProjection();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque))
+        {
+            if (!item.CastsShadow || !meshes.TryGet(item.Mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return Raymath.MatrixMultiply(lightView, lightProj);
+    }
+
+    private void DrawBlobs(DrawList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(blobTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var b in list.Blobs)
+        {
+            byte a = (byte)Math.Clamp((int)(b.Strength * 255f), 0, 255);
+            Rlgl.Color4ub(0, 0, 0, a);
+            float y = b.Position.Y + 0.004f, r = b.Radius;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.Position.X - r, y, b.Position.Z - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.Position.X - r, y, b.Position.Z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.Position.X + r, y, b.Position.Z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.Position.X + r, y, b.Position.Z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static Texture2D MakeBlobTexture()
+    {
+        const int n = 64;
+        var img = Raylib.GenImageColor(n, n, new Color(0, 0, 0, 0));
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            a = a * a * (3 - 2 * a);
+            Raylib.ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, (int)(a * 190)));
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public static Camera3D ToCamera(RenderView view) => new(
+        view.Position,
+        view.Position + view.Forward,
+        view.Up,
+        view.Orthographic ? view.OrthographicSize * 2f : view.FieldOfView,
+        view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+    private static Matrix4x4 Projection(RenderView view, float aspect)
+    {
+        if (view.Orthographic)
+        {
+            float top = view.OrthographicSize, right = top * aspect;
+            return Raymath.MatrixOrtho(-right, right, -top, top, view.Near, view.Far);
+        }
+        return Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.W * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        Raylib.UnloadTexture(blobTexture);
+        Raylib.UnloadShader(depthShader);
+        lit.Dispose();
+    }
+}
