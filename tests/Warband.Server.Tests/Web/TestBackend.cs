@@ -1,0 +1,7 @@
+namespace Warband.Server.Tests.Web;
+
+public enum TestBackend
+{
+    Sqlite,
+    Postgres,
+}
