@@ -10,6 +10,8 @@ public static class Program
     {
         ["perft"] = ("perft <fen|startpos> <depth> [divide]", Engine.PerftCommand.Run),
         ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
+        ["kit-latency"] = ("kit-latency [fen-file]  (computer's move latency, strong level and level 0)", Kit.KitLatencyCommand.Run),
+        ["kit-match"] = ("kit-match --a CMD --b CMD --book FILE [...]  (UCI match runner with PGN)", Kit.KitMatchCommand.Run),
     };
 
     public static int Main(string[] args)
