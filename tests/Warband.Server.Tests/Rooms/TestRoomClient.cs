@@ -39,6 +39,7 @@ public sealed class TestRoomClient : IAsyncDisposable
             var reply = await connection.InvokeAsync<HelloReply>(RoomProtocol.Hello, version, true, true);
             c.UserId = reply.UserId;
             c.Add(reply.Ok ? "Hello" : "Refused:" + reply.Message);
+            if (reply.Ok) await connection.SendAsync(RoomProtocol.JoinLobby);
         }
         return c;
     }

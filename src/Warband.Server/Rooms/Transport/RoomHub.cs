@@ -23,19 +23,18 @@ public sealed class RoomHub : Hub
 
     public override Task OnDisconnectedAsync(Exception? exception) => registry.Close(Context.ConnectionId);
 
-    public async Task<HelloReply> Hello(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave)
+    public Task<HelloReply> Hello(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave)
     {
         var s = Session();
-        if (s == null) return new HelloReply(false, "", "no session");
+        if (s == null) return Task.FromResult(new HelloReply(false, "", "no session"));
         var reply = registry.Hello(s, gameVersion, autoJoinLobby, cleanupOnLeave);
         if (!reply.Ok)
         {
             // The refusal reaches the client as the reply; the connection closes right after.
             _ = Task.Delay(200).ContinueWith(_ => s.Abort());
-            return reply;
         }
-        if (autoJoinLobby) await registry.JoinLobby(s);
-        return reply;
+        // The client asks for the lobby itself once it has its identity, so no event precedes the reply.
+        return Task.FromResult(reply);
     }
 
     public Task JoinLobby() => Route(s => registry.JoinLobby(s));

@@ -1,0 +1,54 @@
+using System.Net;
+using System.Net.Sockets;
+using Warband.Desktop.Server;
+
+namespace Warband.Desktop.Tests.Rooms;
+
+public class ServerStartupTests
+{
+    [Fact]
+    public async Task A_second_game_on_the_same_port_joins_the_running_server()
+    {
+        await using var first = await EmbeddedServerFixture.Start();
+        await using var second = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", first.DataDir, first.Port));
+        Assert.False(second.Hosting);
+        Assert.Equal(first.Url, second.BaseUrl);
+        Assert.True(File.Exists(Path.Combine(first.DataDir, "warband.db")) || Directory.EnumerateFiles(first.DataDir).Any());
+    }
+
+    [Fact]
+    public async Task A_port_held_by_another_program_means_offline_play()
+    {
+        var other = new TcpListener(IPAddress.Loopback, 0);
+        other.Start();
+        try
+        {
+            int port = ((IPEndPoint)other.LocalEndpoint).Port;
+            await using var c = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", Path.GetTempPath(), port));
+            Assert.True(c.Offline);
+            Assert.False(c.Hosting);
+        }
+        finally
+        {
+            other.Stop();
+        }
+    }
+
+    [Theory]
+    [InlineData("off", ServerMode.Off, null)]
+    [InlineData("embedded", ServerMode.Embedded, null)]
+    [InlineData(null, ServerMode.Embedded, null)]
+    [InlineData("http://10.0.0.5:5180/", ServerMode.Remote, "http://10.0.0.5:5180")]
+    public void The_server_option_is_parsed(string? value, ServerMode mode, string? url)
+    {
+        var o = ServerOptions.Parse(value, "/tmp/x");
+        Assert.Equal(mode, o.Mode);
+        Assert.Equal(url, o.Url);
+    }
+
+    [Fact]
+    public void A_bad_server_option_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => ServerOptions.Parse("ftp://x", "/tmp/x"));
+    }
+}
