@@ -1,0 +1,9 @@
+namespace Warband.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    Trigger,
+    Bool,
+    Float,
+    Int,
+}

@@ -1,0 +1,10 @@
+namespace Warband.Platform.Core;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Warband.Platform.Core;
+
+namespace Warband.Platform.Routines;
+
+/// <summary>A running timed routine; yield it from another routine to wait until it ends.</summary>
+public sealed class Routine : IWaitable
+{
+    internal readonly Component owner;
+    internal readonly List<IEnumerator> stack = new(2);
+    internal WaitKind waitKind;
+    internal int waitFrame;
+    internal double waitUntil;
+    internal Func<bool>? waitPredicate;
+    internal IWaitable? waitOn;
+    internal bool done;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Add(body);
+    }
+
+    /// <summary>True until the routine finished or was stopped.</summary>
+    public bool isRunning => !done;
+
+    bool IWaitable.keepWaiting => !done;
+
+    public void Stop()
+    {
+        if (done) return;
+        RoutineScheduler.Finish(this);
+    }
+}

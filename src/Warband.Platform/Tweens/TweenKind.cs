@@ -1,0 +1,14 @@
+namespace Warband.Platform.Tweens;
+
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Rotation,
+    LocalRotation,
+    LookAt,
+    Yaw,
+    Scale,
+    Float,
+    Delay,
+}
