@@ -1,5 +1,6 @@
 using Warband.Desktop.Hosting;
 using Warband.Desktop.Scenes;
+using Warband.Desktop.Server;
 
 namespace Warband.Desktop;
 
@@ -19,6 +20,8 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        using var server = options.Screenshot is null && options.Frames is null && !options.Uci
+            ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir()) : null;
         return new DesktopApp(options).Run(services => SceneCatalog.Create(options.Scene, services));
     }
 }

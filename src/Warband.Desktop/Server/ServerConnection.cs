@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Builder;
+using Warband.Desktop.Services.Rooms;
+using Warband.Platform.Services.Rooms;
 
 namespace Warband.Desktop.Server;
 
@@ -6,7 +8,7 @@ namespace Warband.Desktop.Server;
 /// The outcome of the server start: the base address the game's web and room clients use (null
 /// when playing offline), and the in-process server when this game hosts it.
 /// </summary>
-public sealed class ServerConnection : IAsyncDisposable
+public sealed class ServerConnection : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication? host;
 
@@ -27,6 +29,16 @@ public sealed class ServerConnection : IAsyncDisposable
 
     /// <summary>One line for the debug log: what was started or found.</summary>
     public string Description { get; }
+
+    /// <summary>The game's room service for this server; offline mode when there is none.</summary>
+    public IRoomService CreateRoomService(Action<Action> post)
+    {
+        var rooms = new SignalRRoomService(BaseUrl ?? "http://127.0.0.1:0", post);
+        if (Offline) rooms.OfflineMode = true;
+        return rooms;
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {

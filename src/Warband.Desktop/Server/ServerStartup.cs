@@ -16,6 +16,33 @@ namespace Warband.Desktop.Server;
 /// </summary>
 public static class ServerStartup
 {
+    /// <summary>The connection of the last start from the command line; null before it.</summary>
+    public static ServerConnection? Current { get; private set; }
+
+    /// <summary>
+    /// The game's start: "--server" value and data folder in, the connection out (also kept in
+    /// <see cref="Current"/>). A bad value is reported and means offline play. The embedded
+    /// server's port is 5180 unless WARBAND_SERVER_PORT says otherwise.
+    /// </summary>
+    public static ServerConnection StartFromCommandLine(string? serverValue, string dataDir)
+    {
+        ServerConnection connection;
+        try
+        {
+            int port = int.TryParse(Environment.GetEnvironmentVariable("WARBAND_SERVER_PORT"), out var p) && p is > 0 and < 65536
+                ? p : ServerOptions.DefaultPort;
+            connection = Start(ServerOptions.Parse(serverValue, Path.Combine(dataDir, "server"), port));
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Warband: " + e.Message);
+            connection = new ServerConnection(null, null, "Bad --server value: offline play");
+        }
+        Debug.Log(connection.Description);
+        Current = connection;
+        return connection;
+    }
+
     public static ServerConnection Start(ServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
     public static async Task<ServerConnection> StartAsync(ServerOptions options)
