@@ -1,0 +1,240 @@
+using System.Collections;
+using Warband.Engine;
+using Warband.Kit;
+using Warband.Platform;
+using Warband.Platform.Core;
+
+namespace Warband.Game.AI;
+
+/// <summary>
+/// The computer opponent and hint giver, without the scene: it keeps its own copy of the game on
+/// a kit board, asks the kit engine for moves on a worker thread (or in steps on the main thread),
+/// hands finished results back one per frame in request order, picks the move (with some
+/// randomness in the first plies) and decides mate, stalemate and dead positions. <see cref="NewAI"/>
+/// is the scene component around it; everything here except the worker's search runs on the main thread.
+/// </summary>
+public sealed class ComputerPlayer
+{
+    /// <summary>Early moves within this many kit units of the best are candidates.</summary>
+    public const int CandidateWindow = 200;
+
+    /// <summary>Randomisation applies while the kit board has at most this many moves made.</summary>
+    public const int RandomPlies = 9;
+
+    public BoardMode Mode = BoardMode.PlayerVsEngine;
+    public KitBoard _abstractBoard = new();
+    public KitEngine _engine = new(4, 4);
+    public bool whiteTurnToMove = true;
+    public byte searchDepthWeak = 4;
+    public byte searchDepthStrong = 4;
+    public bool useMultiThreading = true;
+    public readonly List<float> _engineProgress = new();
+    public EngineWorker? _engineThread;
+    public bool randomizeEarlyEngineMoves = true;
+
+    /// <summary>Finished results waiting for delivery, in request order (a null list: the search found no move). Also the lock.</summary>
+    public readonly List<EngineResult> _engineCallbackParams = new();
+
+    /// <summary>The callbacks waiting for those results, in request order (main thread only).</summary>
+    public readonly List<PendingCallback> _engineCallbackFunctions = new();
+
+    private readonly IComputerPlayerHost _host;
+    private long _requests;
+
+    public ComputerPlayer(IComputerPlayerHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>Runs a stepped search as a timed routine (the component's StartRoutine); required when not multithreading.</summary>
+    public Action<IEnumerator>? RoutineStarter { get; set; }
+
+    /// <summary>The random stream of the early-ply choice (the game's shared stream unless a test seeds its own).</summary>
+    public RandomStream? Random { get; set; }
+
+    public readonly record struct EngineResult(long Request, List<KitMove>? Moves);
+
+    public readonly record struct PendingCallback(long Request, Action<List<KitMove>> Callback);
+
+    public void InitBoard(BoardMode mode, byte searchDepthWeak, byte searchDepthStrong)
+    {
+        Mode = mode;
+        this.searchDepthWeak = searchDepthWeak;
+        this.searchDepthStrong = searchDepthStrong;
+        _abstractBoard = new KitBoard();
+        _abstractBoard.PrepareMoveTables();
+        whiteTurnToMove = _abstractBoard.WhiteToMove;
+        _engine = new KitEngine(searchDepthWeak, searchDepthStrong);
+    }
+
+    /// <summary>Searches the computer's move: Black when the player has White, White otherwise.</summary>
+    public void MakeAIMove() => MakeEngineMove(_abstractBoard.Duplicate(), Mode != BoardMode.PlayerVsEngine, _engineCallback);
+
+    /// <summary>Searches a hint for the player: White when the player has White, Black otherwise.</summary>
+    public void MakeHint() => MakeEngineMove(_abstractBoard.Duplicate(), Mode == BoardMode.PlayerVsEngine, _hintCallback);
+
+    /// <summary>Applies a player's move to the kit board; a move the board does not list is ignored.</summary>
+    public void PlayerMove(int from, int to)
+    {
+        bool white = Mode == BoardMode.PlayerVsEngine;
+        foreach (KitMove m in _abstractBoard.StrictMoves(white))
+        {
+            if (m.from != (byte)from || m.to != (byte)to) continue;
+            _makeMove(m);
+            return;
+        }
+    }
+
+    /// <summary>The kit piece kind a promoting pawn becomes (5 queen, 2 rook, 4 bishop, 3 knight).</summary>
+    public void ChangeQueening(int c) => _abstractBoard.PromotionKind = c;
+
+    /// <summary>Takes back the player's move and the computer's reply.</summary>
+    public void RevertLastMove()
+    {
+        _abstractBoard.TakeBack();
+        _abstractBoard.TakeBack();
+        whiteTurnToMove = _abstractBoard.WhiteToMove;
+    }
+
+    public void MakeEngineMove(KitBoard board, bool asWhite, Action<List<KitMove>> callback)
+    {
+        long request = ++_requests;
+        _engineCallbackFunctions.Add(new PendingCallback(request, callback));
+        if (useMultiThreading)
+        {
+            if (_engineThread != null && _engineThread.WorkerSupportsCancellation) _engineThread.CancelAsync();
+            KitEngine engine = _engine;
+            var worker = new EngineWorker(_ =>
+            {
+                bool delivered = false;
+                engine.Search(board, asWhite, moves => { delivered = true; Complete(request, moves); }, Progress);
+                if (!delivered) Complete(request, null);
+            });
+            _engineThread = worker;
+            Debug.Log("Starting thread.");
+            worker.RunWorkerAsync();
+        }
+        else
+        {
+            Action<IEnumerator> starter = RoutineStarter
+                ?? throw new InvalidOperationException("a stepped search needs a routine starter");
+            bool delivered = false;
+            _engine.SearchStepped(routine => starter(Track(routine)), board, asWhite,
+                moves => { delivered = true; Complete(request, moves); }, Progress);
+
+            IEnumerator Track(IEnumerator routine)
+            {
+                while (routine.MoveNext()) yield return routine.Current;
+                if (!delivered) Complete(request, null);
+            }
+        }
+    }
+
+    /// <summary>Once per frame on the main thread: hands at most one finished result to its callback.</summary>
+    public void Update()
+    {
+        if (_engineCallbackFunctions.Count == 0) return;
+        EngineResult result;
+        lock (_engineCallbackParams)
+        {
+            if (_engineCallbackParams.Count == 0) return;
+            result = _engineCallbackParams[0];
+            if (result.Request != _engineCallbackFunctions[0].Request) return;
+            _engineCallbackParams.RemoveAt(0);
+        }
+        PendingCallback pending = _engineCallbackFunctions[0];
+        _engineCallbackFunctions.RemoveAt(0);
+        if (result.Moves != null) pending.Callback(result.Moves);
+    }
+
+    public void _engineCallback(List<KitMove> moves)
+    {
+        while (moves.Count > 0)
+        {
+            if (_abstractBoard.MovesMade.Count <= RandomPlies && randomizeEarlyEngineMoves)
+            {
+                int best = moves[0].value;
+                int candidates = 0;
+                foreach (KitMove m in moves)
+                    if (Math.Abs(m.value - best) < CandidateWindow) candidates++;
+                Debug.Log("Candidates: " + candidates);
+                int r = (Random ?? Rng.Shared).Range(0, candidates);
+                if (_abstractBoard.IsLegal(moves[r]))
+                {
+                    Play(moves[r]);
+                    return;
+                }
+            }
+            if (_abstractBoard.IsLegal(moves[0]))
+            {
+                Play(moves[0]);
+                return;
+            }
+            // A move the board rejects is dropped and the choice made again from the rest.
+            moves.RemoveAt(0);
+        }
+    }
+
+    public void _hintCallback(List<KitMove> moves)
+    {
+        foreach (KitMove m in moves)
+        {
+            if (!_abstractBoard.IsLegal(m)) continue;
+            _host.HintCompleted(m);
+            return;
+        }
+    }
+
+    public void _makeMove(KitMove move)
+    {
+        _abstractBoard.Apply(move);
+        whiteTurnToMove = _abstractBoard.WhiteToMove;
+    }
+
+    /// <summary>Mate, stalemate or dead position of the side to move, reported to the match controller.</summary>
+    public void _checkGameOver(bool iswhite)
+    {
+        bool inCheck = _abstractBoard.IsInCheck(iswhite);
+        // The named side's own legal moves, even if the kit board has drifted out of step.
+        bool hasLegal = _abstractBoard.StrictMoves(iswhite).Count > 0;
+        if (!hasLegal && inCheck)
+        {
+            _host.GameOver(iswhite ? BoardState.WhiteMate : BoardState.BlackMate);
+            return;
+        }
+        if (inCheck) return;
+        if (!hasLegal)
+        {
+            _host.GameOver(BoardState.StaleMate);
+            return;
+        }
+        if (DeadPosition.IsDead(_abstractBoard.Squares)) _host.GameOver(BoardState.Repetition);
+    }
+
+    private void Play(KitMove move)
+    {
+        _makeMove(move);
+        _host.OnComputerPlayed(move.from, move.to);
+    }
+
+    private void Complete(long request, List<KitMove>? moves)
+    {
+        lock (_engineCallbackParams)
+        {
+            // Keep request order even if a later worker finishes first.
+            int at = _engineCallbackParams.Count;
+            while (at > 0 && _engineCallbackParams[at - 1].Request > request) at--;
+            _engineCallbackParams.Insert(at, new EngineResult(request, moves));
+        }
+    }
+
+    private void Progress(float value)
+    {
+        lock (_engineProgress)
+        {
+            // Nobody reads these reports; keep only the recent ones.
+            if (_engineProgress.Count >= 1024) _engineProgress.RemoveRange(0, 512);
+            _engineProgress.Add(value);
+        }
+    }
+}
