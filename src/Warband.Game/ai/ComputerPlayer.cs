@@ -21,7 +21,7 @@ public sealed class ComputerPlayer
     /// <summary>Randomisation applies while the kit board has at most this many moves made.</summary>
     public const int RandomPlies = 9;
 
-    public BoardMode Mode = BoardMode.PlayerVsEngine;
+    public NewAI.BoardMode Mode = NewAI.BoardMode.PlayerVsEngine;
     public KitBoard _abstractBoard = new();
     public KitEngine _engine = new(4, 4);
     public bool whiteTurnToMove = true;
@@ -56,7 +56,7 @@ public sealed class ComputerPlayer
 
     public readonly record struct PendingCallback(long Request, Action<List<KitMove>> Callback);
 
-    public void InitBoard(BoardMode mode, byte searchDepthWeak, byte searchDepthStrong)
+    public void InitBoard(NewAI.BoardMode mode, byte searchDepthWeak, byte searchDepthStrong)
     {
         Mode = mode;
         this.searchDepthWeak = searchDepthWeak;
@@ -68,15 +68,15 @@ public sealed class ComputerPlayer
     }
 
     /// <summary>Searches the computer's move: Black when the player has White, White otherwise.</summary>
-    public void MakeAIMove() => MakeEngineMove(_abstractBoard.Duplicate(), Mode != BoardMode.PlayerVsEngine, _engineCallback);
+    public void MakeAIMove() => MakeEngineMove(_abstractBoard.Duplicate(), Mode != NewAI.BoardMode.PlayerVsEngine, _engineCallback);
 
     /// <summary>Searches a hint for the player: White when the player has White, Black otherwise.</summary>
-    public void MakeHint() => MakeEngineMove(_abstractBoard.Duplicate(), Mode == BoardMode.PlayerVsEngine, _hintCallback);
+    public void MakeHint() => MakeEngineMove(_abstractBoard.Duplicate(), Mode == NewAI.BoardMode.PlayerVsEngine, _hintCallback);
 
     /// <summary>Applies a player's move to the kit board; a move the board does not list is ignored.</summary>
     public void PlayerMove(int from, int to)
     {
-        bool white = Mode == BoardMode.PlayerVsEngine;
+        bool white = Mode == NewAI.BoardMode.PlayerVsEngine;
         foreach (KitMove m in _abstractBoard.StrictMoves(white))
         {
             if (m.from != (byte)from || m.to != (byte)to) continue;

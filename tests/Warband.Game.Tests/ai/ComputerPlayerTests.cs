@@ -11,7 +11,7 @@ public class ComputerPlayerTests
 {
     private static int Sq(string name) => SquareNames.Parse(name);
 
-    private static (ComputerPlayer Player, RecordingHost Host) NewPlayer(BoardMode mode = BoardMode.PlayerVsEngine, byte weak = 1, byte strong = 2)
+    private static (ComputerPlayer Player, RecordingHost Host) NewPlayer(NewAI.BoardMode mode = NewAI.BoardMode.PlayerVsEngine, byte weak = 1, byte strong = 2)
     {
         var host = new RecordingHost();
         var player = new ComputerPlayer(host) { Random = new RandomStream(7) };
@@ -47,7 +47,7 @@ public class ComputerPlayerTests
     [InlineData(4, 4)]
     public void The_computer_answers_as_Black_with_the_depths_it_was_given(byte weak, byte strong)
     {
-        var (player, host) = NewPlayer(BoardMode.PlayerVsEngine, weak, strong);
+        var (player, host) = NewPlayer(NewAI.BoardMode.PlayerVsEngine, weak, strong);
         Assert.Equal(weak, player._engine.SearchDepthWeak);
         Assert.Equal(strong, player._engine.SearchDepthStrong);
         Assert.True(player._abstractBoard.WhiteToMove);
@@ -67,7 +67,7 @@ public class ComputerPlayerTests
     [Fact]
     public void The_computer_plays_White_when_it_has_White()
     {
-        var (player, host) = NewPlayer(BoardMode.EngineVsPlayer);
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
         player.MakeAIMove();
         RunFrames(player);
         Assert.True(Assert.Single(host.Played).From >= 48);
@@ -87,7 +87,7 @@ public class ComputerPlayerTests
     [Fact]
     public void Two_searches_back_to_back_deliver_on_two_successive_frames_in_order()
     {
-        var (player, host) = NewPlayer(BoardMode.EngineVsPlayer);
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
         player.Update();                  // nothing requested: nothing happens
         player.MakeAIMove();              // White's move
         EngineWorker first = player._engineThread!;
@@ -110,7 +110,7 @@ public class ComputerPlayerTests
     [Fact]
     public void The_stepped_search_runs_as_a_routine_and_delivers_the_same_way()
     {
-        var (player, host) = NewPlayer(BoardMode.PlayerVsEngine, 4, 4);
+        var (player, host) = NewPlayer(NewAI.BoardMode.PlayerVsEngine, 4, 4);
         var routines = new List<IEnumerator>();
         player.useMultiThreading = false;
         player.randomizeEarlyEngineMoves = false;
@@ -125,7 +125,7 @@ public class ComputerPlayerTests
         Assert.True(steps > 20);
 
         // The same position searched on a worker picks the same (best) move.
-        var (threaded, threadedHost) = NewPlayer(BoardMode.PlayerVsEngine, 4, 4);
+        var (threaded, threadedHost) = NewPlayer(NewAI.BoardMode.PlayerVsEngine, 4, 4);
         threaded.randomizeEarlyEngineMoves = false;
         threaded.PlayerMove(Sq("d2"), Sq("d4"));
         threaded.MakeAIMove();
@@ -142,7 +142,7 @@ public class ComputerPlayerTests
         {
             var host = new RecordingHost();
             var p = new ComputerPlayer(host) { Random = new RandomStream(seed) };
-            p.InitBoard(BoardMode.EngineVsPlayer, 1, 2);
+            p.InitBoard(NewAI.BoardMode.EngineVsPlayer, 1, 2);
             using LogCapture log = Debug.Capture();
             p._engineCallback(Candidates());
             Assert.Contains("Candidates: 3", log.Lines);
@@ -160,7 +160,7 @@ public class ComputerPlayerTests
         {
             var host = new RecordingHost();
             var p = new ComputerPlayer(host) { Random = new RandomStream(seed) };
-            p.InitBoard(BoardMode.EngineVsPlayer, 1, 2);
+            p.InitBoard(NewAI.BoardMode.EngineVsPlayer, 1, 2);
             // Ten plies of knight shuffling bring the start position back with White to move.
             for (int i = 0; i < 10; i++)
             {
@@ -178,7 +178,7 @@ public class ComputerPlayerTests
     [Fact]
     public void Moves_the_board_rejects_are_skipped_and_an_all_illegal_list_plays_nothing()
     {
-        var (player, host) = NewPlayer(BoardMode.EngineVsPlayer);
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
         player.randomizeEarlyEngineMoves = false;
         var list = new List<KitMove>
         {
@@ -189,7 +189,7 @@ public class ComputerPlayerTests
         player._engineCallback(list);
         Assert.Equal((Sq("c2"), Sq("c4")), Assert.Single(host.Played));
 
-        var (other, otherHost) = NewPlayer(BoardMode.EngineVsPlayer);
+        var (other, otherHost) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
         other._engineCallback(new List<KitMove> { new((byte)Sq("a1"), (byte)Sq("a5"), 5) });
         Assert.Empty(otherHost.Played);
         Assert.Empty(other._abstractBoard.MovesMade);
@@ -234,7 +234,7 @@ public class ComputerPlayerTests
     [Fact]
     public void A_search_without_a_move_delivers_nothing_and_does_not_block_later_results()
     {
-        var (player, host) = NewPlayer(BoardMode.EngineVsPlayer);
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
         player._abstractBoard = new KitBoard("7k/6Q1/6K1/8/8/8/8/8 b - - 0 1");   // Black is mated
         player.MakeHint();                                                      // nothing to find for Black
         player._abstractBoard = new KitBoard("7k/8/5K2/8/8/8/8/6Q1 w - - 0 1");

@@ -31,7 +31,7 @@ public class NewAITests
         var ai = new GameObject("AI").AddComponent<NewAI>();
         Assert.Same(ai, NewAI.Instance);
         ai.Host = recorder;
-        ai.InitBoard(BoardMode.PlayerVsEngine, 4, 4);
+        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 4, 4);
         ai.PlayerMove(Sq("e2"), Sq("e4"));
         ai.MakeAIMove();
         Assert.Empty(recorder.Played);     // never on the calling frame
@@ -47,7 +47,7 @@ public class NewAITests
         var recorder = new RecordingHost();
         var ai = new GameObject("AI").AddComponent<NewAI>();
         ai.Host = recorder;
-        ai.InitBoard(BoardMode.EngineVsPlayer, 1, 2);
+        ai.InitBoard(NewAI.BoardMode.EngineVsPlayer, 1, 2);
         ai.MakeAIMove();
         ai.MakeHint();
         Assert.True(RunUntil(host, () => recorder.Calls.Count >= 1));
@@ -64,7 +64,7 @@ public class NewAITests
         var recorder = new RecordingHost();
         var ai = new GameObject("AI").AddComponent<NewAI>();
         ai.Host = recorder;
-        ai.InitBoard(BoardMode.PlayerVsEngine, 4, 4);
+        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 4, 4);
         ai.useMultiThreading = false;
         ai.MakeHint();
         host.Step(1);
@@ -80,7 +80,7 @@ public class NewAITests
         var recorder = new RecordingHost();
         var ai = new GameObject("AI").AddComponent<NewAI>();
         ai.Host = recorder;
-        ai.InitBoard(BoardMode.PlayerVsEngine, 1, 2);
+        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 1, 2);
         foreach (var (f, t) in new[] { ("f2", "f3"), ("e7", "e5"), ("g2", "g4"), ("d8", "h4") })
             ai.Player._makeMove(new KitMove((byte)Sq(f), (byte)Sq(t)));
         ai.checkGameOver(true);
