@@ -14,6 +14,8 @@ public sealed class Routine : IWaitable
     internal Func<bool>? waitPredicate;
     internal IWaitable? waitOn;
     internal bool done;
+    /// <summary>A routine that yielded this one and resumes the moment it ends.</summary>
+    internal Routine? waiter;
 
     internal Routine(Component owner, IEnumerator body)
     {

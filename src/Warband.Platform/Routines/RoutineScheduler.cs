@@ -140,7 +140,15 @@ internal static class RoutineScheduler
             if (!more)
             {
                 r.stack.RemoveAt(r.stack.Count - 1);
-                if (r.stack.Count == 0) { Finish(r); return; }
+                if (r.stack.Count == 0)
+                {
+                    Finish(r);
+                    // A parent waiting on this routine goes on in the same frame.
+                    var w = r.waiter;
+                    r.waiter = null;
+                    if (w != null && !w.done && ReferenceEquals(w.waitOn, r)) Step(w);
+                    return;
+                }
                 continue;
             }
             var y = top.Current;
@@ -170,6 +178,7 @@ internal static class RoutineScheduler
             case Routine other:
                 r.waitKind = WaitKind.Routine;
                 r.waitOn = other;
+                other.waiter = r;
                 break;
             case IWaitable waitable:
                 r.waitKind = WaitKind.Waitable;
