@@ -1,0 +1,8 @@
+namespace Warband.Content.Figures;
+
+public enum BladeStyle
+{
+    Straight,
+    Axe,
+    Curved,
+}

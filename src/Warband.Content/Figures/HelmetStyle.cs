@@ -1,0 +1,9 @@
+namespace Warband.Content.Figures;
+
+public enum HelmetStyle
+{
+    Plumed,
+    Horned,
+    Crested,
+    Hooded,
+}

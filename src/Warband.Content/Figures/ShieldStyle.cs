@@ -1,0 +1,9 @@
+namespace Warband.Content.Figures;
+
+public enum ShieldStyle
+{
+    Kite,
+    Round,
+    Rectangle,
+    Buckler,
+}
