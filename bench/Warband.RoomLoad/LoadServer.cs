@@ -1,0 +1,36 @@
+using Microsoft.AspNetCore.SignalR;
+using Warband.Server.Rooms;
+using Warband.Server.Rooms.Protocol;
+
+namespace Warband.RoomLoad;
+
+/// <summary>The server side of a run, in its own process so its CPU time can be read apart from the load's.</summary>
+public static class LoadServer
+{
+    public const string BarePath = "/bare";
+
+    public static async Task<int> Run(string kind, int port)
+    {
+        var builder = WebApplication.CreateBuilder();
+        builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
+        builder.Logging.ClearProviders();
+        builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(o => o.Limits.MaxConcurrentConnections = null);
+        if (kind == "ours")
+        {
+            builder.Services.AddRoomService(builder.Configuration);
+        }
+        else
+        {
+            builder.Services.AddSignalR().AddJsonProtocol(o => RoomJson.Configure(o.PayloadSerializerOptions));
+        }
+        var app = builder.Build();
+        if (kind == "ours") app.MapRoomService();
+        else app.MapHub<BareHub>(BarePath);
+        await app.StartAsync();
+        Console.WriteLine("READY");
+        // The parent ends the run by closing our input.
+        await Task.Run(() => { while (Console.ReadLine() != null) { } });
+        await app.StopAsync();
+        return 0;
+    }
+}
