@@ -30,8 +30,11 @@ public static class KitLatencyCommand
                 nodes += n;
             }
             times.Sort();
+            double median = Percentile(times, 50), p95 = Percentile(times, 95);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label,-15} positions {fens.Length}  median {Percentile(times, 50),7:0.0} ms  p95 {Percentile(times, 95),7:0.0} ms  max {times[^1],7:0.0} ms  mean nodes {nodes / fens.Length}"));
+                $"{label,-15} positions {fens.Length}  median {median,7:0.0} ms  p95 {p95,7:0.0} ms  max {times[^1],7:0.0} ms  mean nodes {nodes / fens.Length}"));
+            if (strong == 4 && weak == 4)
+                Console.WriteLine($"goal for the strong level (median < 150 ms, p95 < 600 ms): {(median < 150 && p95 < 600 ? "met" : "NOT met")}");
         }
         return 0;
     }

@@ -89,11 +89,11 @@ internal sealed class Searcher
         }
 
         bool futile = false;
-        if (!inCheck && !pvNode && Math.Abs(beta) < MateBound && Math.Abs(alpha) < MateBound)
+        if (depth <= 2 && !inCheck && !pvNode && Math.Abs(beta) < MateBound && Math.Abs(alpha) < MateBound)
         {
             int staticEval = Evaluation.Evaluate(b);
             // Far above beta near the leaves: the opponent will not allow this line.
-            if (depth <= 2 && staticEval - 100 * depth >= beta) return staticEval - 100 * depth;
+            if (staticEval - 100 * depth >= beta) return staticEval - 100 * depth;
             // Far below alpha one ply before the leaves: only tactical moves can help.
             futile = depth == 1 && staticEval + 175 <= alpha;
         }
