@@ -60,6 +60,36 @@ public class RoomLifecycleTests
         Assert.True(await b.WaitForLine("MasterChanged:" + b.UserId));
     }
 
+    [Fact]
+    public async Task An_idle_room_is_closed_by_its_timer()
+    {
+        await using var server = await RoomTestServer.Start(new() { ["Rooms:RoomIdleMinutes"] = "0.02" });
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        var name = a.Room!.Name;
+        Assert.True(await a.WaitForLine("LeftRoom:the room was idle too long", 5));
+        Assert.True(await b.WaitForLine("LeftRoom:the room was idle too long", 5));
+        await WaitUntil(() => server.Registry.FindRoom(name) == null);
+    }
+
+    [Fact]
+    public async Task The_lobby_list_follows_a_room_into_its_started_state()
+    {
+        await using var server = await RoomTestServer.Start();
+        await using var browser = await Connect(server.HubUrl);
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        var name = a.Room!.Name;
+        Assert.True(await browser.WaitFor(_ => browser.RoomList.Any(r => r.Name == name && r.PlayerCount == 2)));
+        await a.SetState("s");
+        Assert.True(await browser.WaitFor(_ => browser.RoomList.Any(r => r.Name == name && r.Properties["s"] == "s")));
+        await a.DisposeAsync();
+        await b.DisposeAsync();
+        Assert.True(await browser.WaitFor(_ => browser.RoomList.All(r => r.Name != name)));
+    }
+
     private static async Task WaitUntil(Func<bool> condition)
     {
         for (int i = 0; i < 100 && !condition(); i++) await Task.Delay(50);
