@@ -12,13 +12,15 @@ public sealed class TextLayout
     public List<TextLine> Lines { get; } = new();
     public float LineHeight { get; }
     public float Width { get; private set; }
+    /// <summary>The base font size the runs were measured at (runs with their own size keep it).</summary>
+    public int FontSize => fontSize;
     public float Height => Lines.Count * LineHeight;
 
     private readonly IFontMetrics metrics;
     private readonly Font? font;
     private readonly int fontSize;
 
-    private TextLayout(List<RichTextRun> runs, IFontMetrics metrics, Font? font, int fontSize)
+    private TextLayout(List<RichTextRun> runs, IFontMetrics metrics, Font? font, int fontSize, float lineSpacing)
     {
         Runs = runs;
         this.metrics = metrics;
@@ -26,13 +28,13 @@ public sealed class TextLayout
         this.fontSize = fontSize;
         int maxSize = fontSize;
         foreach (var r in runs) if (r.Size > maxSize) maxSize = r.Size;
-        LineHeight = metrics.LineHeight(font, maxSize);
+        LineHeight = metrics.LineHeight(font, maxSize) * lineSpacing;
     }
 
     /// <param name="maxWidth">Wrap width; <see cref="float.PositiveInfinity"/> for no wrapping.</param>
-    public static TextLayout Build(List<RichTextRun> runs, IFontMetrics metrics, Font? font, int fontSize, float maxWidth)
+    public static TextLayout Build(List<RichTextRun> runs, IFontMetrics metrics, Font? font, int fontSize, float maxWidth, float lineSpacing = 1f)
     {
-        var layout = new TextLayout(runs, metrics, font, fontSize);
+        var layout = new TextLayout(runs, metrics, font, fontSize, lineSpacing);
         layout.Lay(maxWidth);
         return layout;
     }

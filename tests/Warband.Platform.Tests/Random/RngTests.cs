@@ -59,10 +59,19 @@ public class RngTests
             counts[v]++;
         }
         foreach (var c in counts) Assert.InRange(c, 9400, 10600);
+    }
+}
 
+// The shared stream is process-wide, so this runs with the other engine-state tests.
+[Collection(Engine.EngineCollection.Name)]
+public class SharedRngTests
+{
+    [Fact]
+    public void Seeding_the_shared_stream_repeats_its_sequence()
+    {
         Rng.Seed(7);
-        var first = Rng.Range(0, 1000);
+        var first = (Rng.Range(0, 1000), Rng.Range(-1f, 1f), Rng.value);
         Rng.Seed(7);
-        Assert.Equal(first, Rng.Range(0, 1000));
+        Assert.Equal(first, (Rng.Range(0, 1000), Rng.Range(-1f, 1f), Rng.value));
     }
 }

@@ -2,6 +2,7 @@ using Warband.Platform.Store;
 
 namespace Warband.Platform.Tests.Store;
 
+[Collection(Tests.Engine.EngineCollection.Name)]
 public class PrefsTests
 {
     [Fact]

@@ -1,0 +1,8 @@
+namespace Warband.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,9 @@
+namespace Warband.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
