@@ -57,6 +57,17 @@ public sealed partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveWasIllegal()
     {
+        int last = ply - 1;
+        if (last >= 0 && stamps[last] == genStamp && !genInCheck)
+        {
+            // From a position that was not in check, only a king move, an en-passant capture or a
+            // pinned piece's move can expose the king.
+            int move = History[last].move;
+            int piece = (move >> 12) & 0xF;
+            if (piece != Defs.WKing && piece != Defs.BKing && ((move >> 20) & 7) != Move.EnPassant
+                && (genPinned & (1UL << (move & 0x3F))) == 0)
+                return false;
+        }
         int mover = 1 - SideToPlay;
         ulong king = Bitboards[mover == Defs.White ? Defs.WKing : Defs.BKing];
         return king != 0 && IsSquareAttacked(BitOperations.TrailingZeroCount(king), SideToPlay);

@@ -8,6 +8,9 @@ public sealed partial class Board
     // Rights kept when a rook leaves or is taken on a square (corners clear their own right).
     private static readonly int[] CornerKeep = BuildCornerKeep();
 
+    // Both side keys: every move XORs out the mover's key and XORs in the other side's.
+    private static readonly long SideKeys = Zobrist.SideToPlay[0] ^ Zobrist.SideToPlay[1];
+
     /// <summary>
     /// Applies a generated move word without asking whether it is legal and records it in the
     /// history. The word must describe a move of this position.
@@ -18,47 +21,55 @@ public sealed partial class Board
         int to = (move >> 6) & 0x3F;
         int piece = (move >> 12) & 0xF;
         int capture = (move >> 16) & 0xF;
-        int special = (move >> 20) & 7;
 
         HMove h = History[ply];
         h.move = move;
         h.ep = (int)EnPassantSq;
-        h.castle = CastlePermission;
-        h.pos = Position;
-        h.fiftyMove = FiftyMove;
+        int rights = CastlePermission;
+        h.castle = rights;
+        long pos = Position;
+        h.pos = pos;
+        int fifty = FiftyMove;
+        h.fiftyMove = fifty;
 
         ref ulong bb = ref MemoryMarshal.GetArrayDataReference(Bitboards);
         ref int pcs = ref MemoryMarshal.GetArrayDataReference(pieces);
-        ref long keys = ref MemoryMarshal.GetArrayDataReference(Zobrist.PieceKeys);
+        ref long keys = ref MemoryMarshal.GetArrayDataReference(Zobrist.KeysByPiece);
         ref long castleKeys = ref MemoryMarshal.GetArrayDataReference(Zobrist.CastleRights);
 
-        int rights = CastlePermission;
         EnPassantSq = Squares.None;
-        FiftyMove++;
-        long pos = Position ^ Unsafe.Add(ref castleKeys, rights);
+        fifty++;
+
+        bool white = piece <= Defs.WKing;
+        ref ulong ownOcc = ref white ? ref WOcc : ref BOcc;
+        ref ulong oppOcc = ref white ? ref BOcc : ref WOcc;
 
         ulong fromBit = 1UL << from, toBit = 1UL << to;
         Unsafe.Add(ref bb, piece) ^= fromBit | toBit;
+        ownOcc ^= fromBit | toBit;
         Unsafe.Add(ref pcs, from) = Defs.Empty;
         Unsafe.Add(ref pcs, to) = piece;
-        pos ^= Unsafe.Add(ref keys, from * 13 + piece) ^ Unsafe.Add(ref keys, to * 13 + piece);
+        pos ^= Unsafe.Add(ref keys, (piece << 6) + from) ^ Unsafe.Add(ref keys, (piece << 6) + to);
 
-        bool white = piece <= Defs.WKing;
         switch (white ? piece : piece - 6)
         {
             case Defs.WPawn:
-                FiftyMove = 0;
+                fifty = 0;
+                int special = (move >> 20) & 7;
                 if (special == Move.EnPassant)
                 {
                     int victimSq = (white ? to + 8 : to - 8) & 63;
                     int victim = white ? Defs.BPawn : Defs.WPawn;
-                    Unsafe.Add(ref bb, victim) &= ~(1UL << victimSq);
+                    ulong victimBit = 1UL << victimSq;
+                    Unsafe.Add(ref bb, victim) &= ~victimBit;
+                    oppOcc &= ~victimBit;
                     Unsafe.Add(ref pcs, victimSq) = Defs.Empty;
-                    pos ^= Unsafe.Add(ref keys, victimSq * 13 + victim);
+                    pos ^= Unsafe.Add(ref keys, (victim << 6) + victimSq);
                 }
-                else if (white ? from - to == 16 : to - from == 16)
+                else if ((from ^ to) == 16)
                 {
-                    EnPassantSq = (Squares)(white ? to + 8 : to - 8);
+                    // Two rows apart (16 squares) can only be a double step.
+                    EnPassantSq = (Squares)((from + to) >> 1);
                 }
                 else if (special >= Defs.PromoKnight)
                 {
@@ -66,15 +77,15 @@ public sealed partial class Board
                     Unsafe.Add(ref bb, piece) ^= toBit;
                     Unsafe.Add(ref bb, promoted) |= toBit;
                     Unsafe.Add(ref pcs, to) = promoted;
-                    pos ^= Unsafe.Add(ref keys, to * 13 + piece) ^ Unsafe.Add(ref keys, to * 13 + promoted);
+                    pos ^= Unsafe.Add(ref keys, (piece << 6) + to) ^ Unsafe.Add(ref keys, (promoted << 6) + to);
                 }
                 break;
             case Defs.WRook:
-                rights &= CornerKeep[from];
+                rights &= Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(CornerKeep), from);
                 break;
             case Defs.WKing:
-                if (special == Defs.CastleMove)
-                    pos ^= MoveCastleRook(to, ref bb, ref pcs, ref keys);
+                if (((move >> 20) & 7) == Defs.CastleMove)
+                    pos ^= MoveCastleRook(to, ref bb, ref pcs, ref keys, ref ownOcc);
                 rights &= white ? ~3 : ~12;
                 break;
         }
@@ -82,28 +93,36 @@ public sealed partial class Board
         if (capture != 0)
         {
             Unsafe.Add(ref bb, capture) ^= toBit;
-            pos ^= Unsafe.Add(ref keys, to * 13 + capture);
+            oppOcc ^= toBit;
+            pos ^= Unsafe.Add(ref keys, (capture << 6) + to);
             if (capture == Defs.WRook || capture == Defs.BRook)
-                rights &= CornerKeep[to];
-            FiftyMove = 0;
+                rights &= Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(CornerKeep), to);
+            fifty = 0;
         }
 
-        CastlePermission = rights;
-        pos ^= Unsafe.Add(ref castleKeys, rights);
-        pos ^= Zobrist.SideToPlay[0] ^ Zobrist.SideToPlay[1];
-        Position = pos;
-        SideToPlay = 1 - SideToPlay;
-        UpdateOccupancy();
-        ply++;
+        FiftyMove = fifty;
+        // The rights' keys before and after cancel out when the move keeps the rights.
+        if (rights != h.castle)
+        {
+            pos ^= Unsafe.Add(ref castleKeys, h.castle) ^ Unsafe.Add(ref castleKeys, rights);
+            CastlePermission = rights;
+        }
+        Position = pos ^ SideKeys;
+        SideToPlay = white ? Defs.Black : Defs.White;
+        int next = ply + 1;
+        ply = next;
+        stamps[next] = ++stampCounter;
     }
 
     /// <summary>Reverts the last made move; does nothing on a board with no moves made. The state is kept.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void UndoMove()
     {
         if (ply == 0)
             return;
-        ply--;
-        HMove h = History[ply];
+        int last = ply - 1;
+        ply = last;
+        HMove h = History[last];
         int move = h.move;
         int from = move & 0x3F;
         int to = (move >> 6) & 0x3F;
@@ -111,41 +130,54 @@ public sealed partial class Board
         int capture = (move >> 16) & 0xF;
         int special = (move >> 20) & 7;
 
+        bool white = piece <= Defs.WKing;
         ref ulong bb = ref MemoryMarshal.GetArrayDataReference(Bitboards);
         ref int pcs = ref MemoryMarshal.GetArrayDataReference(pieces);
+        ref ulong ownOcc = ref white ? ref WOcc : ref BOcc;
+        ref ulong oppOcc = ref white ? ref BOcc : ref WOcc;
         ulong fromBit = 1UL << from, toBit = 1UL << to;
 
-        int standing = Unsafe.Add(ref pcs, to);
-        Unsafe.Add(ref bb, standing) &= ~toBit;
-        Unsafe.Add(ref bb, piece) |= fromBit;
+        // Everything is taken from the move word rather than read back from the board, so undoing
+        // does not wait on the stores the move has just made.
+        if (special >= Defs.PromoKnight)
+        {
+            Unsafe.Add(ref bb, PromotedCode(special, white)) ^= toBit;
+            Unsafe.Add(ref bb, piece) ^= fromBit;
+        }
+        else
+        {
+            Unsafe.Add(ref bb, piece) ^= fromBit | toBit;
+        }
+        ownOcc ^= fromBit | toBit;
         Unsafe.Add(ref pcs, to) = Defs.Empty;
         Unsafe.Add(ref pcs, from) = piece;
 
-        bool white = piece <= Defs.WKing;
         if (special == Move.EnPassant)
         {
             int victimSq = (white ? to + 8 : to - 8) & 63;
             int victim = white ? Defs.BPawn : Defs.WPawn;
-            Unsafe.Add(ref bb, victim) |= 1UL << victimSq;
+            ulong victimBit = 1UL << victimSq;
+            Unsafe.Add(ref bb, victim) |= victimBit;
+            oppOcc |= victimBit;
             Unsafe.Add(ref pcs, victimSq) = victim;
         }
         else if (special == Defs.CastleMove)
         {
-            UndoCastleRook(to, ref bb, ref pcs);
+            UndoCastleRook(to, ref bb, ref pcs, ref ownOcc);
         }
 
         if (capture != 0)
         {
             Unsafe.Add(ref bb, capture) |= toBit;
+            oppOcc |= toBit;
             Unsafe.Add(ref pcs, to) = capture;
         }
 
-        UpdateOccupancy();
         CastlePermission = h.castle;
         EnPassantSq = (Squares)h.ep;
         Position = h.pos;
         FiftyMove = h.fiftyMove;
-        SideToPlay = 1 - SideToPlay;
+        SideToPlay = white ? Defs.White : Defs.Black;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -156,7 +188,7 @@ public sealed partial class Board
         return white ? code : code + 6;
     }
 
-    private static long MoveCastleRook(int kingTo, ref ulong bb, ref int pcs, ref long keys)
+    private static long MoveCastleRook(int kingTo, ref ulong bb, ref int pcs, ref long keys, ref ulong ownOcc)
     {
         int rook, rookFrom, rookTo;
         switch (kingTo)
@@ -167,12 +199,13 @@ public sealed partial class Board
             default: rook = Defs.BRook; rookFrom = 0; rookTo = 3; break;
         }
         Unsafe.Add(ref bb, rook) ^= (1UL << rookFrom) | (1UL << rookTo);
+        ownOcc ^= (1UL << rookFrom) | (1UL << rookTo);
         Unsafe.Add(ref pcs, rookFrom) = Defs.Empty;
         Unsafe.Add(ref pcs, rookTo) = rook;
-        return Unsafe.Add(ref keys, rookFrom * 13 + rook) ^ Unsafe.Add(ref keys, rookTo * 13 + rook);
+        return Unsafe.Add(ref keys, (rook << 6) + rookFrom) ^ Unsafe.Add(ref keys, (rook << 6) + rookTo);
     }
 
-    private static void UndoCastleRook(int kingTo, ref ulong bb, ref int pcs)
+    private static void UndoCastleRook(int kingTo, ref ulong bb, ref int pcs, ref ulong ownOcc)
     {
         int rook, rookFrom, rookTo;
         switch (kingTo)
@@ -183,6 +216,7 @@ public sealed partial class Board
             default: rook = Defs.BRook; rookFrom = 0; rookTo = 3; break;
         }
         Unsafe.Add(ref bb, rook) ^= (1UL << rookFrom) | (1UL << rookTo);
+        ownOcc ^= (1UL << rookFrom) | (1UL << rookTo);
         Unsafe.Add(ref pcs, rookTo) = Defs.Empty;
         Unsafe.Add(ref pcs, rookFrom) = rook;
     }

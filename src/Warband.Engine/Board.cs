@@ -36,6 +36,16 @@ public sealed partial class Board
     /// <summary>Scratch move list of the legality checks.</summary>
     public readonly SMove[] CheckingMoves;
 
+    // Legality shortcut: GenerateMoves notes whether the side to move is in check and which of its
+    // pieces are pinned, tagged with the stamp of the position it looked at. Every MakeMove gives
+    // the position it reaches a fresh stamp, so the note is used only for moves made from exactly
+    // that position.
+    private readonly long[] stamps = new long[HistorySize + 1];
+    private long stampCounter;
+    internal long genStamp;
+    internal bool genInCheck;
+    internal ulong genPinned;
+
     public Board(string fen)
     {
         CheckingMoves = new SMove[Defs.MaxMoves];
@@ -46,7 +56,11 @@ public sealed partial class Board
         FEN.BoardFromFen(this, fen);
         Position = Zobrist.GetHashPosition(this);
         UpdateOccupancy();
+        stamps[0] = ++stampCounter;
     }
+
+    /// <summary>Stamp of the current position (see the legality shortcut above).</summary>
+    internal long CurrentStamp => stamps[ply];
 
     public ulong WPawn { get => Bitboards[Defs.WPawn]; set => Bitboards[Defs.WPawn] = value; }
     public ulong WKnight { get => Bitboards[Defs.WKnight]; set => Bitboards[Defs.WKnight] = value; }
@@ -102,6 +116,10 @@ public sealed partial class Board
         CastlePermission = other.CastlePermission;
         FiftyMove = other.FiftyMove;
         ply = other.ply;
+        // A copied position is new to this board: fresh stamps, and any earlier note is void.
+        genStamp = 0;
+        for (int i = 0; i <= ply; i++)
+            stamps[i] = ++stampCounter;
         for (int i = 0; i < other.ply; i++)
         {
             HMove from = other.History[i], to = History[i];

@@ -62,6 +62,9 @@ public static class MoveGen
         return sink.Count;
     }
 
+    /// <summary>Squares strictly between two squares on one line: entry a * 64 + b; empty when not aligned.</summary>
+    public static readonly ulong[] Between = BuildBetween();
+
     private static void Generate(Board board, ref MoveSink list, int side)
     {
         ulong[] bb = board.Bitboards;
@@ -71,6 +74,7 @@ public static class MoveGen
         ulong occ = own | opp;
         ulong notOwn = ~own;
         int baseCode = side == Defs.White ? 0 : 6;
+        NoteChecksAndPins(board, side, own, occ);
 
         // 1. Castling, king side first.
         int rights = board.CastlePermission;
@@ -197,6 +201,33 @@ public static class MoveGen
         }
     }
 
+    // Records for MoveWasIllegal whether the mover is in check and which of its pieces are pinned.
+    private static void NoteChecksAndPins(Board board, int side, ulong own, ulong occ)
+    {
+        ulong[] bb = board.Bitboards;
+        ulong king = bb[side == Defs.White ? Defs.WKing : Defs.BKing];
+        if (king == 0)
+        {
+            board.genStamp = 0;
+            return;
+        }
+        int ks = BitOperations.TrailingZeroCount(king);
+        int e = side == Defs.White ? 6 : 0;
+        ulong queens = bb[e + Defs.WQueen];
+        ulong snipers = (RookAttack(ks, 0) & (bb[e + Defs.WRook] | queens))
+            | (BishopAttack(ks, 0) & (bb[e + Defs.WBishop] | queens));
+        ulong pinned = 0;
+        for (; snipers != 0; snipers &= snipers - 1)
+        {
+            ulong between = Between[ks * 64 + BitOperations.TrailingZeroCount(snipers)] & occ;
+            if (between != 0 && (between & (between - 1)) == 0)
+                pinned |= between & own;
+        }
+        board.genPinned = pinned;
+        board.genInCheck = board.IsSquareAttacked(ks, 1 - side);
+        board.genStamp = board.CurrentStamp;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddTargets(ref MoveSink list, int[] pieces, int from, int piece, ulong targets)
     {
@@ -220,6 +251,33 @@ public static class MoveGen
                 // A leap never moves more than two files; anything further wrapped around an edge.
                 if (to >= 0 && to < 64 && Math.Abs(to % 8 - sq % 8) <= 2)
                     table[sq] |= 1UL << to;
+            }
+        }
+        return table;
+    }
+
+    private static ulong[] BuildBetween()
+    {
+        var table = new ulong[64 * 64];
+        for (int a = 0; a < 64; a++)
+        {
+            for (int dRow = -1; dRow <= 1; dRow++)
+            {
+                for (int dCol = -1; dCol <= 1; dCol++)
+                {
+                    if (dRow == 0 && dCol == 0)
+                        continue;
+                    ulong path = 0;
+                    int row = a / 8 + dRow, col = a % 8 + dCol;
+                    while (row >= 0 && row < 8 && col >= 0 && col < 8)
+                    {
+                        int b = row * 8 + col;
+                        table[a * 64 + b] = path;
+                        path |= 1UL << b;
+                        row += dRow;
+                        col += dCol;
+                    }
+                }
             }
         }
         return table;

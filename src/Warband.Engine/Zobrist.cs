@@ -18,10 +18,10 @@ public static class Zobrist
     public static readonly long[] SideToPlay = new long[2];
 
     /// <summary>
-    /// The piece keys flattened: entry square * 13 + code, for the hot paths. Padded so that any
-    /// 4-bit piece field stays inside the array.
+    /// The piece keys by piece code, for the hot paths: entry code * 64 + square. Sixteen rows so
+    /// that any 4-bit piece field stays inside the array.
     /// </summary>
-    internal static readonly long[] PieceKeys = new long[64 * 13 + 3];
+    internal static readonly long[] KeysByPiece = new long[16 * 64];
 
     static Zobrist() => Init();
 
@@ -36,16 +36,13 @@ public static class Zobrist
             {
                 long key = gen.NextKey();
                 Pieces[sq][code] = key;
-                PieceKeys[sq * 13 + code] = key;
+                KeysByPiece[code * 64 + sq] = key;
             }
             EPSquares[sq] = gen.NextKey();
         }
         SideToPlay[0] = gen.NextKey();
         SideToPlay[1] = gen.NextKey();
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static long Key(int square, int code) => PieceKeys[square * 13 + code];
 
     /// <summary>Full hash of a board: every square's key (empty ones too), the side, the en-passant square.</summary>
     public static long GetHashPosition(Board board)
