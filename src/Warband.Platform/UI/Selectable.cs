@@ -9,8 +9,18 @@ namespace Warband.Platform.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     public bool interactable = true;
+    [SerializeField] private Graphic? m_TargetGraphic;
+
     /// <summary>The graphic tinted by state (usually the widget's own background image).</summary>
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic
+    {
+        get => m_TargetGraphic;
+        set
+        {
+            m_TargetGraphic = value;
+            if (value is { } g && g) g.tintSource = this;
+        }
+    }
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
     [NonCopied] public bool isPointerDown;
@@ -22,7 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void Awake()
     {
         UIUtil.EnsureRect(this);
-        targetGraphic ??= GetComponent<Graphic>();
+        targetGraphic = m_TargetGraphic ?? GetComponent<Graphic>();
     }
 
     /// <summary>Interactable here and allowed by the canvas groups above.</summary>

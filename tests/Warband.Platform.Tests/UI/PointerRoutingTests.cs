@@ -103,6 +103,7 @@ public class PointerRoutingTests
         host.Tap(p);
         Assert.Equal(0, clicks);
         Assert.Equal(SelectionState.Disabled, b.currentSelectionState);
+        Assert.Equal(0.5f, b.targetGraphic!.drawColor.a, 3);   // the disabled tint
         b.interactable = true;
         group.interactable = false;
         host.Tap(p);
