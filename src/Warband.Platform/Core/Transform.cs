@@ -43,6 +43,26 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
+    /// <summary>Lets <c>foreach (var child in transform)</c> walk the direct children without allocating.</summary>
+    public ChildEnumerator GetEnumerator() => new(this);
+
+    /// <summary>Index-based, so destroying children inside the loop is safe (they leave at the end of the frame).</summary>
+    public struct ChildEnumerator
+    {
+        private readonly Transform owner;
+        private int index;
+
+        internal ChildEnumerator(Transform owner)
+        {
+            this.owner = owner;
+            index = -1;
+        }
+
+        public readonly Transform Current => owner.children[index];
+
+        public bool MoveNext() => ++index < owner.children.Count;
+    }
+
     public Transform GetChild(int index) => children[index];
 
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? gameObject.scene.IndexOfRoot(gameObject);

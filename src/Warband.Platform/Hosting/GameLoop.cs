@@ -22,7 +22,8 @@ public sealed class GameLoop
     {
         Time.BeginFrame(unscaledDeltaTime);
         SceneManager.BeginFrame();
-        MainThreadDispatcher.RunPending();
+        try { MainThreadDispatcher.RunPending(); }
+        catch (Exception e) { EngineRuntime.Report(e); }
         Input.Apply(input);
         FrameHooks.RunEarly();
         EngineRuntime.ProcessStarts();

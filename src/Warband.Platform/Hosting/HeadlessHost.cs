@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
 
     private static readonly List<IScreenLocator> locators = new();
     private readonly List<Exception> exceptions = new();
+    private int exceptionsThrown;
 
     public HeadlessHost(int width = 1280, int height = 720)
     {
@@ -48,18 +49,30 @@ public sealed class HeadlessHost : IDisposable
     public static void RemoveScreenLocator(IScreenLocator locator) => locators.Remove(locator);
 
     /// <summary>Replaces the scene at once.</summary>
-    public void LoadScene(string name) => SceneManager.LoadScene(name);
+    public void LoadScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        ThrowPending(null, name);
+    }
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            int before = exceptions.Count;
             Loop.Step(FrameTime, Input);
             Frames++;
-            if (ThrowOnComponentException && exceptions.Count > before)
-                throw new InvalidOperationException($"A component threw during frame {Time.frameCount}: {exceptions[before].Message}", exceptions[before]);
+            ThrowPending(Time.frameCount, null);
         }
+    }
+
+    /// <summary>Rethrows the first component exception not yet seen (also ones from set-up code outside frames).</summary>
+    private void ThrowPending(int? frame, string? scene)
+    {
+        if (!ThrowOnComponentException || exceptions.Count <= exceptionsThrown) return;
+        var e = exceptions[exceptionsThrown];
+        exceptionsThrown = exceptions.Count;
+        string when = frame is { } f ? $"during frame {f}" : $"while loading scene {scene}";
+        throw new InvalidOperationException($"A component threw {when}: {e.Message}", e);
     }
 
     /// <summary>Steps whole frames covering <paramref name="seconds"/> of real time.</summary>

@@ -116,6 +116,22 @@ public class HeadlessHostTests
         Assert.Equal(0, Input.touchCount);
     }
 
+    private sealed class BadAwake : Component
+    {
+        protected override void Awake() => throw new InvalidOperationException("bad designer data");
+    }
+
+    [Fact]
+    public void A_scene_whose_set_up_throws_fails_the_load_in_a_test()
+    {
+        Warband.Platform.Scenes.SceneManager.Register("T.Bad", () => new GameObject("bad").AddComponent<BadAwake>());
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<InvalidOperationException>(() => host.LoadScene("T.Bad"));
+        Assert.Contains("bad designer data", e.Message);
+        host.Step(); // reported once
+        Assert.Single(host.Exceptions);
+    }
+
     [Fact]
     public void Run_until_stops_when_the_condition_holds_or_the_budget_ends()
     {
