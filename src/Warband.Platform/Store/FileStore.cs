@@ -41,6 +41,7 @@ public sealed class FileStore : EntryTable
                     else files.Delete(Path);
                 }
                 files.Move(TempPath, Path);
+                if (!string.IsNullOrEmpty(dir)) files.SyncDirectory(dir);
                 mainIsGood = true;
                 IsDirty = false;
             }

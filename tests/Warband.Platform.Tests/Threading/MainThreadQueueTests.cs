@@ -55,3 +55,44 @@ public class MainThreadQueueTests
         Assert.Equal("Done", got);
     }
 }
+
+[Collection(Engine.EngineCollection.Name)]
+public class LoopDispatchAndLogTests
+{
+    [Fact]
+    public void The_frame_loop_runs_queued_callbacks_at_the_start_of_the_next_frame()
+    {
+        using var host = new Warband.Platform.Hosting.HeadlessHost();
+        MainThreadDispatcher.Queue.Clear();
+        int mainThread = Environment.CurrentManagedThreadId, ranOn = -1, frame = -1;
+        var t = new Thread(() => MainThreadDispatcher.Enqueue(() => { ranOn = Environment.CurrentManagedThreadId; frame = Time.frameCount; }));
+        t.Start();
+        t.Join();
+        Assert.Equal(-1, ranOn);
+        host.Step();
+        Assert.Equal(mainThread, ranOn);
+        Assert.Equal(Time.frameCount, frame);
+    }
+
+    [Fact]
+    public void Log_subscribers_see_the_kind_and_a_failing_one_breaks_nothing()
+    {
+        var seen = new List<(string, LogType)>();
+        Action<string, LogType> bad = (_, _) => throw new InvalidOperationException();
+        Action<string, LogType> good = (m, k) => { lock (seen) seen.Add((m, k)); };
+        Debug.messageReceived += bad;
+        Debug.messageReceived += good;
+        try
+        {
+            Debug.LogWarning("The ad did not finish due to an error.");
+            Debug.Log("OnInitialized: PASS");
+        }
+        finally
+        {
+            Debug.messageReceived -= bad;
+            Debug.messageReceived -= good;
+        }
+        Assert.Contains(("The ad did not finish due to an error.", LogType.Warning), seen);
+        Assert.Contains(("OnInitialized: PASS", LogType.Log), seen);
+    }
+}

@@ -17,14 +17,22 @@ public static class Debug
         lock (Gate) sink = newSink;
     }
 
-    public static void Log(string message) => Write(message);
+    /// <summary>
+    /// Every message with its kind, from any thread (an on-screen log view marshals to the main
+    /// thread itself). A failing subscriber is ignored.
+    /// </summary>
+    public static event Action<string, LogType>? messageReceived;
 
-    public static void Log(object? message) => Write(message?.ToString() ?? "Null");
+    public static void Log(string message) => Write(message, LogType.Log);
 
-    /// <summary>Warnings and errors are plain lines too; the name only tells the reader of the code.</summary>
-    public static void LogWarning(string message) => Write(message);
+    public static void Log(object? message) => Write(message?.ToString() ?? "Null", LogType.Log);
 
-    public static void LogError(string message) => Write(message);
+    /// <summary>Warnings and errors are plain lines too; the kind only reaches <see cref="messageReceived"/>.</summary>
+    public static void LogWarning(string message) => Write(message, LogType.Warning);
+
+    public static void LogError(string message) => Write(message, LogType.Error);
+
+    public static void LogException(Exception e) => Write(e.ToString(), LogType.Exception);
 
     /// <summary>Starts collecting the lines written on this logical flow (and threads started from it).</summary>
     public static LogCapture Capture()
@@ -34,12 +42,19 @@ public static class Debug
         return capture;
     }
 
-    private static void Write(string line)
+    private static void Write(string line, LogType type)
     {
         Action<string>? s;
         lock (Gate) s = sink;
         try { s?.Invoke(line); }
         catch (Exception) { /* a broken sink must never break the caller */ }
+        var handlers = messageReceived;
+        if (handlers != null)
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try { ((Action<string, LogType>)h)(line, type); }
+                catch (Exception) { /* as above */ }
+            }
         for (var c = Current.Value; c != null; c = c.Outer) c.Add(line);
     }
 }
