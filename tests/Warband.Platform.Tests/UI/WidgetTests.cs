@@ -190,8 +190,13 @@ public class WidgetTests
         button.onClick.AddListener(item.OnClick);
         template.gameObject.SetActive(false);
 
+        template.anchorMin = new Vector2(0.2f, 0.3f);
+        template.pivot = new Vector2(0.5f, 0.5f);
         var copy = EngineObject.Instantiate(template.gameObject, canvas.transform);
         copy.SetActive(true);
+        var crt = Assert.IsType<RectTransform>(copy.transform);
+        Assert.Equal((template.anchorMin, template.sizeDelta), (crt.anchorMin, crt.sizeDelta));
+        crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 0.5f);
         host.Step();
         host.Tap(UiFixture.Screen(Vector2.Zero));
         Assert.Equal(1, copy.GetComponent<ItemProbe>()!.clicks);
