@@ -76,6 +76,8 @@ public sealed class ComputerPlayer
     /// <summary>Applies a player's move to the kit board; a move the board does not list is ignored.</summary>
     public void PlayerMove(int from, int to)
     {
+        // Squares outside the board would wrap onto real squares when narrowed to bytes.
+        if (from is < 0 or > 63 || to is < 0 or > 63) return;
         bool white = Mode == NewAI.BoardMode.PlayerVsEngine;
         foreach (KitMove m in _abstractBoard.StrictMoves(white))
         {
@@ -116,8 +118,8 @@ public sealed class ComputerPlayer
         }
         else
         {
-            Action<IEnumerator> starter = RoutineStarter
-                ?? throw new InvalidOperationException("a stepped search needs a routine starter");
+            // Without a routine runner the steps run at once (only outside a scene).
+            Action<IEnumerator> starter = RoutineStarter ?? (routine => { while (routine.MoveNext()) { } });
             bool delivered = false;
             _engine.SearchStepped(routine => starter(Track(routine)), board, asWhite,
                 moves => { delivered = true; Complete(request, moves); }, Progress);

@@ -203,6 +203,7 @@ public class ComputerPlayerTests
         player.PlayerMove(Sq("e2"), Sq("e5"));   // not a pawn move
         player.PlayerMove(Sq("e7"), Sq("e5"));   // Black's piece while the player has White
         player.PlayerMove(-1, 300);              // not squares at all
+        player.PlayerMove(52 + 256, 36 + 256);   // e2-e4 plus 256: must not wrap onto e2-e4
         Assert.Equal(start, player._abstractBoard.Fen);
         Assert.Empty(player._abstractBoard.MovesMade);
         player.PlayerMove(Sq("e2"), Sq("e4"));
