@@ -41,6 +41,7 @@ public static class EngineRuntime
         Time.Reset();
         Screen.Reset();
         Input.Reset();
+        Cursor.Reset();
         Application.Reset();
         RoutineScheduler.Reset();
         InvokeScheduler.Reset();
@@ -209,12 +210,21 @@ public static class EngineRuntime
         {
             var c = startQueue[i];
             c.startQueued = false;
-            if (c.started || c.destroyed || !c.enableCalled) continue;
+            if (c.started || c.destroyed || !c.enableCalled || DestroyPending(c)) continue;
             c.started = true;
             try { c.CallStart(); }
             catch (Exception e) { Report(e); }
         }
         startQueue.Clear();
+    }
+
+    /// <summary>A component whose object (or an ancestor) is about to be destroyed never starts.</summary>
+    private static bool DestroyPending(Component c)
+    {
+        if (c.destroyQueued) return true;
+        for (var t = c.transform; t != null; t = t.parentTransform)
+            if (t.gameObject.destroyQueued) return true;
+        return false;
     }
 
     internal static void RunUpdates()

@@ -117,6 +117,23 @@ public class LifecycleTests
         Assert.Null(GameObject.Find("root"));
     }
 
+    private sealed class SelfDestructing : Component
+    {
+        public bool started;
+        protected override void Awake() => Destroy(gameObject); // a later duplicate of a singleton
+        protected override void Start() => started = true;
+    }
+
+    [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts()
+    {
+        using var host = new HeadlessHost();
+        var dup = new GameObject("dup").AddComponent<SelfDestructing>();
+        host.Step();
+        Assert.False(dup.started);
+        Assert.True(dup == null);
+    }
+
     [Fact]
     public void Destroy_with_delay_waits_that_much_game_time()
     {
