@@ -63,19 +63,6 @@ internal sealed class RootSearch
 
     public int Move(int index) => _moves[index];
 
-    public int Depth(int index) => _depth[index];
-
-    /// <summary>Total number of steps the search takes (one per root move per pass).</summary>
-    public int StepCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _count; i++) n += _depth[i];
-            return _count <= 1 ? 0 : n;
-        }
-    }
-
     /// <summary>Searches the next root move of the current pass; returns true when the whole search is finished.</summary>
     public bool Step()
     {
