@@ -36,6 +36,12 @@ public sealed class RoomServiceOptions
     /// <summary>Buffered calls a room keeps for late joiners; further buffered calls are refused.</summary>
     public int MaxBufferedCalls { get; set; } = 1000;
 
+    /// <summary>All buffered calls of a room together, in characters of text (about twice as many bytes).</summary>
+    public long MaxBufferedChars { get; set; } = 512 * 1024;
+
+    /// <summary>A connection that has not announced its game version by then is closed.</summary>
+    public double HelloTimeoutSeconds { get; set; } = 10;
+
     /// <summary>Rooms one connection may create per minute.</summary>
     public int MaxRoomsCreatedPerMinute { get; set; } = 10;
 

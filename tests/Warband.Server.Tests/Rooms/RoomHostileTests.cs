@@ -113,6 +113,29 @@ public class RoomHostileTests
     }
 
     [Fact]
+    public async Task A_connection_that_never_says_hello_is_closed()
+    {
+        await using var server = await RoomTestServer.Start(new() { ["Rooms:HelloTimeoutSeconds"] = "0.5" });
+        await using var silent = await Connect(server.HubUrl, hello: false);
+        await silent.Connection.SendAsync("CreateRoom", null, new CreateRoomRequest());
+        Assert.True(await silent.WaitForLine("Error:say hello first"));
+        Assert.True(await silent.WaitForLine("Closed", 5));
+        Assert.Equal(0, server.Registry.RoomCount);
+    }
+
+    [Fact]
+    public async Task The_buffer_of_a_room_is_bounded_in_size_too()
+    {
+        await using var server = await RoomTestServer.Start(new() { ["Rooms:MaxBufferedChars"] = "20000" });
+        await using var a = await Connect(server.HubUrl);
+        await a.Create("b");
+        await a.WaitForRoom();
+        for (int i = 0; i < 4; i++) await a.Send("RPCSendSparepart", 2, null, S(i + new string('z', 6000)));
+        Assert.True(await a.WaitForLine("Error:the room's call buffer is full"));
+        Assert.Equal(3, a.Calls.Length);
+    }
+
+    [Fact]
     public async Task Buffered_calls_and_room_creation_are_bounded()
     {
         await using var server = await RoomTestServer.Start(new()

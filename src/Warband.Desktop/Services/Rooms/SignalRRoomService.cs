@@ -58,8 +58,9 @@ public sealed class SignalRRoomService : RoomClientBase, IAsyncDisposable
     protected override void DisconnectCore()
     {
         var hub = connection;
+        if (hub == null) return;
         Forget();
-        if (hub != null) _ = hub.DisposeAsync().AsTask();
+        _ = hub.DisposeAsync().AsTask();
         DeliverDisconnected("disconnected by the client");
     }
 

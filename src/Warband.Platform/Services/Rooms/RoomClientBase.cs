@@ -96,7 +96,7 @@ public abstract class RoomClientBase : IRoomService
             ClearRoom();
             return;
         }
-        if (!Connected) return;
+        // Also while a connection is still being made: the transport knows whether it has one.
         DisconnectCore();
     }
 

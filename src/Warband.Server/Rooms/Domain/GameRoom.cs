@@ -23,6 +23,7 @@ public sealed class GameRoom
     private readonly Action onListChanged;
     private readonly Timer idleTimer;
     private readonly TimeSpan idleLimit;
+    private long bufferedSize;
 
     public GameRoom(string name, CreateRoomRequest request, bool cleanupOnLeave, RoomServiceOptions options,
         IRoomTransport transport, IRoomHooks hooks, Action<GameRoom> onDisposed, Action onListChanged)
@@ -190,8 +191,11 @@ public sealed class GameRoom
                     await transport.SendToGroup(Group, RoomProtocol.OnRpc, payload);
                     break;
                 case 2: // all, buffered
-                    if (buffered.Count >= options.MaxBufferedCalls) return "the room's call buffer is full";
+                    long size = RequestRules.Size(method, args);
+                    if (buffered.Count >= options.MaxBufferedCalls || bufferedSize + size > options.MaxBufferedChars)
+                        return "the room's call buffer is full";
                     buffered.Add(new BufferedCall(method, sender.UserId, args));
+                    bufferedSize += size;
                     await transport.SendToGroup(Group, RoomProtocol.OnRpc, payload);
                     break;
                 case 3: // one player, who must be in this room
@@ -234,7 +238,8 @@ public sealed class GameRoom
         OccupantCount = occupants.Count;
         if (session.Room == this) session.Room = null;
         await transport.RemoveFromGroup(session.ConnectionId, Group);
-        if (CleanupOnLeave) buffered.RemoveAll(c => c.SenderUserId == session.UserId);
+        if (CleanupOnLeave && buffered.RemoveAll(c => c.SenderUserId == session.UserId) > 0)
+            bufferedSize = buffered.Sum(c => RequestRules.Size(c.Method, c.Args));
         hooks.OnLeft(this, session, reason);
         if (tellLeaver && !session.Closed)
             await transport.SendToConnection(session.ConnectionId, RoomProtocol.OnLeftRoom, new object?[] { reason });
@@ -254,6 +259,7 @@ public sealed class GameRoom
         State = RoomState.Disposed;
         idleTimer.Dispose();
         buffered.Clear();
+        bufferedSize = 0;
         onDisposed(this);
         hooks.OnDisposed(this);
         onListChanged();

@@ -48,6 +48,18 @@ public static class RequestRules
         return chars > o.MaxRpcTextChars ? $"arguments too long (at most {o.MaxRpcTextChars} characters)" : null;
     }
 
+    /// <summary>The rough size of a call in characters, for the room's buffer budget.</summary>
+    public static long Size(string method, WireArg[] args)
+    {
+        long size = method.Length;
+        foreach (var a in args)
+        {
+            size += 8 + (a.S?.Length ?? 0);
+            if (a.A != null) foreach (var t in a.A) size += 1 + t.Length;
+        }
+        return size;
+    }
+
     public static string? CheckProperties(Dictionary<string, string>? props, RoomServiceOptions o)
     {
         if (props == null) return null;

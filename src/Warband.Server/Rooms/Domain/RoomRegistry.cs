@@ -50,6 +50,11 @@ public sealed class RoomRegistry : IDisposable
     {
         var session = new RoomSession(connectionId, NewId("u", 12), options, abort);
         sessions[connectionId] = session;
+        // A connection that never greets only holds a socket; it gets a few seconds.
+        _ = Task.Delay(TimeSpan.FromSeconds(options.HelloTimeoutSeconds)).ContinueWith(_ =>
+        {
+            if (!session.Greeted && !session.Closed) session.Abort();
+        }, TaskScheduler.Default);
         return session;
     }
 

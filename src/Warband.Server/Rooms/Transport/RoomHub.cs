@@ -27,6 +27,7 @@ public sealed class RoomHub : Hub
     {
         var s = Session();
         if (s == null) return Task.FromResult(new HelloReply(false, "", "no session"));
+        if (!s.Limiter.TryTake()) return Task.FromResult(new HelloReply(false, "", "too many calls; slow down"));
         var reply = registry.Hello(s, gameVersion, autoJoinLobby, cleanupOnLeave);
         if (!reply.Ok)
         {
