@@ -22,6 +22,6 @@ public static class Program
         }
         using var server = options.Screenshot is null && options.Frames is null && !options.Uci
             ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir()) : null;
-        return new DesktopApp(options).Run(services => SceneCatalog.Create(options.Scene, services));
+        return new DesktopApp(options).Run((services, w, h) => SceneCatalog.Create(options, services, w, h));
     }
 }

@@ -18,7 +18,7 @@ public sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options) => this.options = options;
 
-    public int Run(Func<DesktopServices, IPresentedScene> createScene)
+    public int Run(Func<DesktopServices, int, int, IPresentedScene> createScene)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -38,7 +38,18 @@ public sealed class DesktopApp
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
         var services = new DesktopServices(options);
-        var scene = createScene(services);
+        IPresentedScene scene;
+        try
+        {
+            scene = createScene(services, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Warband: {e.Message}");
+            services.Dispose();
+            Raylib.CloseWindow();
+            return 2;
+        }
         var frame = new RenderFrame();
         var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
         var stats = new FrameStats(options.Frames ?? 1024);
@@ -47,17 +58,18 @@ public sealed class DesktopApp
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
 
-        while (frames < target && !Raylib.WindowShouldClose())
+        while (frames < target && !Raylib.WindowShouldClose() && !scene.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
-            scene.Step(dt);
-
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            scene.Step(dt, w, h);
+
             frame.Clear();
             scene.Collect(frame, w, h);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
+            world.BeginFrame();
             for (int i = 0; i < frame.PassCount; i++)
                 world.Render(frame[i].View, frame.Lighting, frame[i].List, w, h);
             scene.DrawOverlay(w, h);

@@ -21,6 +21,7 @@ public sealed class DesktopOptions
     public bool ShadowMap = true;
     public int ShadowMapSize = 1024;
     public bool Msaa = true;
+    public bool Mute;
     /// <summary>Lifts the 60 fps cap (benchmarks measure work, not the wait for the next frame).</summary>
     public bool Uncapped;
     public bool Help;
@@ -39,6 +40,7 @@ public sealed class DesktopOptions
           --no-shadow-map     blob shadows only
           --shadow-map-size N shadow map resolution (default 1024)
           --no-msaa           no multisampling (cheaper on software renderers)
+          --mute              no sound
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
         """;
@@ -96,6 +98,7 @@ public sealed class DesktopOptions
                     }
                     break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--mute": o.Mute = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--uci": o.Uci = true; break;
                 case "-h" or "--help": o.Help = true; break;

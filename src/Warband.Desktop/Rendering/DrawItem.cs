@@ -12,16 +12,20 @@ public struct DrawItem
     public Matrix4x4 World;
     /// <summary>Material tint times vertex colours; alpha below 1 sends the item to the blended pass.</summary>
     public Vector4 Color;
+    /// <summary>Blend even at full alpha (textures with transparent parts).</summary>
+    public bool Blended;
     public ImageData? Texture;
     /// <summary>0 matte .. 1 glossy: strength and tightness of the highlight.</summary>
     public float Gloss;
-    /// <summary>Adds light of its own (markers, glowing weapons), 0..1.</summary>
-    public float Emission;
+    /// <summary>Light of its own (markers, glowing weapons), added to the lit colour.</summary>
+    public Vector3 Emission;
     public bool CastsShadow;
     /// <summary>Drawn without light or fog (markers, effects).</summary>
     public bool Unlit;
     /// <summary>Drawn from both sides (thin sheets: capes, sails, flags).</summary>
     public bool DoubleSided;
+    /// <summary>Blended items draw in increasing queue, then far to near.</summary>
+    public int Queue;
     /// <summary>Squared distance to the camera, filled in for sorting the blended pass.</summary>
     public float SortKey;
 }

@@ -5,11 +5,11 @@ public sealed class DrawList
 {
     public readonly List<DrawItem> Opaque = new(1024);
     public readonly List<DrawItem> Transparent = new(128);
-    public readonly List<BlobShadow> Blobs = new(64);
+    public readonly List<GroundBlob> Blobs = new(64);
 
     public void Add(in DrawItem item)
     {
-        if (item.Color.W < 0.999f) Transparent.Add(item);
+        if (item.Blended || item.Color.W < 0.999f) Transparent.Add(item);
         else Opaque.Add(item);
     }
 

@@ -9,7 +9,7 @@ public sealed class LitShader : IDisposable
     public const int ShadowSlot = 10;
 
     public Shader Shader { get; }
-    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap;
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission;
 
     public LitShader()
     {
@@ -25,6 +25,7 @@ public sealed class LitShader : IDisposable
         surface = Loc("surface");
         lightVP = Loc("lightVP");
         shadowMap = Loc("shadowMap");
+        emission = Loc("emission");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -36,7 +37,7 @@ public sealed class LitShader : IDisposable
         Set(ambient, light.Ambient);
         Set(viewPos, cameraPosition);
         Set(fogColor, light.FogColor);
-        Set(fogParams, new Vector3(light.FogStart, light.FogEnd, light.Fog ? 1 : 0));
+        Set(fogParams, new Vector4(light.FogStart, light.FogEnd, light.FogDensity, light.Fog ? 1 : 0));
         Set(shadowParams, new Vector4(shadowsOn ? 1 : 0, shadowTexel, light.ShadowStrength, 0.0015f));
         Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
     }
@@ -52,8 +53,11 @@ public sealed class LitShader : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    public void SetSurface(float gloss, float emission, bool unlit) =>
-        Set(surface, new Vector3(gloss, emission, unlit ? 1 : 0));
+    public void SetSurface(float gloss, Vector3 glow, bool unlit)
+    {
+        Set(surface, new Vector3(gloss, 0, unlit ? 1 : 0));
+        Set(emission, glow);
+    }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);

@@ -15,6 +15,8 @@ public sealed class SceneLighting
     public Vector3 FogColor = new(0.80f, 0.88f, 0.95f);
     public float FogStart = 18f;
     public float FogEnd = 90f;
+    /// <summary>Exponential fog per unit beyond FogStart; 0 means linear from FogStart to FogEnd.</summary>
+    public float FogDensity;
     public bool Shadows = true;
     /// <summary>Centre and radius of the region that receives shadow-map shadows.</summary>
     public Vector3 ShadowCenter = Vector3.Zero;

@@ -45,9 +45,10 @@ public static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;      // start, end, on
+        uniform vec4 fogParams;      // start, end, density (0: linear), on
         uniform vec4 shadowParams;   // on, texel, strength, bias
-        uniform vec3 surface;        // gloss, emission, unlit
+        uniform vec3 surface;        // gloss, unused, unlit
+        uniform vec3 emission;
         out vec4 finalColor;
 
         float shadowAt(vec3 n, vec3 l)
@@ -75,12 +76,13 @@ public static class ShaderSources
             vec3 col;
             if (surface.z > 0.5)
             {
-                col = base.rgb;
+                col = base.rgb + emission;
             }
             else
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // The platform's camera space is left-handed, so outward faces reach GL wound clockwise.
+                if (gl_FrontFacing) n = -n;
                 vec3 l = -lightDir;
                 float ndl = max(dot(n, l), 0.0);
                 float sh = shadowAt(n, l);
@@ -92,12 +94,14 @@ public static class ShaderSources
                 // A faint rim keeps dark armies readable against dark boards.
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
                 col = base.rgb * (amb + lightColor * ndl * sh) + lightColor * (spec * sh * 0.6) + (amb + lightColor) * rim * 0.5;
-                col += base.rgb * surface.y;
-                if (fogParams.z > 0.5)
+                col += emission;
+                if (fogParams.w > 0.5)
                 {
                     float d = length(viewPos - fragPos);
-                    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                    col = mix(col, fogColor, f * f * 0.85);
+                    float f = fogParams.z > 0.0
+                        ? 1.0 - exp(-fogParams.z * max(d - fogParams.x, 0.0))
+                        : clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                    col = mix(col, fogColor, f);
                 }
             }
             finalColor = vec4(col, base.a);

@@ -15,8 +15,7 @@ public static class SkyPainter
     {
         var forward = view.Forward;
         var up = view.Up;
-        var right = Vector3.Normalize(Vector3.Cross(forward, up));
-        up = Vector3.Cross(right, forward);
+        var right = view.Right;
         float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         float halfFov = view.FieldOfView * MathF.PI / 360f;
         float top = pitch + halfFov, bottom = pitch - halfFov;
@@ -33,7 +32,7 @@ public static class SkyPainter
         Rlgl.Begin(DrawMode.Quads);
         if (view.Orthographic || bottom >= 0 || top <= 0)
         {
-            Band(centre, right * hw, up, hh, -hh, ColourAt(top, zenith, horizon), ColourAt(bottom, zenith, horizon));
+            Band(centre, right * hw, up, hh, -hh, ColourAt(top, zenith, horizon, view.SkyBottom), ColourAt(bottom, zenith, horizon, view.SkyBottom));
         }
         else
         {
@@ -41,8 +40,8 @@ public static class SkyPainter
             float tanTop = MathF.Tan(top), tanBottom = MathF.Tan(bottom);
             float t = tanTop / (tanTop - tanBottom);
             float yh = hh - t * 2 * hh;
-            Band(centre, right * hw, up, hh, yh, ColourAt(top, zenith, horizon), horizon);
-            Band(centre, right * hw, up, yh, -hh, horizon, horizon * 0.92f);
+            Band(centre, right * hw, up, hh, yh, ColourAt(top, zenith, horizon, view.SkyBottom), horizon);
+            Band(centre, right * hw, up, yh, -hh, horizon, ColourAt(bottom, zenith, horizon, view.SkyBottom));
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -67,9 +66,9 @@ public static class SkyPainter
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static Vector3 ColourAt(float elevation, Vector3 zenith, Vector3 horizon)
+    private static Vector3 ColourAt(float elevation, Vector3 zenith, Vector3 horizon, Vector3 bottom)
     {
-        if (elevation <= 0) return horizon * 0.92f;
+        if (elevation <= 0) return Vector3.Lerp(horizon, bottom, MathF.Pow(Math.Clamp(-elevation / (MathF.PI / 2), 0f, 1f), 0.6f));
         float k = MathF.Pow(Math.Clamp(elevation / (MathF.PI / 2), 0f, 1f), 0.6f);
         return Vector3.Lerp(horizon, zenith, k);
     }

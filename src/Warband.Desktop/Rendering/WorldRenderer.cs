@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Warband.Desktop.Rendering;
 
 /// <summary>
-/// Draws one camera's view of a draw list: shadow pass, sky, opaque meshes, blob shadows, then the
-/// blended meshes back to front.
+/// Draws one camera's view of a draw list: shadow pass, opaque meshes near to far, the sky into
+/// what is left, blob shadows, then the blended meshes far to near.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed class WorldRenderer : IDisposable
     private Texture2D blobTexture;
     private readonly Comparison<DrawItem> backToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
     private readonly Comparison<DrawItem> frontToBack = (a, b) => a.SortKey.CompareTo(b.SortKey);
+    private bool shadowRenderedThisFrame;
+    private Matrix4x4 lightViewProjection;
 
     public bool ShadowMapEnabled { get; set; }
     public int DrawCalls { get; private set; }
@@ -41,53 +44,77 @@ public sealed class WorldRenderer : IDisposable
         blobTexture = MakeBlobTexture();
     }
 
-    public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
+    /// <summary>Starts a frame: the shadow map is drawn once, by the first pass that wants it.</summary>
+    public void BeginFrame()
     {
         DrawCalls = 0;
+        shadowRenderedThisFrame = false;
+    }
+
+    public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
+    {
         bool shadows = light.Shadows && ShadowMapEnabled && shadowMap is not null;
-        var lightVP = Matrix4x4.Identity;
-        if (shadows) lightVP = ShadowPass(light, list);
+        if (shadows && !shadowRenderedThisFrame)
+        {
+            lightViewProjection = ShadowPass(light, list);
+            shadowRenderedThisFrame = true;
+        }
 
         int vx = (int)(view.Viewport.X * screenWidth), vy = (int)(view.Viewport.Y * screenHeight);
         int vw = Math.Max(1, (int)(view.Viewport.Z * screenWidth)), vh = Math.Max(1, (int)(view.Viewport.W * screenHeight));
-        if (!view.DrawSky) Raylib.DrawRectangle(vx, vy, vw, vh, SkyPainter.ToColor(view.ClearColor));
-
-        Rlgl.SetClipPlanes(view.Near, view.Far);
-        var cam = ToCamera(view);
-        Raylib.BeginMode3D(cam);
-        bool partial = vw != screenWidth || vh != screenHeight;
-        if (partial)
+        bool partial = vx != 0 || vy != 0 || vw != screenWidth || vh != screenHeight;
+        if (view.Clear == ClearMode.Color)
         {
-            Rlgl.Viewport(vx, screenHeight - vy - vh, vw, vh);
-            Rlgl.SetMatrixProjection(Projection(view, vw / (float)vh));
+            Raylib.DrawRectangle(vx, vy, vw, vh, SkyPainter.ToColor(view.ClearColor));
         }
 
-        lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightVP);
+        // Any camera will do for raylib's bookkeeping; the real matrices follow.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
+        if (partial) Rlgl.Viewport(vx, screenHeight - vy - vh, vw, vh);
+        if (view.Clear != ClearMode.Nothing) ClearDepth(vx, vy, vw, vh, screenHeight);
+        float aspect = vw / (float)vh;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix(aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix()));
+        Rlgl.SetCullFace(0); // outward faces arrive clockwise (left-handed camera space): cull GL's front
+
+        lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
         if (shadows) lit.BindShadowMap(shadowMap!.DepthTexture);
 
         // Near to far, so the depth test rejects hidden pixels before they are shaded.
-        var opaque = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque);
-        for (int i = 0; i < opaque.Length; i++)
-            opaque[i].SortKey = FarDistance(opaque[i], view.Position);
+        var opaque = CollectionsMarshal.AsSpan(list.Opaque);
+        for (int i = 0; i < opaque.Length; i++) opaque[i].SortKey = FarDistance(opaque[i], view.Position);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque))
-            DrawLit(item);
-        if (view.DrawSky) SkyPainter.Paint(view, vw / (float)vh);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque)) DrawLit(item);
 
+        if (view.Clear == ClearMode.Sky)
+        {
+            Rlgl.DisableBackfaceCulling();
+            SkyPainter.Paint(view, aspect);
+            Rlgl.EnableBackfaceCulling();
+        }
         if (list.Blobs.Count > 0) DrawBlobs(list);
 
-        var transparent = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Transparent);
+        var transparent = CollectionsMarshal.AsSpan(list.Transparent);
         for (int i = 0; i < transparent.Length; i++)
-        {
-            var p = transparent[i].World.Translation;
-            transparent[i].SortKey = Vector3.DistanceSquared(p, view.Position);
-        }
+            transparent[i].SortKey = Vector3.DistanceSquared(transparent[i].World.Translation, view.Position) - transparent[i].Queue * 1e6f;
         if (transparent.Length > 1) list.Transparent.Sort(backToFront);
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Transparent))
-            DrawLit(item);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent)) DrawLit(item);
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (partial) Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>Clears depth inside the viewport only, keeping the colour earlier passes left.</summary>
+    private static void ClearDepth(int vx, int vy, int vw, int vh, int screenHeight)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, screenHeight - vy - vh, vw, vh);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>Distance to the far side of the item's bounding sphere: big backdrops sort last.</summary>
@@ -127,15 +154,23 @@ public sealed class WorldRenderer : IDisposable
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Opaque))
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
         {
             if (!item.CastsShadow || !meshes.TryGet(item.Mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent))
+        {
+            // Fading pieces keep their shadow until they are mostly gone.
+            if (!item.CastsShadow || item.Color.W < 0.5f || !meshes.TryGet(item.Mesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World));
             DrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        Rlgl.SetClipPlanes(0.01, 1000);
         return Raymath.MatrixMultiply(lightView, lightProj);
     }
 
@@ -143,6 +178,7 @@ public sealed class WorldRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(blobTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var b in list.Blobs)
@@ -158,6 +194,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
@@ -178,23 +215,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
-    }
-
-    public static Camera3D ToCamera(RenderView view) => new(
-        view.Position,
-        view.Position + view.Forward,
-        view.Up,
-        view.Orthographic ? view.OrthographicSize * 2f : view.FieldOfView,
-        view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-
-    private static Matrix4x4 Projection(RenderView view, float aspect)
-    {
-        if (view.Orthographic)
-        {
-            float top = view.OrthographicSize, right = top * aspect;
-            return Raymath.MatrixOrtho(-right, right, -top, top, view.Near, view.Far);
-        }
-        return Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
     }
 
     private static Color ToColor(Vector4 c) => new(

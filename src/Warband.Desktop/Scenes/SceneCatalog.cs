@@ -2,11 +2,17 @@ using Warband.Desktop.Hosting;
 
 namespace Warband.Desktop.Scenes;
 
-/// <summary>Maps --scene names to what the window runs.</summary>
+/// <summary>Registers every scene the window can open and creates the one --scene names.</summary>
 public static class SceneCatalog
 {
-    public static IPresentedScene Create(string name, DesktopServices services) => name switch
+    public static void RegisterAll()
     {
-        _ => new ProbeScene(),
-    };
+        ProbeSceneBuilder.Register();
+    }
+
+    public static IPresentedScene Create(DesktopOptions options, DesktopServices services, int width, int height)
+    {
+        RegisterAll();
+        return new PlatformScene(services, options.Scene, width, height);
+    }
 }

@@ -1,0 +1,80 @@
+using Warband.Desktop.Audio;
+using Warband.Desktop.Input;
+using Warband.Desktop.Rendering;
+using Warband.Desktop.UI;
+using Warband.Platform.Core;
+using Warband.Platform.Hosting;
+using Warband.Platform.Scenes;
+using Warband.Platform.Services;
+using Warband.Platform.Store;
+
+namespace Warband.Desktop.Hosting;
+
+/// <summary>
+/// Runs the platform's frame loop in the window: real frame times, the window's input, the
+/// platform scene graph drawn by the world renderer, its canvases drawn on top, its sources heard.
+/// </summary>
+public sealed class PlatformScene : IPresentedScene
+{
+    private readonly GameLoop loop = new();
+    private readonly InputFrame input = new();
+    private readonly RaylibInput raylibInput = new();
+    private readonly SceneCollector collector = new();
+    private readonly AudioOutput audio;
+    private readonly UiPainter ui;
+    private double clock;
+    private readonly FileStore? store;
+
+    public bool QuitRequested => Application.quitRequested;
+
+    public PlatformScene(DesktopServices services, string sceneName, int width, int height)
+    {
+        EngineRuntime.Reset();
+        Screen.SetSize(width, height);
+        PlatformServices.FontMetrics = services.FontMetrics;
+        var dataDir = services.Options.ResolveDataDir();
+        Application.persistentDataPath = dataDir;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            store = new FileStore(Path.Combine(dataDir, "prefs.store"));
+            Prefs.Backing = store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Warband: cannot use the data folder {dataDir} ({e.Message}); settings will not be kept");
+        }
+        audio = services.Audio;
+        ui = new UiPainter(services.Textures, services.Fonts);
+        if (!SceneManager.IsRegistered(sceneName))
+            throw new ArgumentException($"no scene named '{sceneName}' (known: {string.Join(", ", SceneManager.registeredScenes.Order())})");
+        SceneManager.LoadScene(sceneName);
+    }
+
+    public void Step(float deltaTime, int screenWidth, int screenHeight)
+    {
+        Screen.SetSize(screenWidth, screenHeight);
+        raylibInput.Fill(input, screenHeight);
+        loop.Step(deltaTime, input);
+        clock += deltaTime;
+        audio.Update();
+    }
+
+    public void Collect(RenderFrame frame, int screenWidth, int screenHeight) => collector.Collect(frame);
+
+    public void DrawOverlay(int screenWidth, int screenHeight) => ui.Draw(screenWidth, screenHeight, clock);
+
+    public void Dispose()
+    {
+        try
+        {
+            loop.Quit();
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Warband: closing: {e.Message}");
+        }
+        audio.StopAll();
+    }
+}
