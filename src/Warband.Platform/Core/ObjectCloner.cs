@@ -29,7 +29,8 @@ internal sealed class ObjectCloner : IInstantiateRemap
         };
         var cloner = new ObjectCloner();
         var copy = cloner.CloneTree(sourceGo, parent, isRoot: true);
-        if (parent != null && worldPositionStays)
+        // Without a parent the copy stands where the original stands in the world.
+        if ((parent != null && worldPositionStays) || (parent is null && sourceGo.transform.parentTransform != null))
         {
             copy.transform.position = sourceGo.transform.position;
             copy.transform.rotation = sourceGo.transform.rotation;

@@ -125,6 +125,21 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_child_template_copied_without_a_parent_keeps_its_world_place()
+    {
+        using var host = new HeadlessHost();
+        var holder = new GameObject("Holder");
+        holder.transform.position = new Vector3(10, 0, 0);
+        var tpl = new GameObject("T", holder.transform);
+        tpl.transform.localPosition = new Vector3(1, 0, 0);
+        var top = EngineObject.Instantiate(tpl);
+        Assert.Null(top.transform.parent);
+        Assert.Equal(new Vector3(11, 0, 0), top.transform.position);
+        var under = EngineObject.Instantiate(tpl, holder.transform);
+        Assert.Equal(new Vector3(1, 0, 0), under.transform.localPosition);
+    }
+
+    [Fact]
     public void Position_and_rotation_overload_places_the_copy_in_the_world()
     {
         using var host = new HeadlessHost();
