@@ -50,7 +50,8 @@ public static class KitLatencyCommand
             engine.Search(copy, copy.WhiteToMove, _ => { });
             nodes = engine.LastNodes;
             done.Set();
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         worker.Start();
         done.Wait();
         sw.Stop();
