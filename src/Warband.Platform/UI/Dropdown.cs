@@ -113,20 +113,40 @@ public class Dropdown : Selectable, IPointerClickHandler
         root.ScreenPointToLocal(corners[3], out var bottomRight);
         root.ScreenPointToLocal(corners[1], out var topLeft);
         float width = Math.Max(1f, (bottomRight - bottomLeft).Length());
-        float height = itemHeight * options.Count;
+        float full = itemHeight * options.Count;
+        var rr = root.rect;
+        float below = bottomLeft.Y - rr.yMin, above = rr.yMax - topLeft.Y;
+        bool down = full <= below || below >= above;
+        // A list taller than the room on its side scrolls inside the room it has.
+        float height = Math.Min(full, Math.Max(itemHeight, down ? below : above));
         var l = RectTransform.Create("Dropdown List", root);
         l.pivot = new Vector2(0f, 1f);
         l.sizeDelta = new Vector2(width, height);
-        var rr = root.rect;
-        l.anchoredPosition = bottomLeft.Y - height >= rr.yMin || topLeft.Y + height > rr.yMax ? bottomLeft : topLeft + new Vector2(0, height);
+        l.anchoredPosition = down ? bottomLeft : topLeft + new Vector2(0, height);
         l.gameObject.AddComponent<Image>().color = listColor;
         list = l.gameObject;
+        var itemsParent = l;
+        if (full > height)
+        {
+            l.gameObject.AddComponent<RectMask2D>();
+            var content = RectTransform.Create("Content", l);
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = new Vector2(1f, 1f);
+            content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = new Vector2(0f, full);
+            var scroll = l.gameObject.AddComponent<ScrollRect>();
+            scroll.content = content;
+            scroll.horizontal = false;
+            scroll.movementType = MovementType.Clamped;
+            scroll.scrollSensitivity = itemHeight;
+            itemsParent = content;
+        }
 
         var font = captionText is { } ct && ct ? ct.font : null;
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
-            var item = RectTransform.Create("Item " + i + ": " + options[i].text, l);
+            var item = RectTransform.Create("Item " + i + ": " + options[i].text, itemsParent);
             item.anchorMin = new Vector2(0f, 1f);
             item.anchorMax = new Vector2(1f, 1f);
             item.pivot = new Vector2(0.5f, 1f);

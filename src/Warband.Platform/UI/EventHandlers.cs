@@ -13,6 +13,9 @@ public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e);
 
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
 
+/// <summary>Told on the press that may become its drag (a scroll list stops gliding).</summary>
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEventData e); }
+
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 
 public interface IDragHandler { void OnDrag(PointerEventData e); }

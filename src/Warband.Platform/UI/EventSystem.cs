@@ -78,6 +78,7 @@ public sealed class EventSystem
         e.pointerPress = press;
         e.eligibleForClick = true;
         e.pointerDrag = FindHandler<IDragHandler>(hit.transform) as Component;
+        if (e.pointerDrag is IInitializePotentialDragHandler init) Safe(() => init.OnInitializePotentialDrag(e));
         SetSelected(press as Selectable);
         if (down is not null) Safe(() => down.OnPointerDown(e));
         return true;

@@ -10,7 +10,7 @@ namespace Warband.Platform.UI;
 /// child nearest to the viewport's centre centred (a carousel). Runs on unscaled time, so a
 /// paused game still scrolls.
 /// </summary>
-public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -149,7 +149,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     // ---- input ----
 
-    public void OnPointerDown(PointerEventData e)
+    /// <summary>A press on the list (or on an item in it) stops the glide and any snapping.</summary>
+    public void OnInitializePotentialDrag(PointerEventData e)
     {
         velocity = Vector2.Zero;
         snapTarget = -1;

@@ -159,6 +159,27 @@ public class ScrollAndLayoutTests
     }
 
     [Fact]
+    public void Elastic_lists_spring_back_and_inertia_glides_on()
+    {
+        using var host = new HeadlessHost(800, 480);
+        var canvas = UiFixture.Canvas();
+        var (s, content) = Carousel(canvas.transform, 5);
+        host.Step();
+        host.Drag(new Vector2(300, 240), new Vector2(400, 240), frames: 5);   // pulled past the left edge
+        Assert.True(content.anchoredPosition.X > 10f);
+        host.RunFor(1f);
+        Assert.Equal(0f, content.anchoredPosition.X, 1);
+
+        host.Drag(new Vector2(500, 240), new Vector2(440, 240), frames: 3);   // a quick flick left
+        float released = content.anchoredPosition.X;
+        host.Step(5);
+        Assert.True(content.anchoredPosition.X < released - 5f);
+        Assert.True(s.velocity.X < 0f);
+        host.RunFor(3f);
+        Assert.InRange(content.anchoredPosition.X, -280.5f, 0f);
+    }
+
+    [Fact]
     public void Items_clipped_by_the_viewport_mask_cannot_be_hit()
     {
         using var host = new HeadlessHost(800, 480);

@@ -176,6 +176,17 @@ public class WidgetTests
         Assert.Equal(2, dd.value);
         host.Step();
         Assert.Null(GameObject.Find("Canvas/Dropdown List"));
+
+        // Twenty options (600 units) do not fit below (325 units): the list scrolls within that room.
+        dd.ClearOptions();
+        dd.AddOptions(Enumerable.Range(0, 20).Select(i => "Lang" + i));
+        host.Tap(at);
+        var listRect = (RectTransform)dd.listObject!.transform;
+        Assert.Equal(325f, listRect.rect.height, 2);
+        host.Drag(new Vector2(400, 200), new Vector2(400, 400));
+        host.Tap(new Vector2(400, 325 - 15));   // the first visible item after scrolling
+        Assert.False(dd.IsExpanded);
+        Assert.InRange(dd.value, 7, 8);   // 200 units dragged and a little glide: item 7 or 8 at the top
     }
 
     [Fact]
