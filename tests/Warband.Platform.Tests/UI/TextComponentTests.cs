@@ -60,3 +60,36 @@ public class DrawOrderTests
         Assert.Null(items[2].Clip);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public class ImageComponentTests
+{
+    [Fact]
+    public void Fill_covers_its_share_and_alpha_threshold_lets_transparent_pixels_through()
+    {
+        using var host = new HeadlessHost(800, 480);
+        var canvas = UiFixture.Canvas();
+        var rt = UiFixture.Rect("bar", canvas.transform, Vector2.Zero, new Vector2(200, 20));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 1.5f;
+        Assert.Equal(1f, img.fillAmount);
+        img.fillAmount = 0.25f;
+        Assert.Equal(new Warband.Platform.Core.Rect(-100, -10, 50, 20), img.filledRect);
+        img.fillOrigin = 1;
+        Assert.Equal(new Warband.Platform.Core.Rect(50, -10, 50, 20), img.filledRect);
+
+        // Left half of the sprite opaque, right half transparent.
+        var tex = new Warband.Platform.Images.ImageData(4, 1);
+        tex.SetPixel(0, 0, new Warband.Platform.Core.Color32(255, 255, 255, 255));
+        tex.SetPixel(1, 0, new Warband.Platform.Core.Color32(255, 255, 255, 255));
+        img.type = ImageType.Simple;
+        img.sprite = Warband.Platform.Images.Sprite.Create(tex);
+        img.alphaHitTestMinimumThreshold = 0.5f;
+        Assert.True(img.Raycast(new Vector2(350, 240)));
+        Assert.False(img.Raycast(new Vector2(450, 240)));
+        img.alphaHitTestMinimumThreshold = 0f;
+        Assert.True(img.Raycast(new Vector2(450, 240)));
+    }
+}
