@@ -16,6 +16,7 @@ public static class SceneManager
     private static Scene persistent = new("DontDestroyOnLoad", -1);
     private static string? pendingLoad;
     private static bool inFrame;
+    private static bool loading;
 
     /// <summary>Frames a background load takes to reach 0.9.</summary>
     public static int asyncLoadFrames { get; set; } = 5;
@@ -62,7 +63,8 @@ public static class SceneManager
             Debug.LogError($"Scene '{name}' is not registered.");
             return;
         }
-        if (inFrame) pendingLoad = name;
+        // A load asked for during a frame, or by a scene builder, waits for the frame / build to end.
+        if (inFrame || loading) pendingLoad = name;
         else LoadNow(name);
     }
 
@@ -114,6 +116,17 @@ public static class SceneManager
 
     private static void LoadNow(string name)
     {
+        LoadOne(name);
+        while (!inFrame && pendingLoad != null)
+        {
+            var next = pendingLoad;
+            pendingLoad = null;
+            LoadOne(next);
+        }
+    }
+
+    private static void LoadOne(string name)
+    {
         var (build, index) = builders[name];
         var old = active;
         var oldRoots = old.roots.ToArray();
@@ -123,11 +136,16 @@ public static class SceneManager
         sceneUnloaded?.Invoke(old);
         active = new Scene(name, index);
         Rendering.RenderSettings.Reset();
-        using (EngineRuntime.DeferLifecycle())
+        loading = true;
+        try
         {
-            try { build(); }
-            catch (Exception e) { EngineRuntime.Report(e); }
+            using (EngineRuntime.DeferLifecycle())
+            {
+                try { build(); }
+                catch (Exception e) { EngineRuntime.Report(e); }
+            }
         }
+        finally { loading = false; }
         sceneLoaded?.Invoke(active);
     }
 
@@ -155,6 +173,7 @@ public static class SceneManager
         asyncLoads.Clear();
         pendingLoad = null;
         inFrame = false;
+        loading = false;
         asyncLoadFrames = 5;
         sceneLoaded = null;
         sceneUnloaded = null;

@@ -34,6 +34,11 @@ public class SceneTests
             c.designer = 42;
         });
         SceneManager.Register("T.Second", () => new GameObject("second").AddComponent<Counter>());
+        SceneManager.Register("T.Chain", () =>
+        {
+            new GameObject("chain");
+            SceneManager.LoadScene("T.Second"); // asked for while building: happens after this build
+        });
         SceneManager.Register("T.Switch", () => new GameObject("switch").AddComponent<Loader>().target = "T.Second");
     }
 
@@ -60,6 +65,18 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("switch"));
         host.Step(1);
         Assert.Null(GameObject.Find("switch"));
+        Assert.NotNull(GameObject.Find("second"));
+    }
+
+    [Fact]
+    public void A_load_asked_for_by_a_scene_builder_follows_the_build()
+    {
+        using var host = new HeadlessHost();
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += s => loaded.Add(s.name);
+        host.LoadScene("T.Chain");
+        Assert.Equal(["T.Chain", "T.Second"], loaded);
+        Assert.Null(GameObject.Find("chain"));
         Assert.NotNull(GameObject.Find("second"));
     }
 
