@@ -1,0 +1,114 @@
+using System.Numerics;
+using Warband.Content.Meshes;
+using Warband.Content.Pictures;
+using Warband.Platform.Core;
+using Warband.Platform.Rendering;
+
+namespace Warband.Content.Board;
+
+/// <summary>The board's meshes: cells, the wooden frame with its letters, and the markers.</summary>
+public static class BoardMeshes
+{
+    public const float CellDepth = 0.12f;
+    public const float MarkerLift = 0.01f;
+
+    public static Mesh Cell(bool dark) => MeshCache.Get(dark ? "board/cell-dark" : "board/cell-light", b =>
+    {
+        var c = dark ? Palette.DarkCell : Palette.LightCell;
+        b.Color = c;
+        b.Box(new Vector3(0, -CellDepth / 2, 0), new Vector3(1, CellDepth, 1));
+        // a faint bevel line keeps neighbouring cells apart when lit flat
+        b.Color = ArmyShade(c, 0.9f);
+        b.Box(new Vector3(0, -0.004f, 0), new Vector3(0.98f, 0.006f, 0.98f));
+    });
+
+    /// <summary>The frame around the 8 x 8 cells, with file letters and rank numbers on its top.</summary>
+    public static Mesh Frame() => MeshCache.Get("board/frame", b =>
+    {
+        const float w = 0.6f, h = 0.2f;
+        b.Color = Palette.Frame;
+        b.Box(new Vector3(0, -h / 2 + 0.01f, 4 + w / 2), new Vector3(8 + 2 * w, h, w));
+        b.Box(new Vector3(0, -h / 2 + 0.01f, -4 - w / 2), new Vector3(8 + 2 * w, h, w));
+        b.Box(new Vector3(4 + w / 2, -h / 2 + 0.01f, 0), new Vector3(w, h, 8));
+        b.Box(new Vector3(-4 - w / 2, -h / 2 + 0.01f, 0), new Vector3(w, h, 8));
+        b.Color = ArmyShade(Palette.Frame, 0.7f);
+        b.Box(new Vector3(0, -h - 0.05f, 0), new Vector3(8 + 2 * w - 0.1f, 0.1f, 8 + 2 * w - 0.1f));
+        b.Color = new Color32(0xC8, 0xA0, 0x60);
+        b.Box(new Vector3(0, 0.012f, 4.02f), new Vector3(8.04f, 0.004f, 0.04f));
+        b.Box(new Vector3(0, 0.012f, -4.02f), new Vector3(8.04f, 0.004f, 0.04f));
+        b.Box(new Vector3(4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
+        b.Box(new Vector3(-4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
+        var ink = new Color32(0xE8, 0xD9, 0xB5);
+        for (int i = 0; i < 8; i++)
+        {
+            var file = ((char)('A' + i)).ToString();
+            var rank = (8 - i).ToString();
+            var fx = BoardLayout.CellPosition(i).X;
+            var rz = BoardLayout.CellPosition(i * 8).Z;
+            // letters read upright from White's side (-z) on the near edge, from Black's on the far one
+            Glyph(b, file, new Vector3(fx, 0.012f, -4 - w / 2), 0f, ink);
+            Glyph(b, file, new Vector3(fx, 0.012f, 4 + w / 2), MathF.PI, ink);
+            Glyph(b, rank, new Vector3(4 + w / 2, 0.012f, rz), 0f, ink);
+            Glyph(b, rank, new Vector3(-4 - w / 2, 0.012f, rz), MathF.PI, ink);
+        }
+    });
+
+    private static void Glyph(MeshBuilder b, string text, Vector3 at, float yaw, Color32 c)
+    {
+        const float dot = 0.045f;
+        var g = PixelFont.Glyph(text[0]);
+        b.Color = c;
+        b.Push(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        for (int row = 0; row < PixelFont.GlyphHeight; row++)
+            for (int col = 0; col < PixelFont.GlyphWidth; col++)
+                if (g[row][col] == '#')
+                    // seen from -z looking +z, +x is on the viewer's left: columns run towards -x
+                    b.Box(new Vector3((2 - col) * dot, 0, (3 - row) * dot), new Vector3(dot * 0.9f, 0.006f, dot * 0.9f));
+        b.Pop();
+    }
+
+    /// <summary>A flat ring of the given radii, lying on y = 0.</summary>
+    public static Mesh Ring(string key, float inner, float outer, Color32 c) => MeshCache.Get("marker/" + key, b =>
+    {
+        b.Color = c;
+        b.Lathe([new(inner, 0), new(outer, 0), new(outer, 0.006f), new(inner, 0.006f)], 40, 10, closed: true);
+    });
+
+    public static Mesh Disc(string key, float radius, Color32 c) => MeshCache.Get("marker/" + key, b =>
+    {
+        b.Color = c;
+        b.Cylinder(Vector3.Zero, radius, 0.006f, 32);
+    });
+
+    /// <summary>An L-shaped mark in each corner of the cell.</summary>
+    public static Mesh Corners(string key, Color32 c) => MeshCache.Get("marker/" + key, b =>
+    {
+        b.Color = c;
+        for (int i = 0; i < 4; i++)
+        {
+            b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 2));
+            b.Box(new Vector3(0.36f, 0.003f, 0.44f), new Vector3(0.2f, 0.006f, 0.07f));
+            b.Box(new Vector3(0.44f, 0.003f, 0.36f), new Vector3(0.07f, 0.006f, 0.2f));
+            b.Pop();
+        }
+    });
+
+    /// <summary>A square outline just inside the cell's edge.</summary>
+    public static Mesh Outline(string key, float width, Color32 c) => MeshCache.Get("marker/" + key, b =>
+    {
+        b.Color = c;
+        float e = 0.5f - width / 2 - 0.02f;
+        b.Box(new Vector3(0, 0.003f, e), new Vector3(1 - 0.04f, 0.006f, width));
+        b.Box(new Vector3(0, 0.003f, -e), new Vector3(1 - 0.04f, 0.006f, width));
+        b.Box(new Vector3(e, 0.003f, 0), new Vector3(width, 0.006f, 1 - 0.04f - 2 * width));
+        b.Box(new Vector3(-e, 0.003f, 0), new Vector3(width, 0.006f, 1 - 0.04f - 2 * width));
+    });
+
+    public static Mesh Square(string key, float size, Color32 c) => MeshCache.Get("marker/" + key, b =>
+    {
+        b.Color = c;
+        b.Box(new Vector3(0, 0.003f, 0), new Vector3(size, 0.006f, size));
+    });
+
+    private static Color32 ArmyShade(Color32 c, float k) => Figures.ArmyStyle.Scale(c, k);
+}

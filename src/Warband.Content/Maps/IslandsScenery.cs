@@ -1,0 +1,57 @@
+using System.Numerics;
+using Warband.Content.Meshes;
+using Warband.Platform.Core;
+
+namespace Warband.Content.Maps;
+
+/// <summary>Map 0: the board on a sandy island in a rolling sea, palms, far islands and boats sailing round.</summary>
+public static class IslandsScenery
+{
+    public static GameObject Create(Transform? parent)
+    {
+        var root = new GameObject("Scenery Islands", parent);
+        var t = root.transform;
+        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 60, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0));
+        sea.AddComponent<WaterWaves>();
+        SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
+        {
+            b.Color = new Color32(0xE8, 0xD2, 0x9A);
+            b.Lathe([new(13, -1.4f), new(11.5f, -0.7f), new(8.5f, -0.35f), new(0, -0.3f)], 40, 25);
+            b.Color = new Color32(0x6A, 0xB0, 0x4A);
+            b.Lathe([new(9.5f, -0.36f), new(8.2f, -0.28f), new(0, -0.28f)], 40, 25);
+        }), t, Vector3.Zero);
+        var rng = new Random(3);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i * MathF.Tau / 9 + 0.3f;
+            float r = 7.4f + (float)rng.NextDouble() * 2.5f;
+            SceneryParts.Place("Palm " + i, SceneryParts.PalmTree(), t, new Vector3(MathF.Cos(a) * r, -0.3f, MathF.Sin(a) * r), (float)rng.NextDouble() * 360, 1.1f + (float)rng.NextDouble() * 0.5f);
+            SceneryParts.Place("Bush " + i, SceneryParts.Bush(), t, new Vector3(MathF.Cos(a + 0.3f) * (r - 0.6f), -0.15f, MathF.Sin(a + 0.3f) * (r - 0.6f)), 0, 0.8f);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5 + 1f;
+            var far = SceneryParts.Place("Far island " + i, MeshCache.Get("scenery/far-island", b =>
+            {
+                b.Color = new Color32(0xE0, 0xCC, 0x96);
+                b.Cylinder(new Vector3(0, -1, 0), 5, 1.2f, 20, 4.2f);
+                b.Color = new Color32(0x4A, 0x90, 0x48);
+                b.Cone(new Vector3(0, 0.1f, 0), 3.8f, 4.5f, 16);
+            }), t, new Vector3(MathF.Cos(a) * 45, -0.8f, MathF.Sin(a) * 45), i * 40, 0.8f + 0.3f * (i % 3));
+        }
+        Color32[] sails = [new(255, 250, 240), new(0xE0, 0x53, 0x3D), new(0xF2, 0xB6, 0x32)];
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3 + 0.6f;
+            var holder = new GameObject("Boat path " + i, t);
+            var boat = SceneryParts.Place("Boat " + i, SceneryParts.Boat(sails[i]), holder.transform, new Vector3(MathF.Cos(a) * (18 + i * 4), -1.0f, MathF.Sin(a) * (18 + i * 4)), -a * 180 / MathF.PI, 0.9f);
+            var bob = boat.AddComponent<Bobbing>();
+            bob.amplitude = 0.15f;
+            bob.period = 2.6f + i * 0.4f;
+            bob.rock = 4;
+            bob.phase = i * 0.3f;
+            bob.orbit = 2.5f + i;
+        }
+        return root;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Warband.Content.Board;
+using Warband.Content.Figures;
+using Warband.Content.Maps;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.Rendering;
+
+namespace Warband.Content.Scenes;
+
+/// <summary>
+/// The showcase: the board on a map with every army's six figures and the classic set standing
+/// on it, playing their clips in turn while the camera circles. "showcase" uses <see cref="MapIndex"/>;
+/// "showcase:N" map N.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "showcase";
+
+    /// <summary>The map plain "showcase" shows.</summary>
+    public static int MapIndex;
+
+    public static void Build(int map)
+    {
+        var info = MapCatalogue.Get(map);
+        MapBuilder.ApplyLighting(info);
+        RenderSettings.ambientIntensity = 0.6f;
+        MapBuilder.CreateScenery(map);
+        BoardBuilder.Create();
+
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 45;
+        cam.farClipPlane = 400;
+        cam.skyMaterial = MapBuilder.SkyMaterial(info);
+        var orbit = camera.AddComponent<OrbitCamera>();
+        orbit.target = new Vector3(0, 0.3f, 0);
+
+        var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
+        // White armies on ranks 1 and 2 facing +z, Black ones on 8 and 7 facing -z, classic pieces on 3 and 6
+        Place(director, ArmyId.RoyalGuard, rank: 1, white: true);
+        Place(director, ArmyId.SunLegion, rank: 2, white: true);
+        Place(director, ArmyId.IronHorde, rank: 8, white: false);
+        Place(director, ArmyId.ShadowClan, rank: 7, white: false);
+        PlaceClassic(director, rank: 3, FigureSide.White);
+        PlaceClassic(director, rank: 6, FigureSide.Black);
+        // a few markers so they can be seen too
+        var markers = GameObject.Find("Board/Markers");
+        if (markers != null)
+        {
+            Show(markers, MarkerKind.Selected, Square('g', 1));
+            Show(markers, MarkerKind.Check, Square('h', 8));
+            Show(markers, MarkerKind.LastMoveStartWhite, Square('e', 4));
+            Show(markers, MarkerKind.Playing, Square('d', 5));
+            Show(markers, MarkerKind.Hint, Square('c', 4));
+        }
+    }
+
+    /// <summary>Square number of a file letter and rank (a8 = 0, h1 = 63).</summary>
+    public static int Square(char file, int rank) => (8 - rank) * 8 + (file - 'a');
+
+    private static readonly FigureKind[] Order = [FigureKind.Rook, FigureKind.Knight, FigureKind.Bishop, FigureKind.Queen, FigureKind.King, FigureKind.Bishop, FigureKind.Knight, FigureKind.Rook];
+
+    private static void Place(ShowcaseDirector director, ArmyId army, int rank, bool white)
+    {
+        var side = white ? FigureSide.White : FigureSide.Black;
+        for (int f = 0; f < 8; f++)
+        {
+            // the front ranks show the pawn twice and the six kinds; back ranks the set-up order
+            var kind = rank is 1 or 8 ? Order[f] : f < 6 ? FigureFactory.Kinds[f] : FigureKind.Pawn;
+            Spawn(director, FigureFactory.Build(army, kind, side), Square((char)('a' + f), rank), white);
+        }
+    }
+
+    private static void PlaceClassic(ShowcaseDirector director, int rank, FigureSide side)
+    {
+        for (int f = 0; f < 8; f++)
+        {
+            var kind = f < 6 ? FigureFactory.Kinds[f] : Order[f];
+            Spawn(director, FigureFactory.BuildClassic(kind, side), Square((char)('a' + f), rank), side == FigureSide.White);
+        }
+    }
+
+    private static void Spawn(ShowcaseDirector director, FigureBlueprint bp, int square, bool white)
+    {
+        var piece = new GameObject($"Piece {bp.Key} {square}");
+        piece.transform.position = BoardLayout.CellPosition(square);
+        var model = FigureObjects.Create(bp, piece.transform);
+        model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, white ? 0 : MathF.PI);
+        var shadow = piece.AddComponent<BlobShadow>();
+        shadow.radius = bp.Kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f;
+        if (model.GetComponent<Animator>() is { } a) director.figures.Add(a);
+    }
+
+    private static void Show(GameObject markers, MarkerKind kind, int square)
+    {
+        var m = markers.transform.Find(Markers.Name(kind));
+        if (m != null) BoardBuilder.Place(m.gameObject, square);
+    }
+}
