@@ -78,7 +78,9 @@ public sealed class ComputerPlayer
     {
         // Squares outside the board would wrap onto real squares when narrowed to bytes.
         if (from is < 0 or > 63 || to is < 0 or > 63) return;
-        bool white = Mode == NewAI.BoardMode.PlayerVsEngine;
+        // The side to move: the player's side whenever the board is in step with the match, and
+        // in a match between two players both sides' moves are followed.
+        bool white = _abstractBoard.WhiteToMove;
         foreach (KitMove m in _abstractBoard.StrictMoves(white))
         {
             if (m.from != (byte)from || m.to != (byte)to) continue;

@@ -211,6 +211,17 @@ public class ComputerPlayerTests
     }
 
     [Fact]
+    public void Between_two_players_the_kit_board_follows_both_sides_and_sees_the_mate()
+    {
+        var (player, host) = NewPlayer(NewAI.BoardMode.PlayerVsPlayer, 2, 4);
+        foreach (var (f, t) in new[] { ("f2", "f3"), ("e7", "e5"), ("g2", "g4"), ("d8", "h4") })
+            player.PlayerMove(Sq(f), Sq(t));
+        Assert.Equal(4, player._abstractBoard.MovesMade.Count);
+        player._checkGameOver(true);
+        Assert.Equal(new[] { BoardState.WhiteMate }, host.Over);
+    }
+
+    [Fact]
     public void Revert_takes_back_the_players_move_and_the_reply()
     {
         var (player, _) = NewPlayer();
