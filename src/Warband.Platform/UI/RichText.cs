@@ -13,12 +13,27 @@ public static class RichText
 {
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = new(0, 0, 0), ["white"] = new(1, 1, 1), ["red"] = new(1, 0, 0), ["green"] = new(0, 0.5f, 0),
-        ["lime"] = new(0, 1, 0), ["blue"] = new(0, 0, 1), ["yellow"] = new(1, 1, 0), ["cyan"] = new(0, 1, 1),
-        ["aqua"] = new(0, 1, 1), ["magenta"] = new(1, 0, 1), ["fuchsia"] = new(1, 0, 1), ["grey"] = new(0.5f, 0.5f, 0.5f),
-        ["gray"] = new(0.5f, 0.5f, 0.5f), ["orange"] = new(1, 0.647f, 0), ["purple"] = new(0.5f, 0, 0.5f),
-        ["brown"] = new(0.647f, 0.165f, 0.165f), ["navy"] = new(0, 0, 0.5f), ["maroon"] = new(0.5f, 0, 0),
-        ["olive"] = new(0.5f, 0.5f, 0), ["silver"] = new(0.75f, 0.75f, 0.75f), ["teal"] = new(0, 0.5f, 0.5f),
+        ["black"] = new(0, 0, 0),
+        ["white"] = new(1, 1, 1),
+        ["red"] = new(1, 0, 0),
+        ["green"] = new(0, 0.5f, 0),
+        ["lime"] = new(0, 1, 0),
+        ["blue"] = new(0, 0, 1),
+        ["yellow"] = new(1, 1, 0),
+        ["cyan"] = new(0, 1, 1),
+        ["aqua"] = new(0, 1, 1),
+        ["magenta"] = new(1, 0, 1),
+        ["fuchsia"] = new(1, 0, 1),
+        ["grey"] = new(0.5f, 0.5f, 0.5f),
+        ["gray"] = new(0.5f, 0.5f, 0.5f),
+        ["orange"] = new(1, 0.647f, 0),
+        ["purple"] = new(0.5f, 0, 0.5f),
+        ["brown"] = new(0.647f, 0.165f, 0.165f),
+        ["navy"] = new(0, 0, 0.5f),
+        ["maroon"] = new(0.5f, 0, 0),
+        ["olive"] = new(0.5f, 0.5f, 0),
+        ["silver"] = new(0.75f, 0.75f, 0.75f),
+        ["teal"] = new(0, 0.5f, 0.5f),
     };
 
     /// <summary>The text split into styled runs; with <paramref name="enabled"/> false, one plain run.</summary>
