@@ -35,8 +35,8 @@ public class SceneTests
     [Fact]
     public void Board_cells_follow_the_layout_and_carry_their_two_markers()
     {
-        Assert.Equal(new System.Numerics.Vector3(3.5f, 0, 3.5f), BoardLayout.CellPosition(0));
-        Assert.Equal(new System.Numerics.Vector3(-3.5f, 0, -3.5f), BoardLayout.CellPosition(63));
+        Assert.Equal(new System.Numerics.Vector3(-3.5f, 0, 3.5f), BoardLayout.CellPosition(0));
+        Assert.Equal(new System.Numerics.Vector3(3.5f, 0, -3.5f), BoardLayout.CellPosition(63));
         Assert.False(BoardLayout.IsDark(0));
         Assert.True(BoardLayout.IsDark(1));
         Assert.False(BoardLayout.IsDark(63));

@@ -62,8 +62,8 @@ public static class BoardMeshes
         for (int row = 0; row < PixelFont.GlyphHeight; row++)
             for (int col = 0; col < PixelFont.GlyphWidth; col++)
                 if (g[row][col] == '#')
-                    // seen from -z looking +z, +x is on the viewer's left: columns run towards -x
-                    b.Box(new Vector3((2 - col) * dot, 0, (3 - row) * dot), new Vector3(dot * 0.9f, 0.006f, dot * 0.9f));
+                    // seen from -z looking +z, +x is on the viewer's right; the glyph's top row is the far one
+                    b.Box(new Vector3((col - 2) * dot, 0, (3 - row) * dot), new Vector3(dot * 0.9f, 0.006f, dot * 0.9f));
         b.Pop();
     }
 

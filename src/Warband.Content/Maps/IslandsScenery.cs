@@ -16,16 +16,16 @@ public static class IslandsScenery
         SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
         {
             b.Color = new Color32(0xE8, 0xD2, 0x9A);
-            b.Lathe([new(13, -1.4f), new(11.5f, -0.7f), new(8.5f, -0.35f), new(0, -0.3f)], 40, 25);
+            b.Lathe([new(16, -1.4f), new(14.5f, -0.7f), new(10.5f, -0.35f), new(0, -0.3f)], 40, 25);
             b.Color = new Color32(0x6A, 0xB0, 0x4A);
-            b.Lathe([new(9.5f, -0.36f), new(8.2f, -0.28f), new(0, -0.28f)], 40, 25);
+            b.Lathe([new(11.5f, -0.36f), new(10.2f, -0.28f), new(0, -0.28f)], 40, 25);
         }), t, Vector3.Zero);
         var rng = new Random(3);
         for (int i = 0; i < 9; i++)
         {
             float a = i * MathF.Tau / 9 + 0.3f;
-            float r = 7.4f + (float)rng.NextDouble() * 2.5f;
-            SceneryParts.Place("Palm " + i, SceneryParts.PalmTree(), t, new Vector3(MathF.Cos(a) * r, -0.3f, MathF.Sin(a) * r), (float)rng.NextDouble() * 360, 1.1f + (float)rng.NextDouble() * 0.5f);
+            float r = 12.5f + (float)rng.NextDouble() * 2f;
+            SceneryParts.Place("Palm " + i, SceneryParts.PalmTree(), t, new Vector3(MathF.Cos(a) * r, -0.6f, MathF.Sin(a) * r), (float)rng.NextDouble() * 360, 1.1f + (float)rng.NextDouble() * 0.5f);
             SceneryParts.Place("Bush " + i, SceneryParts.Bush(), t, new Vector3(MathF.Cos(a + 0.3f) * (r - 0.6f), -0.15f, MathF.Sin(a + 0.3f) * (r - 0.6f)), 0, 0.8f);
         }
         for (int i = 0; i < 5; i++)

@@ -9,7 +9,7 @@ public sealed class OrbitCamera : Component
     public Vector3 target = Vector3.Zero;
     public float distance = 11f;
     public float pitch = 32f;
-    public float yaw = 180f;
+    public float yaw;
     public float degreesPerSecond = 8f;
 
     protected override void Start() => Apply();
