@@ -61,6 +61,7 @@ public sealed class EventSystem
         e.position = position;
         e.pressPosition = position;
         e.delta = Vector2.Zero;
+        e.pressed = true;
         var hit = Raycast(position);
         e.pointerCurrentRaycast = hit;
         e.pointerPressRaycast = hit;
@@ -94,6 +95,9 @@ public sealed class EventSystem
         e.pointerCurrentRaycast = hit;
         overUi[pointerId] = hit is not null || pressedOnUi;
         UpdateHover(hit, e);
+        // While held, the pointer belongs to whoever took the press: a scene drag that crosses a
+        // panel stays the scene's, a UI drag that leaves its widget stays the UI's.
+        bool took = e.pressed ? pressedOnUi : hit is not null;
 
         if (e.pointerDrag is { } dragComp && dragComp)
         {
@@ -111,7 +115,7 @@ public sealed class EventSystem
             }
             if (e.dragging && dragComp is IDragHandler d) Safe(() => d.OnDrag(e));
         }
-        return overUi[pointerId];
+        return took;
     }
 
     public bool ProcessPointerUp(int pointerId, Vector2 position)
@@ -134,11 +138,13 @@ public sealed class EventSystem
             }
         }
         if (e.dragging && e.pointerDrag is { } drag && drag && drag is IEndDragHandler end) Safe(() => end.OnEndDrag(e));
+        bool wasPressed = e.pressed;
         e.ResetPress();
+        e.pressed = false;
         overUi[pointerId] = hit is not null;
         // Touches leave with the finger; the mouse keeps hovering.
         if (pointerId != 0) UpdateHover(null, e);
-        return pressedOnUi || hit is not null;
+        return wasPressed ? pressedOnUi : hit is not null;
     }
 
     public bool ProcessScroll(Vector2 position, Vector2 scrollDelta, int pointerId = 0)

@@ -23,6 +23,8 @@ public sealed class PointerEventData
     public Component? pointerDrag;
     /// <summary>The graphic under the pointer now.</summary>
     public Graphic? pointerCurrentRaycast;
+    /// <summary>True between this pointer's down and up.</summary>
+    public bool pressed;
     /// <summary>Set by a handler that consumed the event.</summary>
     public bool used;
 

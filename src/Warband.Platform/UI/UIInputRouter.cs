@@ -27,7 +27,7 @@ internal sealed class UIInputRouter : IPointerRouter
         if (!down && (held || up) && pos != lastPosition) took |= es.ProcessPointerMove(0, pos);
         else if (!down && held) took |= es.IsPointerPressedOnUi(0);
         if (up) took |= es.ProcessPointerUp(0, pos);
-        if (!down && !held && !up && pos != lastPosition && Input.mousePresent) es.ProcessPointerMove(0, pos);
+        if (!down && !held && !up && pos != lastPosition && Input.mousePresent) took |= es.ProcessPointerMove(0, pos);
         lastPosition = pos;
 
         var wheel = Input.mouseScrollDelta;

@@ -59,6 +59,35 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_scene_drag_that_crosses_a_panel_stays_with_the_scene()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.Canvas();
+        int clicks = 0;
+        UiFixture.Button("Panel", canvas.transform, Vector2.Zero, new Vector2(200, 200), () => clicks++);
+        var consumed = new List<bool>();
+        host.Step();
+        host.PointerDown(UiFixture.Screen(new Vector2(-300, 0)));
+        consumed.Add(Input.pointerConsumedByUI);
+        host.PointerMove(UiFixture.Screen(new Vector2(0, 0)));
+        consumed.Add(Input.pointerConsumedByUI);
+        host.PointerUp();
+        consumed.Add(Input.pointerConsumedByUI);
+        Assert.Equal([false, false, false], consumed);
+        Assert.Equal(0, clicks);
+
+        // And the other way: a press on the panel keeps the pointer off the scene until released.
+        consumed.Clear();
+        host.PointerDown(UiFixture.Screen(Vector2.Zero));
+        consumed.Add(Input.pointerConsumedByUI);
+        host.PointerMove(UiFixture.Screen(new Vector2(-300, 0)));
+        consumed.Add(Input.pointerConsumedByUI);
+        host.PointerUp();
+        consumed.Add(Input.pointerConsumedByUI);
+        Assert.Equal([true, true, true], consumed);
+    }
+
+    [Fact]
     public void Topmost_graphic_takes_the_tap_and_higher_canvases_come_first()
     {
         using var host = new HeadlessHost();
