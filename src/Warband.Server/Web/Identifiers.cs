@@ -7,8 +7,8 @@ public static class Identifiers
     public const string FakePrefix = "npc-";
 
     /// <summary>
-    /// 1..64 characters, no control characters, none of "=" ";" (the reply and remembered-account
-    /// separators), no surrounding blanks, and not in the made-up players' range.
+    /// 1..64 characters, no control characters, no "=" (the separator of the reply's first line
+    /// and of refusals), no surrounding blanks, and not in the made-up players' range.
     /// </summary>
     public static bool IsValidUser(string user)
     {
@@ -16,7 +16,7 @@ public static class Identifiers
         if (char.IsWhiteSpace(user[0]) || char.IsWhiteSpace(user[^1])) return false;
         if (user.StartsWith(FakePrefix, StringComparison.OrdinalIgnoreCase)) return false;
         foreach (var ch in user)
-            if (char.IsControl(ch) || ch == '=' || ch == ';') return false;
+            if (char.IsControl(ch) || ch == '=') return false;
         return true;
     }
 
