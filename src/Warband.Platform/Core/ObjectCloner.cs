@@ -108,7 +108,16 @@ internal sealed class ObjectCloner : IInstantiateRemap
                 return value;
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType)
+        {
+            // Designer structs may hold references into the hierarchy; copy them field by field.
+            if (type.IsPrimitive || type.IsEnum || !type.IsDefined(typeof(SerializableAttribute), false)
+                || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+                return value;
+            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            CopyFields(value, boxed);
+            return boxed;
+        }
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);

@@ -178,5 +178,6 @@ public sealed class Tween
 
     public static bool IsTweening(object target) => TweenRunner.ForTarget(KeyOf(target), 0) > 0;
 
-    public static void KillAll() => TweenRunner.Reset();
+    /// <summary>Kills every tween (safe from inside a completion callback).</summary>
+    public static void KillAll() => TweenRunner.KillAll();
 }

@@ -16,6 +16,11 @@ internal static class TweenRunner
         tweens.Clear();
     }
 
+    internal static void KillAll()
+    {
+        foreach (var t in tweens) t.killed = true;
+    }
+
     internal static void Add(Tween t) => tweens.Add(t);
 
     internal static void Run()

@@ -17,6 +17,13 @@ public class InstantiateTests
         public GameObject? effect;
     }
 
+    [Serializable]
+    public struct Slot
+    {
+        public string name;
+        public Transform? point;
+    }
+
     public sealed class Unmarked
     {
         public int value;
@@ -31,6 +38,7 @@ public class InstantiateTests
         public Item? self;
         public List<AttackData> attacks = new();
         public int[] numbers = [];
+        public Slot[] slots = [];
         public Material? material;           // an asset: shared
         public Unmarked shared = new();      // not [Serializable]: shared
         [SerializeField] private int hidden;
@@ -67,6 +75,7 @@ public class InstantiateTests
         item.self = item;
         item.attacks.Add(new AttackData { trigger = "Atk1", distance = 1.5f, effect = fx });
         item.numbers = [1, 2];
+        item.slots = [new Slot { name = "fx", point = fx.transform }];
         item.material = mat;
         item.shared.value = 9;
         item.Hidden = 11;
@@ -99,6 +108,8 @@ public class InstantiateTests
         Assert.Same(copyGo.transform.Find("Fx")!.gameObject, copy.attacks[0].effect);
         Assert.NotSame(item.numbers, copy.numbers);
         Assert.Equal([1, 2], copy.numbers);
+        Assert.Equal("fx", copy.slots[0].name);
+        Assert.Same(copyGo.transform.Find("Fx"), copy.slots[0].point);
         Assert.Same(mat, copy.material);
         Assert.Same(item.shared, copy.shared);
         Assert.Equal(11, copy.Hidden);
