@@ -72,6 +72,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Moving_under_an_inactive_parent_disables_and_back_enables()
+    {
+        using var host = new HeadlessHost();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var p = new GameObject("p").AddComponent<Probe>();
+        Probe.Log.Clear();
+        p.transform.SetParent(hidden.transform);
+        Assert.Equal(["p:OnDisable"], Probe.Log);
+        p.transform.SetParent(null);
+        Assert.Equal(["p:OnDisable", "p:OnEnable"], Probe.Log);
+    }
+
+    [Fact]
     public void An_inactive_template_gets_awake_only_when_activated()
     {
         using var host = new HeadlessHost();
