@@ -36,14 +36,14 @@ public sealed partial class Board
     /// <summary>Scratch move list of the legality checks.</summary>
     public readonly SMove[] CheckingMoves;
 
-    // Legality shortcut: GenerateMoves notes whether the side to move is in check and which of its
-    // pieces are pinned, tagged with the stamp of the position it looked at. Every MakeMove gives
+    // Legality shortcut: GenerateMoves notes the squares that answer a check (every square when
+    // there is none) and the pinned pieces of the side to move, tagged with the stamp of the position it looked at. Every MakeMove gives
     // the position it reaches a fresh stamp, so the note is used only for moves made from exactly
     // that position.
     private readonly long[] stamps = new long[HistorySize + 1];
     private long stampCounter;
     internal long genStamp;
-    internal bool genInCheck;
+    internal ulong genCheckMask;
     internal ulong genPinned;
 
     public Board(string fen)

@@ -201,7 +201,8 @@ public static class MoveGen
         }
     }
 
-    // Records for MoveWasIllegal whether the mover is in check and which of its pieces are pinned.
+    // Records for MoveWasIllegal which squares answer a check (all when there is none) and which of
+    // the mover's pieces are pinned.
     private static void NoteChecksAndPins(Board board, int side, ulong own, ulong occ)
     {
         ulong[] bb = board.Bitboards;
@@ -223,8 +224,15 @@ public static class MoveGen
             if (between != 0 && (between & (between - 1)) == 0)
                 pinned |= between & own;
         }
+        ulong checkers = (PawnAttacks[side * 64 + ks] & bb[e + Defs.WPawn])
+            | (KnightAttacksDatabase[ks] & bb[e + Defs.WKnight])
+            | (BishopAttack(ks, occ) & (bb[e + Defs.WBishop] | queens))
+            | (RookAttack(ks, occ) & (bb[e + Defs.WRook] | queens));
         board.genPinned = pinned;
-        board.genInCheck = board.IsSquareAttacked(ks, 1 - side);
+        // Out of check: any square; one checker: take it or step between; two: only the king may move.
+        board.genCheckMask = checkers == 0 ? ~0UL
+            : (checkers & (checkers - 1)) != 0 ? 0UL
+            : checkers | Between[ks * 64 + BitOperations.TrailingZeroCount(checkers)];
         board.genStamp = board.CurrentStamp;
     }
 
