@@ -19,13 +19,16 @@ public static class BoardBuilder
         var fr = frame.AddComponent<MeshRenderer>();
         fr.mesh = BoardMeshes.Frame();
         fr.sharedMaterial = BoardMaterial;
+        // the 64 tops are drawn as one mesh (one draw instead of 64); the cell objects keep their
+        // colliders and markers for picking and marking
+        var tops = new GameObject("Cells", board.transform);
+        var tr = tops.AddComponent<MeshRenderer>();
+        tr.mesh = BoardMeshes.AllCells();
+        tr.sharedMaterial = BoardMaterial;
         for (int sq = 0; sq < 64; sq++)
         {
             var cell = new GameObject("Cell " + sq, board.transform);
             cell.transform.localPosition = BoardLayout.CellPosition(sq);
-            var r = cell.AddComponent<MeshRenderer>();
-            r.mesh = BoardMeshes.Cell(BoardLayout.IsDark(sq));
-            r.sharedMaterial = BoardMaterial;
             var box = cell.AddComponent<BoxCollider>();
             box.center = new System.Numerics.Vector3(0, -BoardMeshes.CellDepth / 2, 0);
             box.size = new System.Numerics.Vector3(1, BoardMeshes.CellDepth, 1);

@@ -22,6 +22,17 @@ public static class BoardMeshes
         b.Box(new Vector3(0, -0.004f, 0), new Vector3(0.98f, 0.006f, 0.98f));
     });
 
+    /// <summary>All 64 cells in one mesh, each at its layout position.</summary>
+    public static Mesh AllCells() => MeshCache.Get("board/cells", b =>
+    {
+        for (int sq = 0; sq < 64; sq++)
+        {
+            b.Push(BoardLayout.CellPosition(sq));
+            b.Append(Cell(BoardLayout.IsDark(sq)));
+            b.Pop();
+        }
+    });
+
     /// <summary>The frame around the 8 x 8 cells, with file letters and rank numbers on its top.</summary>
     public static Mesh Frame() => MeshCache.Get("board/frame", b =>
     {
