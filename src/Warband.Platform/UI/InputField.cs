@@ -5,8 +5,9 @@ using Warband.Platform.Core;
 namespace Warband.Platform.UI;
 
 /// <summary>
-/// A one-line (or multi-line) text field. A tap focuses it; typed text goes in at the caret
-/// (kept at the end); Enter or a tap elsewhere ends the edit and runs <see cref="onEndEdit"/>.
+/// A one-line (or multi-line) text field. A tap focuses it with the caret at the end; typed text
+/// goes in at the caret, which the arrow, Home and End keys move; Enter or a tap elsewhere ends
+/// the edit and runs <see cref="onEndEdit"/>.
 /// <see cref="textComponent"/> shows the text (masked for passwords), <see cref="placeholder"/>
 /// shows while it is empty.
 /// </summary>
@@ -26,6 +27,14 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     public UIEvent<string> onSubmit = new();
 
     [NonCopied] public bool isFocused;
+    private int caret;
+
+    /// <summary>Caret position as a char index into <see cref="text"/> (never inside a surrogate pair or combined character).</summary>
+    public int caretPosition
+    {
+        get => Math.Clamp(caret, 0, m_Text.Length);
+        set => caret = SnapToElement(Math.Clamp(value, 0, m_Text.Length));
+    }
 
     public string text
     {
@@ -42,6 +51,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
+        if (!isFocused) caret = m_Text.Length;
         isFocused = true;
         if (EventSystem.current.currentSelected != this) EventSystem.current.SetSelected(this);
     }
@@ -53,7 +63,9 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     public override void OnSelect()
     {
         base.OnSelect();
-        if (IsInteractable()) isFocused = true;
+        if (!IsInteractable()) return;
+        if (!isFocused) caret = m_Text.Length;
+        isFocused = true;
     }
 
     public override void OnDeselect()
@@ -71,18 +83,20 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     public void OnTextInput(string typed)
     {
         if (!wantsKeyboard) return;
+        int at = caretPosition;
         var sb = new StringBuilder(m_Text);
         foreach (var ch in typed)
         {
             if (ch == '\n' || ch == '\r')
             {
-                if (multiLine) Append(sb, '\n');
+                if (multiLine && Insert(sb, at, '\n')) at++;
                 continue;
             }
             if (char.IsControl(ch)) continue;
-            Append(sb, ch);
+            if (Insert(sb, at, ch)) at++;
         }
         SetText(sb.ToString(), true);
+        caret = at;
     }
 
     public void OnEditKey(EditKey key)
@@ -90,11 +104,25 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
         if (!isFocused) return;
         switch (key)
         {
-            case EditKey.Backspace when !readOnly && m_Text.Length > 0:
-                // Remove the last whole character (a surrogate pair or combined mark counts as one).
-                var info = StringInfo.ParseCombiningCharacters(m_Text);
-                SetText(m_Text[..info[^1]], true);
+            case EditKey.Backspace when !readOnly && caretPosition > 0:
+            {
+                // Remove the whole character before the caret (a surrogate pair or combined mark counts as one).
+                int end = caretPosition, start = PreviousElement(end);
+                SetText(m_Text[..start] + m_Text[end..], true);
+                caret = start;
                 break;
+            }
+            case EditKey.Delete when !readOnly && caretPosition < m_Text.Length:
+            {
+                int start = caretPosition, end = NextElement(start);
+                SetText(m_Text[..start] + m_Text[end..], true);
+                caret = start;
+                break;
+            }
+            case EditKey.Left: caret = PreviousElement(caretPosition); break;
+            case EditKey.Right: caret = NextElement(caretPosition); break;
+            case EditKey.Home: caret = 0; break;
+            case EditKey.End: caret = m_Text.Length; break;
             case EditKey.Enter when multiLine && !readOnly:
                 OnTextInput("\n");
                 break;
@@ -110,17 +138,41 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
         }
     }
 
-    private void Append(StringBuilder sb, char ch)
+    private bool Insert(StringBuilder sb, int at, char ch)
     {
-        if (characterLimit > 0 && sb.Length >= characterLimit) return;
-        if (!Accepts(sb, ch)) return;
-        sb.Append(ch);
+        if (characterLimit > 0 && sb.Length >= characterLimit) return false;
+        if (!Accepts(sb, at, ch)) return false;
+        sb.Insert(at, ch);
+        return true;
     }
 
-    private bool Accepts(StringBuilder sb, char ch) => contentType switch
+    private int[] Elements() => StringInfo.ParseCombiningCharacters(m_Text);
+
+    private int PreviousElement(int index)
     {
-        ContentType.IntegerNumber => char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0),
-        ContentType.DecimalNumber => char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0) || (ch == '.' && !sb.ToString().Contains('.')),
+        int prev = 0;
+        foreach (var e in Elements()) { if (e >= index) break; prev = e; }
+        return prev;
+    }
+
+    private int NextElement(int index)
+    {
+        foreach (var e in Elements()) if (e > index) return e;
+        return m_Text.Length;
+    }
+
+    private int SnapToElement(int index)
+    {
+        if (index >= m_Text.Length) return m_Text.Length;
+        int best = 0;
+        foreach (var e in Elements()) { if (e > index) break; best = e; }
+        return best;
+    }
+
+    private bool Accepts(StringBuilder sb, int at, char ch) => contentType switch
+    {
+        ContentType.IntegerNumber => char.IsAsciiDigit(ch) || (ch == '-' && at == 0 && !sb.ToString().Contains('-')),
+        ContentType.DecimalNumber => char.IsAsciiDigit(ch) || (ch == '-' && at == 0 && !sb.ToString().Contains('-')) || (ch == '.' && !sb.ToString().Contains('.')),
         ContentType.Pin => char.IsAsciiDigit(ch),
         ContentType.Alphanumeric => char.IsAsciiLetterOrDigit(ch),
         ContentType.Name => char.IsLetter(ch) || ch == ' ' || ch == '\'' || ch == '-',
@@ -142,6 +194,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
         if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
         if (value == m_Text) { Refresh(); return; }
         m_Text = value;
+        if (!isFocused) caret = value.Length;
         Refresh();
         if (notify) onValueChanged.Invoke(m_Text);
     }

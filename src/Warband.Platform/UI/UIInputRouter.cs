@@ -37,6 +37,13 @@ internal sealed class UIInputRouter : IPointerRouter
         return took;
     }
 
+    // Backspace and Enter arrive as '\b' and '\n' in the typed text; these only as keys.
+    private static readonly (KeyCode Code, EditKey Edit)[] Keys =
+    [
+        (KeyCode.LeftArrow, EditKey.Left), (KeyCode.RightArrow, EditKey.Right), (KeyCode.Home, EditKey.Home),
+        (KeyCode.End, EditKey.End), (KeyCode.Delete, EditKey.Delete), (KeyCode.Escape, EditKey.Escape), (KeyCode.Tab, EditKey.Tab),
+    ];
+
     private static void RouteKeyboard(EventSystem es)
     {
         if (!es.wantsKeyboard) return;
@@ -55,7 +62,7 @@ internal sealed class UIInputRouter : IPointerRouter
                 if (!es.wantsKeyboard) return;
             }
         }
-        if (Input.GetKeyDown(KeyCode.Escape)) es.ProcessEditKey(EditKey.Escape);
-        else if (Input.GetKeyDown(KeyCode.Tab)) es.ProcessEditKey(EditKey.Tab);
+        for (int i = 0; i < Keys.Length && es.wantsKeyboard; i++)
+            if (Input.GetKeyDown(Keys[i].Code)) es.ProcessEditKey(Keys[i].Edit);
     }
 }

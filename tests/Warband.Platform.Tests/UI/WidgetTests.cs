@@ -142,6 +142,22 @@ public class WidgetTests
         host.Tap(UiFixture.Screen(new Vector2(0, 200)));   // a tap elsewhere ends the edit
         Assert.False(field.isFocused);
         Assert.Equal("-12", ended[^1]);
+
+        // The caret: typed text goes in where it stands; Delete and Backspace work around it.
+        field.contentType = ContentType.Standard;
+        field.characterLimit = 0;
+        field.text = "chss";
+        host.Tap(UiFixture.Screen(Vector2.Zero));
+        host.PressKey(KeyCode.LeftArrow);
+        host.PressKey(KeyCode.LeftArrow);
+        host.Type("e");
+        Assert.Equal("chess", field.text);
+        Assert.Equal(3, field.caretPosition);
+        host.PressKey(KeyCode.Home);
+        host.PressKey(KeyCode.Delete);
+        host.PressKey(KeyCode.End);
+        host.Type("\b!");
+        Assert.Equal("hes!", field.text);
     }
 
     [Fact]
