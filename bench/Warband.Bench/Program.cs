@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> Commands = new()
     {
         ["perft"] = ("perft <fen|startpos> <depth> [divide]", Engine.PerftCommand.Run),
+        ["bdn-movegen"] = ("bdn-movegen [BenchmarkDotNet args]  (generate/make/undo, bytes allocated)", Engine.MoveGenBenchmarkCommand.Run),
         ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
         ["kit-latency"] = ("kit-latency [fen-file]  (computer's move latency, strong level and level 0)", Kit.KitLatencyCommand.Run),
         ["platform-frame"] = ("platform-frame [objects=2000] [frames=3000]  (engine frame cost and bytes per frame)", Platform.FrameBenchCommand.Run),
