@@ -20,6 +20,8 @@ public static class Input
     private static int previousTotal;
     private static Vector2 lastPointer;
     private static string typed = "";
+    private static bool captureRequested;
+    private static bool anyKeyHeld, anyKeyPressed;
 
     public static Vector3 mousePosition { get; private set; }
 
@@ -30,8 +32,18 @@ public static class Input
 
     public static bool mousePresent { get; private set; } = true;
 
-    /// <summary>Text typed this frame.</summary>
-    public static string inputString => typed;
+    /// <summary>Text typed this frame (empty for the scene while a UI text field has the keyboard).</summary>
+    public static string inputString => keyboardCapturedByUI ? "" : typed;
+
+    /// <summary>
+    /// True when a UI router took this frame's keyboard (a focused text field): key reads of
+    /// keyboard keys and <see cref="inputString"/> then answer as if nothing was pressed. Routers
+    /// themselves read the keys before this takes effect.
+    /// </summary>
+    public static bool keyboardCapturedByUI { get; private set; }
+
+    /// <summary>Called by a router during routing: this frame's keyboard belongs to the UI.</summary>
+    public static void CaptureKeyboard() => captureRequested = true;
 
     public static int touchCount => touchTotal;
 
@@ -42,9 +54,9 @@ public static class Input
     /// <summary>True when a UI router took this frame's pointer.</summary>
     public static bool pointerConsumedByUI { get; private set; }
 
-    public static bool anyKey { get; private set; }
+    public static bool anyKey => anyKeyHeld && !keyboardCapturedByUI;
 
-    public static bool anyKeyDown { get; private set; }
+    public static bool anyKeyDown => anyKeyPressed && !keyboardCapturedByUI;
 
     public static Touch GetTouch(int index)
     {
@@ -52,11 +64,13 @@ public static class Input
         return touches[index];
     }
 
-    public static bool GetKey(KeyCode key) => Valid(key) && held[(int)key];
+    public static bool GetKey(KeyCode key) => Valid(key) && held[(int)key] && !Hidden(key);
 
-    public static bool GetKeyDown(KeyCode key) => Valid(key) && down[(int)key];
+    public static bool GetKeyDown(KeyCode key) => Valid(key) && down[(int)key] && !Hidden(key);
 
-    public static bool GetKeyUp(KeyCode key) => Valid(key) && up[(int)key];
+    public static bool GetKeyUp(KeyCode key) => Valid(key) && up[(int)key] && !Hidden(key);
+
+    private static bool Hidden(KeyCode key) => keyboardCapturedByUI && key < KeyCode.Mouse0;
 
     /// <summary>0 the primary button (or finger), 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
@@ -92,14 +106,16 @@ public static class Input
         mousePresent = true;
         typed = "";
         pointerConsumedByUI = false;
-        anyKey = anyKeyDown = false;
+        anyKeyHeld = anyKeyPressed = false;
+        keyboardCapturedByUI = captureRequested = false;
         routers.Clear();
     }
 
     /// <summary>Takes the host's frame: key edges, pointer, fingers, then the UI routers.</summary>
     internal static void Apply(InputFrame? frame)
     {
-        anyKey = anyKeyDown = false;
+        anyKeyHeld = anyKeyPressed = false;
+        keyboardCapturedByUI = captureRequested = false;
         for (int k = 1; k < held.Length; k++)
         {
             bool was = held[k];
@@ -111,8 +127,8 @@ public static class Input
             down[k] = (now && !was) || (tapped && !was);
             up[k] = (was && !now) || (tapped && !now);
             held[k] = now;
-            if (now) anyKey = true;
-            if (down[k] && k < (int)KeyCode.Mouse0) anyKeyDown = true;
+            if (now) anyKeyHeld = true;
+            if (down[k] && k < (int)KeyCode.Mouse0) anyKeyPressed = true;
         }
         if (frame is null)
         {
@@ -138,6 +154,7 @@ public static class Input
             catch (Exception e) { EngineRuntime.Report(e); took = false; }
             if (took) { pointerConsumedByUI = true; break; }
         }
+        keyboardCapturedByUI = captureRequested;
     }
 
     private static void UpdateTouches(InputFrame? frame)

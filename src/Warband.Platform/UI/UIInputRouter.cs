@@ -47,6 +47,7 @@ internal sealed class UIInputRouter : IPointerRouter
     private static void RouteKeyboard(EventSystem es)
     {
         if (!es.wantsKeyboard) return;
+        Input.CaptureKeyboard(); // the scene must not also act on keys typed into a field (Escape quits)
         var typed = Input.inputString;
         if (typed.Length > 0)
         {

@@ -80,6 +80,39 @@ public class HeadlessHostTests
         Assert.Equal(["Cell1"], picker.picked);
     }
 
+    private sealed class TextFieldRouter : IPointerRouter
+    {
+        public bool focused = true;
+        public string got = "";
+        public bool sawEscape;
+        public bool RoutePointer()
+        {
+            if (!focused) return false;
+            got += Input.inputString;
+            sawEscape |= Input.GetKeyDown(KeyCode.Escape);
+            Input.CaptureKeyboard();
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_focused_ui_field_keeps_the_keyboard_from_the_scene()
+    {
+        using var host = new HeadlessHost();
+        var picker = Scene();
+        var field = new TextFieldRouter();
+        Input.AddPointerRouter(field);
+        host.Type("ab");
+        host.PressKey(KeyCode.Escape);
+        Assert.Equal("ab", field.got);
+        Assert.True(field.sawEscape);
+        Assert.Equal("", picker.typed);
+        Assert.Empty(picker.keys);
+        field.focused = false;
+        host.PressKey(KeyCode.Escape);
+        Assert.Equal([KeyCode.Escape], picker.keys);
+    }
+
     [Fact]
     public void Keys_text_and_two_finger_touches_reach_components()
     {
