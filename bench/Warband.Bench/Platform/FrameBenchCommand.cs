@@ -41,7 +41,43 @@ public static class FrameBenchCommand
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
         Measure("idle", objects, frames, mixed: false);
         Measure("mixed", objects, frames, mixed: true);
+        MeasureInstantiate();
         return 0;
+    }
+
+    /// <summary>Cost of copying a figure-sized template (20 parts, a renderer and a collider each, an animator).</summary>
+    private static void MeasureInstantiate()
+    {
+        EngineRuntime.Reset();
+        var mesh = new Warband.Platform.Rendering.Mesh { name = "part" };
+        var material = new Warband.Platform.Rendering.Material(Color.white);
+        var template = new GameObject("Figure");
+        var parent = template.transform;
+        for (int i = 0; i < 20; i++)
+        {
+            var part = new GameObject("Part" + i, i % 4 == 0 ? template.transform : parent);
+            var r = part.AddComponent<Warband.Platform.Rendering.MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = material;
+            part.AddComponent<BoxCollider>();
+            parent = part.transform;
+        }
+        template.AddComponent<Animator>().controller = new AnimatorController("c").AddState("Idle", new AnimationClip("Idle", 1f, true));
+        template.AddComponent<Idle>();
+        template.SetActive(false);
+        for (int i = 0; i < 200; i++) EngineObject.DestroyImmediate(EngineObject.Instantiate(template));
+        const int copies = 2000;
+        var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < copies; i++)
+        {
+            var copy = EngineObject.Instantiate(template);
+            copy.SetActive(true);
+            EngineObject.DestroyImmediate(copy);
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"instantiate figure (21 objects, 42 components): {sw.Elapsed.TotalMilliseconds * 1000 / copies:F1} us and {bytes / copies / 1024.0:F1} KiB per copy (activate + destroy included)");
     }
 
     private static void Measure(string label, int objects, int frames, bool mixed)
