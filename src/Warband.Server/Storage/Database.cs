@@ -15,6 +15,11 @@ public sealed class Database : IDisposable
     private readonly NpgsqlDataSource? _postgres;
     // An in-memory SQLite database lives only while one connection to it stays open.
     private readonly SqliteConnection? _memoryKeeper;
+    // SQLite takes one writer at a time; queueing writers here is far cheaper than letting them
+    // collide and back off inside the engine's busy handler.
+    private readonly SemaphoreSlim? _writeGate;
+    // ...and since they take turns anyway, they share one connection that is set up once.
+    private SqliteConnection? _writer;
 
     public DbDialect Dialect { get; }
 
@@ -25,8 +30,10 @@ public sealed class Database : IDisposable
         if (dialect == DbDialect.Postgres)
         {
             _postgres = NpgsqlDataSource.Create(connectionString);
+            return;
         }
-        else if (IsMemory(connectionString))
+        _writeGate = new SemaphoreSlim(1, 1);
+        if (IsMemory(connectionString))
         {
             _memoryKeeper = new SqliteConnection(connectionString);
             _memoryKeeper.Open();
@@ -88,11 +95,19 @@ public sealed class Database : IDisposable
         if (_postgres != null) return await _postgres.OpenConnectionAsync();
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync();
+        return c;
+    }
+
+    private async Task<SqliteConnection> Writer()
+    {
+        if (_writer != null) return _writer;
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync();
         using var pragma = c.CreateCommand();
         // WAL is set once by the migrations; these hold per connection.
         pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000; PRAGMA foreign_keys=ON;";
         await pragma.ExecuteNonQueryAsync();
-        return c;
+        return _writer = c;
     }
 
     public static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] args)
@@ -114,13 +129,60 @@ public sealed class Database : IDisposable
         return cmd;
     }
 
-    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] args)
+    /// <summary>Runs one write transaction; on SQLite writers of this process take turns.</summary>
+    public async Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        await using var c = await OpenAsync();
-        await using var cmd = Command(c, sql, args);
-        return await cmd.ExecuteNonQueryAsync();
+        if (_writeGate == null)
+        {
+            await using var c = await OpenAsync();
+            await using var tx = await c.BeginTransactionAsync();
+            var result = await work(c, tx);
+            await tx.CommitAsync();
+            return result;
+        }
+        await _writeGate.WaitAsync();
+        try
+        {
+            var w = await Writer();
+            try
+            {
+                await using var tx = await w.BeginTransactionAsync();
+                var result = await work(w, tx);
+                await tx.CommitAsync();
+                return result;
+            }
+            catch (Exception e) when (e is not DbException || w.State != ConnectionState.Open)
+            {
+                // A connection in an unknown state is not reused; the next write opens a new one.
+                _writer = null;
+                await w.DisposeAsync();
+                throw;
+            }
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
     }
 
+    /// <summary>One writing statement; returns the rows it changed.</summary>
+    public Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] args)
+        => Write(async (c, tx) =>
+        {
+            await using var cmd = Command(c, tx, sql, args);
+            return await cmd.ExecuteNonQueryAsync();
+        });
+
+    /// <summary>One writing statement with a result (INSERT ... RETURNING).</summary>
+    public Task<object?> WriteScalarAsync(string sql, params (string Name, object? Value)[] args)
+        => Write(async (c, tx) =>
+        {
+            await using var cmd = Command(c, tx, sql, args);
+            var v = await cmd.ExecuteScalarAsync();
+            return v is DBNull ? null : v;
+        });
+
+    /// <summary>One reading statement's first value.</summary>
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)
     {
         await using var c = await OpenAsync();
@@ -143,5 +205,7 @@ public sealed class Database : IDisposable
     {
         _postgres?.Dispose();
         _memoryKeeper?.Dispose();
+        _writer?.Dispose();
+        _writeGate?.Dispose();
     }
 }

@@ -36,7 +36,7 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
     {
         try
         {
-            var id = await db.ScalarAsync(
+            var id = await db.WriteScalarAsync(
                 "INSERT INTO accounts (user_id, user_key, name, email, password_hash, is_guest, created_at) " +
                 "VALUES (@u, @k, @n, @e, @h, @g, @t) RETURNING id",
                 ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", hash),

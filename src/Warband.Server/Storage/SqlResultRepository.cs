@@ -23,19 +23,20 @@ public sealed class SqlResultRepository(Database db) : IResultRepository
     {
         long win = state == 1 ? count : 0, lose = state == 0 ? count : 0;
         long draw = state is 2 or 3 ? count : 0, surrender = state == 4 ? count : 0;
-        await using var c = await db.OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        foreach (var board in boards)
+        await db.Write(async (c, tx) =>
         {
-            await using var cmd = Database.Command(c, tx,
-                "INSERT INTO results (account_id, board, win, lose, draw, surrender, exp) VALUES (@a, @b, @w, @l, @d, @s, @e) " +
-                "ON CONFLICT (account_id, board) DO UPDATE SET win = results.win + excluded.win, " +
-                "lose = results.lose + excluded.lose, draw = results.draw + excluded.draw, " +
-                "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp",
-                ("@a", accountId), ("@b", board), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp));
-            await cmd.ExecuteNonQueryAsync();
-        }
-        await tx.CommitAsync();
+            foreach (var board in boards)
+            {
+                await using var cmd = Database.Command(c, tx,
+                    "INSERT INTO results (account_id, board, win, lose, draw, surrender, exp) VALUES (@a, @b, @w, @l, @d, @s, @e) " +
+                    "ON CONFLICT (account_id, board) DO UPDATE SET win = results.win + excluded.win, " +
+                    "lose = results.lose + excluded.lose, draw = results.draw + excluded.draw, " +
+                    "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp",
+                    ("@a", accountId), ("@b", board), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp));
+                await cmd.ExecuteNonQueryAsync();
+            }
+            return boards.Count;
+        });
     }
 
     public async Task<Standing> Get(long accountId, string board)

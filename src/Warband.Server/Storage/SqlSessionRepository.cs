@@ -2,23 +2,21 @@ namespace Warband.Server.Storage;
 
 public sealed class SqlSessionRepository(Database db) : ISessionRepository
 {
-    public async Task Create(long accountId, string tokenHash, DateTimeOffset expires, int keep)
-    {
-        await using var c = await db.OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        // Old devices of the same account lose their sessions first, so the table stays bounded.
-        await using (var trim = Database.Command(c, tx,
-            "DELETE FROM sessions WHERE account_id = @a AND token_hash NOT IN " +
-            "(SELECT token_hash FROM sessions WHERE account_id = @a ORDER BY created_at DESC, token_hash LIMIT @k)",
-            ("@a", accountId), ("@k", (long)Math.Max(0, keep - 1))))
-            await trim.ExecuteNonQueryAsync();
-        await using (var add = Database.Command(c, tx,
-            "INSERT INTO sessions (token_hash, account_id, created_at, expires_at) VALUES (@h, @a, @c, @e)",
-            ("@h", tokenHash), ("@a", accountId), ("@c", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
-            ("@e", expires.ToUnixTimeSeconds())))
-            await add.ExecuteNonQueryAsync();
-        await tx.CommitAsync();
-    }
+    public Task Create(long accountId, string tokenHash, DateTimeOffset expires, int keep)
+        => db.Write(async (c, tx) =>
+        {
+            // Old devices of the same account lose their sessions first, so the table stays bounded.
+            await using (var trim = Database.Command(c, tx,
+                "DELETE FROM sessions WHERE account_id = @a AND token_hash NOT IN " +
+                "(SELECT token_hash FROM sessions WHERE account_id = @a ORDER BY created_at DESC, token_hash LIMIT @k)",
+                ("@a", accountId), ("@k", (long)Math.Max(0, keep - 1))))
+                await trim.ExecuteNonQueryAsync();
+            await using var add = Database.Command(c, tx,
+                "INSERT INTO sessions (token_hash, account_id, created_at, expires_at) VALUES (@h, @a, @c, @e)",
+                ("@h", tokenHash), ("@a", accountId), ("@c", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
+                ("@e", expires.ToUnixTimeSeconds()));
+            return await add.ExecuteNonQueryAsync();
+        });
 
     public async Task<long?> FindAccount(string tokenHash, DateTimeOffset now)
     {

@@ -11,7 +11,7 @@ namespace Warband.Server.Web;
 public sealed class PasswordHasher(int iterations)
 {
     /// <summary>Keeps one hash under about 50 ms on one core (measured by the web benchmark).</summary>
-    public const int DefaultIterations = 64_000;
+    public const int DefaultIterations = 100_000;
 
     private const string Scheme = "pbkdf2-sha256";
     private const int SaltBytes = 16;
