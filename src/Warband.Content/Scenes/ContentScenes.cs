@@ -6,6 +6,8 @@ namespace Warband.Content.Scenes;
 /// <summary>Registers the scenes this kit builds with the scene manager.</summary>
 public static class ContentScenes
 {
+    public static readonly string[] Views = ["black", "close", "closeblack", .. Clips.ClipNames.All];
+
     public static void Register()
     {
         SceneManager.Register(ShowcaseScene.Name, () => ShowcaseScene.Build(ShowcaseScene.MapIndex));
@@ -13,6 +15,9 @@ public static class ContentScenes
         {
             int map = i;
             SceneManager.Register($"{ShowcaseScene.Name}:{i}", () => ShowcaseScene.Build(map));
+            // camera views and held poses, for looking at the figures: "showcase:1:black", "showcase:0:Attack1"
+            foreach (var view in Views)
+                SceneManager.Register($"{ShowcaseScene.Name}:{i}:{view}", () => ShowcaseScene.Build(map, view));
         }
     }
 }

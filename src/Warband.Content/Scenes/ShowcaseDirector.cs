@@ -20,6 +20,9 @@ public sealed class ShowcaseDirector : Component
     public List<Animator> figures = new();
     public float interval = 0.35f;
     public float hold = 2.6f;
+    /// <summary>When set, every figure is held in this clip at <see cref="holdAt"/> of its length (for pictures of one pose).</summary>
+    public string holdClip = "";
+    public float holdAt = 0.45f;
 
     private float _next;
     private int _figure;
@@ -30,6 +33,15 @@ public sealed class ShowcaseDirector : Component
 
     protected override void Update()
     {
+        if (holdClip.Length > 0)
+        {
+            foreach (var f in figures)
+            {
+                if (!f.IsInState(holdClip)) f.Play(holdClip, -1, holdAt);
+                f.speed = 0;
+            }
+            return;
+        }
         float now = Time.time;
         for (int i = 0; i < figures.Count; i++)
         {

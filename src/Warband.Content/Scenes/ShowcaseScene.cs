@@ -20,7 +20,10 @@ public static class ShowcaseScene
     /// <summary>The map plain "showcase" shows.</summary>
     public static int MapIndex;
 
-    public static void Build(int map)
+    /// <summary>Builds the showcase on <paramref name="map"/>; <paramref name="view"/> "black" starts the
+    /// camera behind Black, "close" close to White's ranks; a clip name (with <paramref name="pose"/>)
+    /// holds every figure in that clip at that fraction instead of playing them in turn.</summary>
+    public static void Build(int map, string view = "", float pose = 0.45f)
     {
         var info = MapCatalogue.Get(map);
         MapBuilder.ApplyLighting(info);
@@ -35,8 +38,22 @@ public static class ShowcaseScene
         cam.skyMaterial = MapBuilder.SkyMaterial(info);
         var orbit = camera.AddComponent<OrbitCamera>();
         orbit.target = new Vector3(0, 0.3f, 0);
+        if (view == "black") orbit.yaw = 180;
+        if (view is "close" or "closeblack")
+        {
+            orbit.target = new Vector3(0, 0.4f, -2.2f);
+            orbit.distance = 4.5f;
+            orbit.pitch = 24;
+            orbit.degreesPerSecond = 0;
+            if (view == "closeblack") { orbit.yaw = 180; orbit.target = new Vector3(0, 0.4f, 2.2f); }
+        }
 
         var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
+        if (Array.IndexOf(Clips.ClipNames.All, view) >= 0)
+        {
+            director.holdClip = view;
+            director.holdAt = pose;
+        }
         // White armies on ranks 1 and 2 facing +z, Black ones on 8 and 7 facing -z, classic pieces on 3 and 6
         Place(director, ArmyId.RoyalGuard, rank: 1, white: true);
         Place(director, ArmyId.SunLegion, rank: 2, white: true);
@@ -59,7 +76,8 @@ public static class ShowcaseScene
     /// <summary>Square number of a file letter and rank (a8 = 0, h1 = 63).</summary>
     public static int Square(char file, int rank) => (8 - rank) * 8 + (file - 'a');
 
-    private static readonly FigureKind[] Order = [FigureKind.Rook, FigureKind.Knight, FigureKind.Bishop, FigureKind.Queen, FigureKind.King, FigureKind.Bishop, FigureKind.Knight, FigureKind.Rook];
+    // the back ranks in set-up order (queen on d, king on e), with a pawn on f so every army shows all six kinds
+    private static readonly FigureKind[] Order = [FigureKind.Rook, FigureKind.Knight, FigureKind.Bishop, FigureKind.Queen, FigureKind.King, FigureKind.Pawn, FigureKind.Knight, FigureKind.Rook];
 
     private static void Place(ShowcaseDirector director, ArmyId army, int rank, bool white)
     {
@@ -76,7 +94,7 @@ public static class ShowcaseScene
     {
         for (int f = 0; f < 8; f++)
         {
-            var kind = f < 6 ? FigureFactory.Kinds[f] : Order[f];
+            var kind = f < 6 ? FigureFactory.Kinds[f] : f == 6 ? FigureKind.Knight : FigureKind.Rook;
             Spawn(director, FigureFactory.BuildClassic(kind, side), Square((char)('a' + f), rank), side == FigureSide.White);
         }
     }
