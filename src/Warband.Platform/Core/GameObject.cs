@@ -186,8 +186,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>Calls the method named <paramref name="methodName"/> on every component of this object that has one.</summary>
-    public void SendMessage(string methodName, object? argument = null) => MessageDispatch.Send(this, methodName, argument);
+    /// <summary>Calls the method named <paramref name="methodName"/> on every component of this object that has one (not on inactive objects).</summary>
+    public void SendMessage(string methodName, object? argument = null)
+    {
+        if (activeInHierarchy) MessageDispatch.Send(this, methodName, argument);
+    }
 
     /// <summary>Like <see cref="SendMessage"/>, on this object and all its active children.</summary>
     public void BroadcastMessage(string methodName, object? argument = null)
