@@ -81,8 +81,8 @@ public class FigureTests
         var a = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Queen);
         var b = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Queen);
         Assert.Same(a, b);
-        var ha = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Bishop).Root.Find(Rig.HandL)!.Mesh;
-        var hb = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Bishop).Root.Find(Rig.HandR)!.Mesh;
+        var ha = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Bishop).Root.Find(Rig.ArmL)!.Mesh;
+        var hb = FigureFactory.Build(ArmyId.SunLegion, FigureKind.Bishop).Root.Find(Rig.ArmR)!.Mesh;
         Assert.Same(ha, hb);
     }
 

@@ -28,7 +28,7 @@ public static class Gear
                 for (int i = 0; i < 5; i++)
                 {
                     float t = i / 4f;
-                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 8, 6);
+                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 7, 5);
                 }
                 break;
             case HelmetStyle.Horned:

@@ -38,8 +38,9 @@ public static class HumanoidBuilder
         float shoulderY = p.TorsoHeight * 0.86f;
         var armL = body.Add("ArmL", new Vector3(shoulderX, shoulderY, 0), M("Arm", b => ArmMesh(b, s, p)));
         var armR = body.Add("ArmR", new Vector3(-shoulderX, shoulderY, 0), M("Arm", b => ArmMesh(b, s, p)));
-        var handL = armL.Add("HandL", new Vector3(0, -p.ArmLength, 0), M("Hand", b => HandMesh(b, s, p)));
-        var handR = armR.Add("HandR", new Vector3(0, -p.ArmLength, 0), M("Hand", b => HandMesh(b, s, p)));
+        // the hands are drawn with the arms; their objects stay as the pivots the items hang from
+        var handL = armL.Add("HandL", new Vector3(0, -p.ArmLength, 0));
+        var handR = armR.Add("HandR", new Vector3(0, -p.ArmLength, 0));
         Pose(kind, armL, armR);
 
         // shield on the outside of the left forearm, facing forward
@@ -277,7 +278,7 @@ public static class HumanoidBuilder
         float cy = r * 1.05f + 0.012f;
         b.Color = s.Skin;
         b.Cylinder(Vector3.Zero, r * 0.45f, cy - r * 0.5f, 8);
-        b.Sphere(new Vector3(0, cy, 0), r, 14, 9);
+        b.Sphere(new Vector3(0, cy, 0), r, 12, 8);
         b.Color = Eye;
         b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 6, 4);
         b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 6, 4);
@@ -300,8 +301,11 @@ public static class HumanoidBuilder
         b.Color = s.ClothDark;
         b.Capsule(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength + p.ArmRadius, 8, 3);
         b.Color = s.Metal;
-        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 10, 6);
+        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 8, 5);
         b.Cylinder(new Vector3(0, -p.ArmLength * 0.95f, 0), p.ArmRadius * 1.15f, p.ArmLength * 0.4f, 8);
+        b.Push(new Vector3(0, -p.ArmLength, 0));
+        HandMesh(b, s, p);
+        b.Pop();
     }
 
     internal static void HandMesh(MeshBuilder b, ArmyStyle s, Proportions p)

@@ -40,8 +40,8 @@ public static class KnightBuilder
         var armR = body.Add("ArmR", new Vector3(-sx, sy, 0), M("Arm", b => HumanoidBuilder.ArmMesh(b, s, p)));
         armL.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.7f);
         armR.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.15f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.9f);
-        var handL = armL.Add("HandL", new Vector3(0, -p.ArmLength, 0), M("Hand", b => HumanoidBuilder.HandMesh(b, s, p)));
-        var handR = armR.Add("HandR", new Vector3(0, -p.ArmLength, 0), M("Hand", b => HumanoidBuilder.HandMesh(b, s, p)));
+        var handL = armL.Add("HandL", new Vector3(0, -p.ArmLength, 0));
+        var handR = armR.Add("HandR", new Vector3(0, -p.ArmLength, 0));
         var shieldSlot = handL.Add(Slots.Shield, new Vector3(p.ArmRadius * 1.8f, p.ArmLength * 0.3f, 0));
         shieldSlot.Rotation = Quaternion.Inverse(armL.Rotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
         shieldSlot.Add("Shield", Vector3.Zero, M("Shield", b => Gear.Shield(b, s, 0.18f)));
