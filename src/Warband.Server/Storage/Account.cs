@@ -11,4 +11,5 @@ public sealed record Account(
     int Avatar,
     int LevelRank,
     string Country,
-    string LastBoard);
+    string LastBoard,
+    long SessionEpoch = 0);

@@ -13,4 +13,6 @@ public interface IAccountRepository
     /// <summary>What every result upload reports: display name, avatar, rank level, current board.</summary>
     Task UpdateReport(long id, string name, int avatar, int levelRank, string board);
     Task SetCountry(long id, string country);
+    /// <summary>Ends every session issued so far to the account.</summary>
+    Task RevokeSessions(long id);
 }

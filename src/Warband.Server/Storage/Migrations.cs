@@ -75,5 +75,9 @@ public static class Migrations
                 picture {blob}
             );
             """),
+        new(2, "sessions become signed cookies: drop the session table, count revocations per account", """
+            ALTER TABLE accounts ADD COLUMN session_epoch {int} NOT NULL DEFAULT 0;
+            DROP TABLE sessions;
+            """),
     ];
 }

@@ -5,11 +5,11 @@ namespace Warband.Server.Storage;
 public sealed class SqlAccountRepository(Database db) : IAccountRepository
 {
     private const string Columns =
-        "id, user_id, name, email, password_hash, is_guest, avatar, level_rank, country, last_board";
+        "id, user_id, name, email, password_hash, is_guest, avatar, level_rank, country, last_board, session_epoch";
 
     private static Account Map(DbDataReader r) => new(
         r.Long(0), r.Text(1), r.Text(2), r.Text(3), r.Text(4), r.Long(5) != 0,
-        r.Int(6), r.Int(7), r.Text(8), r.Text(9));
+        r.Int(6), r.Int(7), r.Text(8), r.Text(9), r.Long(10));
 
     private static string Key(string user) => user.ToLowerInvariant();
 
@@ -69,6 +69,9 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
         => db.ExecuteAsync(
             "UPDATE accounts SET name = @n, avatar = @a, level_rank = @l, last_board = @b WHERE id = @id",
             ("@n", name), ("@a", (long)avatar), ("@l", (long)levelRank), ("@b", board), ("@id", id));
+
+    public Task RevokeSessions(long id)
+        => db.ExecuteAsync("UPDATE accounts SET session_epoch = session_epoch + 1 WHERE id = @id", ("@id", id));
 
     public Task SetCountry(long id, string country)
         => db.ExecuteAsync("UPDATE accounts SET country = @c WHERE id = @id", ("@c", country), ("@id", id));

@@ -58,7 +58,7 @@ public static class AccountEndpoints
     }
 
     private static async Task<IResult> Register(HttpContext context, IAccountRepository accounts, IProfileRepository profiles,
-        ISessionRepository sessionStore, PasswordHasher hasher, SessionCookies sessions)
+        PasswordHasher hasher, SessionCookies sessions)
     {
         var form = await WebForm.Read(context);
         if (form == null) return Reply.Refused("Bad request");
@@ -82,7 +82,7 @@ public static class AccountEndpoints
         {
             // The guest's profile, results and picture now belong to the new account; sessions
             // issued to the bare device identifier end here.
-            await sessionStore.RevokeAll(guest.Id);
+            await accounts.RevokeSessions(guest.Id);
             account = await accounts.FindById(guest.Id);
             userLine = user + "=";
         }

@@ -1,23 +1,25 @@
+using System.Buffers.Binary;
+using System.Buffers.Text;
 using System.Security.Cryptography;
-using System.Text;
 using Warband.Server.Storage;
 
 namespace Warband.Server.Web;
 
 /// <summary>
-/// The login session: a random token in an HTTP-only cookie; storage keeps only its SHA-256, so
-/// a copy of the database opens no account.
+/// The login session: an HTTP-only cookie holding the account, an expiry and the account's session
+/// count, signed with HMAC-SHA256. Nothing is stored per login, so logins cost no write; bumping the
+/// account's count (registration over a guest) ends all its earlier sessions.
 /// </summary>
-public sealed class SessionCookies(ISessionRepository sessions, IAccountRepository accounts, WebServiceOptions options)
+public sealed class SessionCookies(SessionKey key, IAccountRepository accounts, WebServiceOptions options)
 {
     public const string CookieName = "WarbandSession";
+    private const int PayloadBytes = 24;
+    private const int MacBytes = 32;
 
-    public async Task Issue(HttpContext context, Account account)
+    public Task Issue(HttpContext context, Account account)
     {
-        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var expires = DateTimeOffset.UtcNow.AddDays(options.SessionDays);
-        await sessions.Create(account.Id, HashOf(token), expires, options.SessionsPerAccount);
-        context.Response.Cookies.Append(CookieName, token, new CookieOptions
+        context.Response.Cookies.Append(CookieName, Token(account.Id, expires.ToUnixTimeSeconds(), account.SessionEpoch), new CookieOptions
         {
             HttpOnly = true,
             Secure = context.Request.IsHttps,
@@ -26,6 +28,17 @@ public sealed class SessionCookies(ISessionRepository sessions, IAccountReposito
             Expires = expires,
             IsEssential = true,
         });
+        return Task.CompletedTask;
+    }
+
+    public string Token(long accountId, long expiresUnix, long epoch)
+    {
+        var b = new byte[PayloadBytes + MacBytes];
+        BinaryPrimitives.WriteInt64BigEndian(b.AsSpan(0), accountId);
+        BinaryPrimitives.WriteInt64BigEndian(b.AsSpan(8), expiresUnix);
+        BinaryPrimitives.WriteInt64BigEndian(b.AsSpan(16), epoch);
+        HMACSHA256.HashData(key.Bytes, b.AsSpan(0, PayloadBytes), b.AsSpan(PayloadBytes));
+        return Base64Url.EncodeToString(b);
     }
 
     /// <summary>The account of the request's session, or null without a valid one.</summary>
@@ -33,8 +46,19 @@ public sealed class SessionCookies(ISessionRepository sessions, IAccountReposito
     {
         if (!context.Request.Cookies.TryGetValue(CookieName, out var token) || string.IsNullOrEmpty(token) || token.Length > 100)
             return null;
-        var id = await sessions.FindAccount(HashOf(token), DateTimeOffset.UtcNow);
-        return id == null ? null : await accounts.FindById(id.Value);
+        // The decoder throws on malformed text, so its shape is checked first.
+        if (!Base64Url.IsValid(token, out var length) || length != PayloadBytes + MacBytes) return null;
+        Span<byte> b = stackalloc byte[PayloadBytes + MacBytes];
+        if (!Base64Url.TryDecodeFromChars(token, b, out var n) || n != b.Length) return null;
+        Span<byte> mac = stackalloc byte[MacBytes];
+        HMACSHA256.HashData(key.Bytes, b[..PayloadBytes], mac);
+        if (!CryptographicOperations.FixedTimeEquals(mac, b[PayloadBytes..])) return null;
+        var id = BinaryPrimitives.ReadInt64BigEndian(b);
+        var expires = BinaryPrimitives.ReadInt64BigEndian(b[8..]);
+        var epoch = BinaryPrimitives.ReadInt64BigEndian(b[16..]);
+        if (expires <= DateTimeOffset.UtcNow.ToUnixTimeSeconds()) return null;
+        var account = await accounts.FindById(id);
+        return account != null && account.SessionEpoch == epoch ? account : null;
     }
 
     /// <summary>The session's account when it is exactly the named user, else null.</summary>
@@ -44,8 +68,4 @@ public sealed class SessionCookies(ISessionRepository sessions, IAccountReposito
         var account = await Current(context);
         return account != null && string.Equals(account.User, user, StringComparison.Ordinal) ? account : null;
     }
-
-    public static string HashOf(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
-
-    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

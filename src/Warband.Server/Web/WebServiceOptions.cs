@@ -17,8 +17,8 @@ public sealed class WebServiceOptions
     public int PasswordIterations { get; set; } = PasswordHasher.DefaultIterations;
 
     public int SessionDays { get; set; } = 30;
-    /// <summary>Sessions kept per account; the oldest goes when a new login exceeds it.</summary>
-    public int SessionsPerAccount { get; set; } = 5;
+    /// <summary>Base64 secret signing the session cookies; empty = DataDir/session.key (see SessionKey).</summary>
+    public string SessionKey { get; set; } = "";
 
     /// <summary>Coins of the month reward when notices.json does not set "MonthReward".</summary>
     public int MonthRewardCoins { get; set; } = 1000;

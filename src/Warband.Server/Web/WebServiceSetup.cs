@@ -22,12 +22,12 @@ public static class WebServiceSetup
         services.AddSingleton<IAccountRepository, SqlAccountRepository>();
         services.AddSingleton<IProfileRepository, SqlProfileRepository>();
         services.AddSingleton<IPictureRepository, SqlPictureRepository>();
-        services.AddSingleton<ISessionRepository, SqlSessionRepository>();
         services.AddSingleton<IResultRepository, SqlResultRepository>();
         services.AddSingleton<ITournamentRepository, SqlTournamentRepository>();
         services.AddSingleton<IRewardRepository, SqlRewardRepository>();
         services.AddSingleton<IFakeIdentityRepository, SqlFakeIdentityRepository>();
         services.AddSingleton(new PasswordHasher(Math.Max(10_000, options.PasswordIterations)));
+        services.AddSingleton<SessionKey>();
         services.AddSingleton<SessionCookies>();
         services.AddSingleton<TournamentCatalog>();
         services.AddSingleton<Boards>();
@@ -36,7 +36,6 @@ public static class WebServiceSetup
         services.AddSingleton<FakeIdentityBank>();
         services.AddSingleton<PromoImages>();
         services.AddSingleton<TopListCache>();
-        services.AddHostedService<SessionSweeper>();
 
         services.Configure<FormOptions>(o =>
         {
@@ -64,6 +63,7 @@ public static class WebServiceSetup
         Migrator.ApplyAsync(db).GetAwaiter().GetResult();
         app.Services.GetRequiredService<FakeIdentityBank>().Load().GetAwaiter().GetResult();
         app.Services.GetRequiredService<PromoImages>();
+        app.Services.GetRequiredService<SessionKey>();
 
         app.UseRateLimiter();
         AccountEndpoints.Map(app);

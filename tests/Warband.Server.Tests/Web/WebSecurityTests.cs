@@ -142,9 +142,20 @@ public abstract class WebSecurityTests : WebTestBase
         var row = Assert.Single(rows);
         Assert.DoesNotContain("Correct-Horse-Battery", row);
         Assert.Matches(@"\|pbkdf2-sha256\$\d+\$[A-Za-z0-9+/=]+\$[A-Za-z0-9+/=]+$", row);
-        var sessions = await server.Column("SELECT token_hash FROM sessions");
-        Assert.DoesNotContain(token, sessions);
-        Assert.Contains(SessionCookies.HashOf(token!), sessions);
+        // The session lives in the signed cookie only; a changed cookie opens nothing.
+        Assert.Empty(await server.Column(
+            "SELECT name FROM sqlite_master WHERE name = 'sessions' UNION SELECT table_name FROM information_schema.tables WHERE table_name = 'sessions' AND table_schema = current_schema()"
+                .Split(" UNION ")[Backend == TestBackend.Sqlite ? 0 : 1]));
+        Assert.Equal("Done", await UploadProfile(c, "frank", "ok\n"));
+        var chars = token!.ToCharArray();
+        chars[5] = chars[5] == 'A' ? 'B' : 'A';
+        c.Session = new string(chars);
+        Assert.Equal("", await UploadProfile(c, "frank", "tampered\n"));
+        foreach (var bad in new[] { token[..^2], token + "AA", "%%%", "" })
+        {
+            c.Session = bad;
+            Assert.Equal("", await UploadProfile(c, "frank", "tampered\n"));
+        }
 
         // Same password, different account: different salt, different hash.
         await Register(server.Client(), "d2", "grace", "Correct-Horse-Battery");
