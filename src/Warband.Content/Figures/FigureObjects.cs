@@ -31,7 +31,8 @@ public static class FigureObjects
         return model;
     }
 
-    private static GameObject Make(PartNode node, Transform? parent, Material material)
+    /// <summary>Creates one part (and its children) as scene objects; equipment items use it too.</summary>
+    public static GameObject Make(PartNode node, Transform? parent, Material material)
     {
         var go = new GameObject(node.Name, parent);
         var t = go.transform;

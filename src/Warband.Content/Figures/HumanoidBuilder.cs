@@ -46,7 +46,7 @@ public static class HumanoidBuilder
         // shield on the outside of the left forearm, facing forward
         var shieldSlot = handL.Add(Slots.Shield, new Vector3(p.ArmRadius * 1.6f, p.ArmLength * 0.3f, p.ArmRadius * 0.5f));
         shieldSlot.Rotation = Quaternion.Inverse(armL.Rotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
-        float shieldSize = kind switch { FigureKind.Pawn => 0.2f, FigureKind.Rook => 0.38f, _ => 0.22f };
+        float shieldSize = ShieldSize(kind);
         if (kind is FigureKind.Pawn or FigureKind.Rook)
             shieldSlot.Add("Shield", new Vector3(kind == FigureKind.Rook ? -0.01f : 0.01f, 0, kind == FigureKind.Rook ? 0.05f : 0),
                 M("Shield", b => Gear.Shield(b, s, shieldSize, tower: kind == FigureKind.Rook)));
@@ -79,6 +79,8 @@ public static class HumanoidBuilder
         };
     }
 
+    internal static float ShieldSize(FigureKind kind) => kind switch { FigureKind.Pawn => 0.2f, FigureKind.Rook => 0.38f, FigureKind.Knight => 0.18f, _ => 0.22f };
+
     private static void Pose(FigureKind kind, PartNode armL, PartNode armR)
     {
         static Quaternion R(float pitch, float roll) =>
@@ -109,7 +111,7 @@ public static class HumanoidBuilder
         }
     }
 
-    private static (WeaponShape Shape, float Length) WeaponFor(ArmyStyle s, FigureKind kind) => kind switch
+    internal static (WeaponShape Shape, float Length) WeaponFor(ArmyStyle s, FigureKind kind) => kind switch
     {
         FigureKind.Pawn => (s.Blade switch { BladeStyle.Axe => WeaponShape.Axe, BladeStyle.Curved => WeaponShape.Sword, _ => WeaponShape.Spear }, s.Blade == BladeStyle.Straight ? 0.5f : 0.32f),
         FigureKind.Bishop => (s.Blade == BladeStyle.Axe ? WeaponShape.Mace : WeaponShape.Staff, s.Blade == BladeStyle.Axe ? 0.36f : 0.62f),
@@ -126,7 +128,7 @@ public static class HumanoidBuilder
         weapon.Add(new PartNode(Slots.WeaponGlow, glowAt, GlowMesh(s, len)) { Hidden = true });
     }
 
-    private static Mesh GlowMesh(ArmyStyle s, float len) => MeshCache.Get($"glow/{s.Id}/{len:0.00}", b =>
+    internal static Mesh GlowMesh(ArmyStyle s, float len) => MeshCache.Get($"glow/{s.Id}/{len:0.00}", b =>
     {
         b.Color = new Color32(255, 220, 120);
         if (s.Id == ArmyId.ShadowClan) b.Color = new Color32(200, 140, 255);
@@ -284,7 +286,7 @@ public static class HumanoidBuilder
         b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 6, 4);
     }
 
-    private static void HeadgearMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
+    internal static void HeadgearMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
     {
         float r = p.HeadRadius;
         switch (kind)

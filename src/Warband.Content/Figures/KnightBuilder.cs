@@ -30,7 +30,7 @@ public static class KnightBuilder
         hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 8, 3); b.Pop(); }));
 
         // the rider, a little smaller than a foot soldier
-        var p = new Proportions(0.1f, 0.08f, 0.15f, 0.15f, 0.1f, 0.066f, 0.14f, 0.025f, 0.03f);
+        var p = Proportions.Rider;
         var body = hips.Add("Body", new Vector3(0, 0.09f, -0.03f), M("Body", b => HumanoidBuilder.TorsoMesh(b, s, FigureKind.Pawn, p)));
         body.Add(Slots.Body, Vector3.Zero).Add("Armor", Vector3.Zero, M("Armor", b => HumanoidBuilder.ArmorMesh(b, s, FigureKind.Pawn, p)));
         var head = body.Add("Head", new Vector3(0, p.TorsoHeight, 0), M("Head", b => HumanoidBuilder.HeadMesh(b, s, p)));

@@ -5,6 +5,12 @@ public readonly record struct Proportions(
     float LegLength, float HipWidth, float TorsoHeight, float TorsoWidth, float TorsoDepth,
     float HeadRadius, float ArmLength, float ArmRadius, float LegRadius)
 {
+    /// <summary>The knight's rider, a little smaller than a foot soldier.</summary>
+    public static readonly Proportions Rider = new(0.1f, 0.08f, 0.15f, 0.15f, 0.1f, 0.066f, 0.14f, 0.025f, 0.03f);
+
+    /// <summary>The figure's body (the rider's for the knight).</summary>
+    public static Proportions Of(FigureKind kind) => kind == FigureKind.Knight ? Rider : For(kind);
+
     public static Proportions For(FigureKind kind) => kind switch
     {
         FigureKind.Pawn => new(0.15f, 0.085f, 0.15f, 0.17f, 0.11f, 0.072f, 0.15f, 0.027f, 0.033f),
