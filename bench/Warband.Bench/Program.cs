@@ -13,6 +13,7 @@ public static class Program
         ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
         ["kit-latency"] = ("kit-latency [fen-file]  (computer's move latency, strong level and level 0)", Kit.KitLatencyCommand.Run),
         ["platform-frame"] = ("platform-frame [objects=2000] [frames=3000]  (engine frame cost and bytes per frame)", Platform.FrameBenchCommand.Run),
+        ["content-gen"] = ("content-gen [frames=600]  (cold generation of all content, showcase frame cost and bytes per frame)", Content.ContentGenCommand.Run),
         ["kit-match"] = ("kit-match --a CMD --b CMD --book FILE [...]  (UCI match runner with PGN)", Kit.KitMatchCommand.Run),
     };
 
