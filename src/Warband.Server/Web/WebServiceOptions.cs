@@ -23,7 +23,7 @@ public sealed class WebServiceOptions
     /// <summary>Coins of the month reward when notices.json does not set "MonthReward".</summary>
     public int MonthRewardCoins { get; set; } = 1000;
     /// <summary>Number of built-in avatars of the game, for fake identities.</summary>
-    public int AvatarCount { get; set; } = 10;
+    public int AvatarCount { get; set; } = 16;
     public int FakeIdentityCount { get; set; } = 200;
     public int FakeIdentitySeed { get; set; } = 20250;
     /// <summary>The standard ranking boards (online level codes); other codes count only in "*".</summary>
