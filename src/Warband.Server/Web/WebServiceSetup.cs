@@ -39,7 +39,8 @@ public static class WebServiceSetup
 
         services.Configure<FormOptions>(o =>
         {
-            o.ValueLengthLimit = FieldLimits.PictureBase64 + 1024;
+            // Per-field limits are checked after decoding (FormFields); this only bounds the parser.
+            o.ValueLengthLimit = (int)FieldLimits.RequestBody;
             o.MultipartBodyLengthLimit = FieldLimits.RequestBody;
             o.ValueCountLimit = FieldLimits.FormFields;
             o.KeyLengthLimit = 64;
