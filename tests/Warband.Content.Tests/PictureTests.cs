@@ -76,3 +76,19 @@ public class PictureTests
         return h.ToHashCode();
     }
 }
+
+public class FaceTests
+{
+    [Fact]
+    public void Every_face_is_a_folder_of_moving_frames()
+    {
+        foreach (var folder in Faces.Folders)
+        {
+            var frames = PictureBank.Frames(folder);
+            Assert.Equal(Faces.FrameCount, frames.Count);
+            Assert.NotEqual(frames[0].Pixels, frames[Faces.FrameCount / 4].Pixels);
+        }
+        Assert.Empty(PictureBank.Frames("GIFs/Nobody"));
+        Assert.Empty(PictureBank.Frames("GIFs/"));
+    }
+}

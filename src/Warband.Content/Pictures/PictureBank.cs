@@ -8,7 +8,8 @@ namespace Warband.Content.Pictures;
 /// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
 /// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
 /// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView",
-/// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king).
+/// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame (see
+/// <see cref="Frames"/> for a whole folder).
 /// </summary>
 public static class PictureBank
 {
@@ -26,6 +27,22 @@ public static class PictureBank
         foreach (var code in Flags.Codes) yield return "Flags/" + code;
         yield return "Board/TopView";
         for (int k = 0; k < 6; k++) { yield return "Pieces2D/White" + k; yield return "Pieces2D/Black" + k; }
+        foreach (var folder in Faces.Folders)
+            for (int f = 0; f < Faces.FrameCount; f++) yield return folder + "/" + f;
+    }
+
+    /// <summary>Every picture of an asset folder in order (a face animation's frames); empty when there are none.</summary>
+    public static IReadOnlyList<ImageData> Frames(string folder)
+    {
+        folder = folder.TrimEnd('/');
+        var list = new List<ImageData>();
+        for (int f = 0; ; f++)
+        {
+            var img = Get(folder + "/" + f);
+            if (img == null) break;
+            list.Add(img);
+        }
+        return list;
     }
 
     /// <summary>Draws everything now (in parallel), so later look-ups are free.</summary>
@@ -64,6 +81,12 @@ public static class PictureBank
                 return Flags.Draw(name);
             case "Board":
                 return name == "TopView" ? BoardPicture.Draw() : null;
+            case "GIFs":
+            {
+                int cut = name.IndexOf('/');
+                if (cut < 0 || !Faces.Names.Contains(name[..cut])) return null;
+                return int.TryParse(name[(cut + 1)..], out int frame) && frame >= 0 && frame < Faces.FrameCount ? Faces.Draw(name[..cut], frame) : null;
+            }
             case "Pieces2D":
                 bool white = name.StartsWith("White", StringComparison.Ordinal);
                 string rest = white ? name[5..] : name.StartsWith("Black", StringComparison.Ordinal) ? name[5..] : "";
