@@ -1,0 +1,155 @@
+using Warband.Platform.Core;
+using Warband.Platform.Services;
+using Warband.Platform.Store;
+using Font = Warband.Platform.UI.Font;
+
+namespace Warband.Game.UI;
+
+/// <summary>
+/// The chosen language's table and fonts, shared by the whole process. The scene component only
+/// runs the start-up; every lookup is static. A lookup before any start-up ran (a scene without
+/// the component, a test) starts it on demand so texts never depend on which scene came first.
+/// </summary>
+public sealed class Translator : Component
+{
+    public const string ListAsset = "AllLanguage";
+    public const string English = "English";
+    public const string FallbackFontPath = "Languages/English/MainFont";
+    public const string LanguageKey = "Language";
+    public const string AutoLanguageKey = "AUTOLANG";
+
+    public static List<string> allLanguage = new();
+    public static Dictionary<string, string>? language;
+    public static string keyLanguage = English;
+    public static Font? fontTitle, fontContent, fontOther;
+
+    private static bool started;
+
+    static Translator() => EngineRuntime.AddResetHook(ResetState);
+
+    protected override void Awake() => StartUp();
+
+    /// <summary>Forgets the loaded language (engine resets, tests); the next lookup starts afresh.</summary>
+    public static void ResetState()
+    {
+        allLanguage = new List<string>();
+        language = null;
+        keyLanguage = English;
+        fontTitle = fontContent = fontOther = null;
+        started = false;
+    }
+
+    /// <summary>Chooses the language (stored choice, else the device's on the first start) and loads it.</summary>
+    public static void StartUp()
+    {
+        started = true;
+        // The choice is kept on every platform (the desktop build included), so a chosen language
+        // survives restarts.
+        keyLanguage = Prefs.GetString(LanguageKey, "");
+        if (!Prefs.HasKey(AutoLanguageKey))
+        {
+            keyLanguage = "";
+            Prefs.SetString(AutoLanguageKey, "");
+            Prefs.Flush();
+        }
+        if (string.IsNullOrEmpty(keyLanguage)) Change(PlatformServices.Device.SystemLanguage);
+        allLanguage = LanguageTable.ParseList(Resources.Load<TextAsset>(ListAsset)?.text ?? "");
+        UpdateText(false);
+    }
+
+    private static void EnsureStarted()
+    {
+        if (!started) StartUp();
+    }
+
+    public static string Text(string? key)
+    {
+        EnsureStarted();
+        if (key is null || language is null) return "";
+        return language.TryGetValue(key, out var text) ? text : "";
+    }
+
+    public static bool ContainKey(string? key)
+    {
+        EnsureStarted();
+        return key is not null && language is not null && language.ContainsKey(key);
+    }
+
+    /// <summary>Moves to the next language of the list, wrapping after the last.</summary>
+    public static void ChangeLanguage()
+    {
+        EnsureStarted();
+        var current = keyLanguage.Trim();
+        int at = allLanguage.FindIndex(l => l.Trim() == current);
+        if (at < 0) return;
+        keyLanguage = allLanguage[(at + 1) % allLanguage.Count];
+        if (keyLanguage.Length == 0) return;
+        UpdateText(true);
+        Change(keyLanguage);
+    }
+
+    public static void Change(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        keyLanguage = key;
+        Prefs.SetString(LanguageKey, key);
+        Prefs.Flush();
+    }
+
+    /// <summary>Loads the chosen language; with <paramref name="reup"/> every translated label refreshes, hidden ones too.</summary>
+    public static void UpdateText(bool reup)
+    {
+        started = true;
+        ReadLanguage(keyLanguage);
+        if (!reup) return;
+        foreach (var label in EngineObject.FindObjectsOfType<Language>(includeInactive: true))
+            label.UpdateData();
+    }
+
+    public static void ReadLanguage(string? id)
+    {
+        started = true;
+        var wanted = (id ?? "").Trim();
+        bool listed = false, loaded = false;
+        foreach (var entry in allLanguage)
+        {
+            if (entry.Trim() != wanted) continue;
+            listed = true;
+            language = new Dictionary<string, string>(StringComparer.Ordinal);
+            LoadFonts(wanted);
+            var source = Resources.Load<TextAsset>("Languages/" + wanted + "/Language");
+            if (source is null) continue;
+            keyLanguage = wanted;
+            var report = new LanguageTableReport();
+            language = LanguageTable.Parse(source.text, report);
+            loaded = true;
+            if (!report.isClean) Debug.LogWarning(report.Describe(wanted));
+        }
+        if (!loaded && wanted != English)
+        {
+            // Not listed, or listed without a table: English is the language that must exist.
+            if (listed) Debug.LogWarning("Language " + wanted + " has no table; using " + English);
+            ReadLanguage(English);
+            return;
+        }
+        Debug.Log("NUMBER " + (language?.Count ?? 0));
+    }
+
+    private static void LoadFonts(string id)
+    {
+        var folder = "Languages/" + id + "/";
+        var fallback = Resources.Load<Font>(FallbackFontPath);
+        fontTitle = Resources.Load<Font>(folder + "Title") ?? fallback;
+        fontContent = Resources.Load<Font>(folder + "Content") ?? fallback;
+        fontOther = Resources.Load<Font>(folder + "Other") ?? fallback;
+        fontTitle ??= fontContent;
+        fontOther ??= fontContent;
+    }
+
+    public static Font? FontFor(FontType type) => type switch
+    {
+        FontType.Title => fontTitle,
+        FontType.Other => fontOther,
+        _ => fontContent,
+    };
+}
