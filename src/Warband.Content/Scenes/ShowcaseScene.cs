@@ -54,6 +54,19 @@ public static class ShowcaseScene
             director.holdClip = view;
             director.holdAt = pose;
         }
+        if (view == "match")
+        {
+            // the starting position, Royal Guard against Iron Horde: 32 figures
+            for (int f = 0; f < 8; f++)
+            {
+                var back = f == 5 ? FigureKind.Bishop : Order[f];
+                Spawn(director, FigureFactory.Build(ArmyId.RoyalGuard, back, FigureSide.White), Square((char)('a' + f), 1), true);
+                Spawn(director, FigureFactory.Build(ArmyId.RoyalGuard, FigureKind.Pawn, FigureSide.White), Square((char)('a' + f), 2), true);
+                Spawn(director, FigureFactory.Build(ArmyId.IronHorde, back, FigureSide.Black), Square((char)('a' + f), 8), false);
+                Spawn(director, FigureFactory.Build(ArmyId.IronHorde, FigureKind.Pawn, FigureSide.Black), Square((char)('a' + f), 7), false);
+            }
+            return;
+        }
         // White armies on ranks 1 and 2 facing +z, Black ones on 8 and 7 facing -z, classic pieces on 3 and 6
         Place(director, ArmyId.RoyalGuard, rank: 1, white: true);
         Place(director, ArmyId.SunLegion, rank: 2, white: true);
