@@ -22,13 +22,13 @@ public static class Gear
                 b.Color = s.Metal;
                 b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 16, 50);
                 b.Color = s.Trim;
-                b.Torus(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f, 18, 6);
+                b.Torus(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f, 14, 4);
                 b.Box(new(0, -r * 0.15f, r * 1.0f), new(r * 0.14f, r * 0.55f, r * 0.16f));
                 b.Color = s.Cloth;
                 for (int i = 0; i < 5; i++)
                 {
                     float t = i / 4f;
-                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 7, 5);
+                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 6, 4);
                 }
                 break;
             case HelmetStyle.Horned:
@@ -77,7 +77,7 @@ public static class Gear
                 b.Pop();
                 b.Color = s.Trim;
                 // the mask over the lower face, with a dark eye band above it
-                b.RoundedBox(new(0, -r * 0.3f, r * 0.9f), new(r * 1.3f, r * 0.75f, r * 0.25f), r * 0.1f, 2);
+                b.RoundedBox(new(0, -r * 0.3f, r * 0.9f), new(r * 1.3f, r * 0.75f, r * 0.25f), r * 0.1f, 1);
                 b.Color = s.MetalDark;
                 b.Box(new(0, r * 0.18f, r * 0.93f), new(r * 1.25f, r * 0.22f, r * 0.12f));
                 break;
@@ -105,7 +105,7 @@ public static class Gear
             if (!king)
             {
                 b.Color = new Color32(255, 248, 220);
-                b.Sphere(p + new Vector3(MathF.Sin(a) * r * 0.17f, r * 0.72f, MathF.Cos(a) * r * 0.17f), r * 0.1f, 6, 4);
+                b.Sphere(p + new Vector3(MathF.Sin(a) * r * 0.17f, r * 0.72f, MathF.Cos(a) * r * 0.17f), r * 0.1f, 4, 3);
                 b.Color = gold;
             }
         }
@@ -118,10 +118,10 @@ public static class Gear
             for (int k = 0; k < 2; k++)
             {
                 b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2));
-                for (int i = 0; i <= 8; i++)
+                for (int i = 0; i <= 6; i++)
                 {
-                    float a = MathF.PI * i / 8;
-                    b.Sphere(new(MathF.Cos(a) * band * 0.95f, r * 0.95f + MathF.Sin(a) * r * 0.7f, 0), r * 0.09f, 6, 4);
+                    float a = MathF.PI * i / 6;
+                    b.Sphere(new(MathF.Cos(a) * band * 0.95f, r * 0.95f + MathF.Sin(a) * r * 0.7f, 0), r * 0.09f, 4, 3);
                 }
                 b.Pop();
             }
@@ -200,7 +200,7 @@ public static class Gear
                 b.Color = s.Cloth;
                 b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 16);
                 b.Color = s.Trim;
-                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 18, 6);
+                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 14, 4);
                 b.Color = s.Metal;
                 b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 10, 6);
                 b.Pop();
@@ -210,7 +210,7 @@ public static class Gear
             {
                 float w = size * 0.6f;
                 b.Color = s.Trim;
-                b.RoundedBox(Vector3.Zero, new(w, size, t), t * 0.4f, 2);
+                b.RoundedBox(Vector3.Zero, new(w, size, t), t * 0.4f, 1);
                 b.Color = s.Cloth;
                 b.Box(new(0, 0, t * 0.55f), new(w * 0.84f, size * 0.88f, t * 0.2f));
                 b.Color = s.Metal;
@@ -305,15 +305,15 @@ public static class Gear
                 b.Color = s.Leather;
                 b.Cylinder(new(0, -len * 0.35f, 0), shaft, len * 1.05f, 8);
                 b.Color = s.Trim;
-                b.Torus(new(0, len * 0.72f, 0), shaft * 3.5f, shaft * 0.9f, 12, 6);
+                b.Torus(new(0, len * 0.72f, 0), shaft * 3.5f, shaft * 0.9f, 12, 4);
                 b.Color = s.Accent;
-                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 12, 8);
+                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 10, 6);
                 b.Color = s.Trim;
                 // a hook over the orb: the crook reads from far away
                 for (int i = 0; i <= 6; i++)
                 {
                     float a = MathF.PI * i / 6;
-                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.1f, 6, 4);
+                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.1f, 5, 3);
                 }
                 return new(0, len * 0.78f, 0);
             }
@@ -324,7 +324,7 @@ public static class Gear
                 b.Color = s.Leather;
                 b.Cylinder(new(0, -len * 0.2f, 0), shaft * 1.4f, len * 0.85f, 8);
                 b.Color = s.Metal;
-                if (hammer) b.RoundedBox(new(0, len * 0.65f, 0), new(len * 0.34f, len * 0.2f, len * 0.2f), len * 0.03f, 2);
+                if (hammer) b.RoundedBox(new(0, len * 0.65f, 0), new(len * 0.34f, len * 0.2f, len * 0.2f), len * 0.03f, 1);
                 else
                 {
                     b.Sphere(new(0, len * 0.65f, 0), len * 0.1f, 10, 6);

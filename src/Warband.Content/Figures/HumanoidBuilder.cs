@@ -156,27 +156,27 @@ public static class HumanoidBuilder
     private static void HipsMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
     {
         b.Color = s.Leather;
-        b.RoundedBox(new Vector3(0, 0.005f, 0), new Vector3(p.TorsoWidth * 0.92f, 0.05f, p.TorsoDepth * 0.95f), 0.015f, 2);
+        b.RoundedBox(new Vector3(0, 0.005f, 0), new Vector3(p.TorsoWidth * 0.92f, 0.05f, p.TorsoDepth * 0.95f), 0.015f, 1);
         switch (kind)
         {
             case FigureKind.Bishop:
                 b.Color = s.Cloth;
                 b.Lathe([new(p.TorsoWidth * 0.62f, -p.LegLength + 0.02f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.4f), new(p.TorsoWidth * 0.48f, 0.03f), new(0, 0.03f)], 16, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength + 0.03f, 0), p.TorsoWidth * 0.6f, 0.01f, 18, 5);
+                b.Torus(new Vector3(0, -p.LegLength + 0.03f, 0), p.TorsoWidth * 0.6f, 0.01f, 14, 4);
                 b.Box(new Vector3(0, -p.LegLength * 0.45f, p.TorsoWidth * 0.52f), new Vector3(0.04f, p.LegLength * 0.9f, 0.01f));
                 break;
             case FigureKind.Queen:
                 b.Color = s.Cloth;
                 b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 16, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f, 18, 5);
+                b.Torus(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f, 14, 4);
                 break;
             case FigureKind.King:
                 b.Color = s.Cloth;
                 b.Lathe([new(p.TorsoWidth * 0.6f, -p.LegLength * 0.5f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 16, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength * 0.5f + 0.008f, 0), p.TorsoWidth * 0.59f, 0.01f, 18, 5);
+                b.Torus(new Vector3(0, -p.LegLength * 0.5f + 0.008f, 0), p.TorsoWidth * 0.59f, 0.01f, 14, 4);
                 break;
             case FigureKind.Rook:
                 b.Color = s.MetalDark;
@@ -192,9 +192,9 @@ public static class HumanoidBuilder
     private static void LegMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
     {
         b.Color = kind == FigureKind.Rook ? s.MetalDark : s.ClothDark;
-        b.Capsule(new Vector3(0, -p.LegLength, 0), p.LegRadius, p.LegLength + p.LegRadius, 8, 3);
+        b.Capsule(new Vector3(0, -p.LegLength, 0), p.LegRadius, p.LegLength + p.LegRadius, 8, 2);
         b.Color = kind is FigureKind.Rook or FigureKind.King ? s.Metal : s.Leather;
-        b.RoundedBox(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f), p.LegRadius * 0.5f, 2);
+        b.RoundedBox(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f), p.LegRadius * 0.5f, 1);
     }
 
     internal static void TorsoMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
@@ -206,7 +206,7 @@ public static class HumanoidBuilder
             b.Color = s.Metal;
             b.Lathe([new(0, 0), new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 16, 25);
             b.Color = s.MetalDark;
-            for (int i = 0; i < 4; i++) b.Torus(new Vector3(0, h * (0.15f + 0.18f * i), 0), w * (0.51f + 0.025f * i), 0.006f, 18, 4);
+            for (int i = 0; i < 2; i++) b.Torus(new Vector3(0, h * (0.2f + 0.3f * i), 0), w * (0.51f + 0.04f * i), 0.007f, 14, 4);
             b.Color = s.Cloth;
             b.Box(new Vector3(0, h * 0.35f, w * 0.52f), new Vector3(w * 0.4f, h * 0.4f, 0.02f));
             return;
@@ -240,7 +240,7 @@ public static class HumanoidBuilder
                     b.Pop();
                 }
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, h * 0.8f, 0), r * 1.0f, 0.008f, 20, 4);
+                b.Torus(new Vector3(0, h * 0.8f, 0), r * 1.0f, 0.008f, 14, 4);
                 break;
             }
             case FigureKind.Bishop:
@@ -256,13 +256,13 @@ public static class HumanoidBuilder
                 b.Color = s.Metal;
                 b.Lathe([new(w * 0.45f, h * 0.25f), new(w * 0.53f, h * 0.65f), new(w * 0.46f, h * 0.98f), new(w * 0.2f, h * 1.02f)], 14, 35);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, h * 0.25f, 0), w * 0.45f, 0.008f, 16, 4);
+                b.Torus(new Vector3(0, h * 0.25f, 0), w * 0.45f, 0.008f, 14, 4);
                 if (kind is FigureKind.King or FigureKind.Queen)
                 {
                     b.Color = s.Trim;
                     b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 8, 5);
                     b.Color = s.FurCape ? s.Accent : s.Accent;
-                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 16, 6);
+                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 14, 4);
                 }
                 else
                 {
@@ -301,7 +301,7 @@ public static class HumanoidBuilder
     internal static void ArmMesh(MeshBuilder b, ArmyStyle s, Proportions p)
     {
         b.Color = s.ClothDark;
-        b.Capsule(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength + p.ArmRadius, 8, 3);
+        b.Capsule(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength + p.ArmRadius, 8, 2);
         b.Color = s.Metal;
         b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 8, 5);
         b.Cylinder(new Vector3(0, -p.ArmLength * 0.95f, 0), p.ArmRadius * 1.15f, p.ArmLength * 0.4f, 8);
@@ -313,6 +313,6 @@ public static class HumanoidBuilder
     internal static void HandMesh(MeshBuilder b, ArmyStyle s, Proportions p)
     {
         b.Color = s.Leather;
-        b.Sphere(Vector3.Zero, p.ArmRadius * 1.25f, 8, 5);
+        b.Sphere(Vector3.Zero, p.ArmRadius * 1.25f, 6, 4);
     }
 }

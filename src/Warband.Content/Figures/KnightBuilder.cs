@@ -76,7 +76,7 @@ public static class KnightBuilder
         b.Color = s.Trim;
         b.Torus(new Vector3(0, -0.07f, 0), 0.105f, 0.008f, 14, 4);
         b.Color = s.Leather;
-        b.RoundedBox(new Vector3(0, 0.095f, -0.02f), new Vector3(0.12f, 0.03f, 0.14f), 0.01f, 2);
+        b.RoundedBox(new Vector3(0, 0.095f, -0.02f), new Vector3(0.12f, 0.03f, 0.14f), 0.01f, 1);
         // the rider's legs astride
         b.Color = s.ClothDark;
         for (int side = -1; side <= 1; side += 2)
@@ -84,7 +84,7 @@ public static class KnightBuilder
             b.Push(new Vector3(side * 0.085f, 0.09f, 0.0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
             b.Capsule(new Vector3(0, -0.15f, 0), 0.028f, 0.16f, 8, 3);
             b.Color = s.Leather;
-            b.RoundedBox(new Vector3(0, -0.14f, 0.02f), new Vector3(0.05f, 0.04f, 0.08f), 0.012f, 2);
+            b.RoundedBox(new Vector3(0, -0.14f, 0.02f), new Vector3(0.05f, 0.04f, 0.08f), 0.012f, 1);
             b.Color = s.ClothDark;
             b.Pop();
         }
@@ -107,9 +107,9 @@ public static class KnightBuilder
         b.Pop();
         var headAt = new Vector3(0, 0.25f, 0.08f);
         b.Push(headAt, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.0f));
-        b.RoundedBox(new Vector3(0, 0.07f, 0), new Vector3(0.08f, 0.2f, 0.1f), 0.03f, 2);
+        b.RoundedBox(new Vector3(0, 0.07f, 0), new Vector3(0.08f, 0.2f, 0.1f), 0.03f, 1);
         b.Color = Scale(coat, 0.75f);
-        b.RoundedBox(new Vector3(0, 0.17f, 0.0f), new Vector3(0.075f, 0.05f, 0.09f), 0.02f, 2);
+        b.RoundedBox(new Vector3(0, 0.17f, 0.0f), new Vector3(0.075f, 0.05f, 0.09f), 0.02f, 1);
         b.Color = s.Metal;
         b.Box(new Vector3(0, 0.07f, 0.052f), new Vector3(0.05f, 0.16f, 0.012f));
         b.Color = s.Trim;
