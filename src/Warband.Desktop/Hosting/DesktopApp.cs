@@ -52,7 +52,9 @@ public sealed class DesktopApp
         }
         var frame = new RenderFrame();
         var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
+        if (options.DrawReport) world.MeshReport = new();
         var stats = new FrameStats(options.Frames ?? 1024);
+        FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
         int target = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : int.MaxValue);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
@@ -63,19 +65,31 @@ public sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            long t0 = Stopwatch.GetTimestamp();
             scene.Step(dt, w, h);
+            long t1 = Stopwatch.GetTimestamp();
 
             frame.Clear();
             scene.Collect(frame, w, h);
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             world.BeginFrame();
             for (int i = 0; i < frame.PassCount; i++)
                 world.Render(frame[i].View, frame.Lighting, frame[i].List, w, h);
             scene.DrawOverlay(w, h);
+            long t3 = Stopwatch.GetTimestamp();
             bool shoot = options.Screenshot is not null && frames == target - 1;
             if (shoot) SaveScreenshot(options.Screenshot!);
             Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            if (frames > 0)
+            {
+                stepMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                collectMs.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+                drawMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+                presentMs.Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
+            }
             services.Meshes.EndFrame();
             services.Textures.EndFrame();
 
@@ -86,7 +100,17 @@ public sealed class DesktopApp
         }
 
         if (options.Frames is not null)
-            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws)");
+        {
+            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws, {world.Vertices} vertices)");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  average per part: step {stepMs.Average:F2} ms, collect {collectMs.Average:F2} ms, draw calls {drawMs.Average:F2} ms, finish and present {presentMs.Average:F2} ms"));
+        }
+        if (world.MeshReport is { } report && frames > 0)
+        {
+            Console.WriteLine("per frame, main pass, heaviest meshes first:");
+            foreach (var (name, (draws, verts)) in report.OrderByDescending(k => k.Value.Vertices).Take(40))
+                Console.WriteLine($"  {verts / frames,8} vertices {draws / frames,4} draws  {name}");
+        }
         // GPU resources go before the context does.
         scene.Dispose();
         world.Dispose();

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public int ShadowMapSize = 1024;
     public bool Msaa = true;
     public bool Mute;
+    /// <summary>With --frames: list the meshes that cost the most vertices.</summary>
+    public bool DrawReport;
     /// <summary>Lifts the 60 fps cap (benchmarks measure work, not the wait for the next frame).</summary>
     public bool Uncapped;
     public bool Help;
@@ -41,6 +43,7 @@ public sealed class DesktopOptions
           --shadow-map-size N shadow map resolution (default 1024)
           --no-msaa           no multisampling (cheaper on software renderers)
           --mute              no sound
+          --draw-report       with --frames: the meshes costing the most vertices
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
         """;
@@ -99,6 +102,7 @@ public sealed class DesktopOptions
                     break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--mute": o.Mute = true; break;
+                case "--draw-report": o.DrawReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--uci": o.Uci = true; break;
                 case "-h" or "--help": o.Help = true; break;

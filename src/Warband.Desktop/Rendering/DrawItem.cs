@@ -26,6 +26,8 @@ public struct DrawItem
     public bool DoubleSided;
     /// <summary>Blended items draw in increasing queue, then far to near.</summary>
     public int Queue;
+    /// <summary>Set by the renderer when the item lies outside the view this pass.</summary>
+    public bool Culled;
     /// <summary>Squared distance to the camera, filled in for sorting the blended pass.</summary>
     public float SortKey;
 }

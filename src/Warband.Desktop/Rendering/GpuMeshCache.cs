@@ -31,14 +31,9 @@ public sealed class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>The uploaded mesh, or false when the mesh has nothing to draw.</summary>
-    public bool TryGet(PlatformMesh mesh, out Mesh gpu)
+    private Entry? Resolve(PlatformMesh mesh)
     {
-        if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3)
-        {
-            gpu = default;
-            return false;
-        }
+        if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
         if (!entries.TryGetValue(mesh, out var e))
         {
             e = new Entry();
@@ -50,16 +45,37 @@ public sealed class GpuMeshCache : IDisposable
             Refresh(mesh, e);
         }
         e.LastUsedFrame = frame;
-        gpu = e.Gpu;
-        return true;
+        return e;
+    }
+
+    /// <summary>The uploaded mesh, or false when the mesh has nothing to draw.</summary>
+    public bool TryGet(PlatformMesh mesh, out Mesh gpu)
+    {
+        var e = Resolve(mesh);
+        gpu = e?.Gpu ?? default;
+        return e is not null;
+    }
+
+    /// <summary>What a raw draw needs: the vertex array, the element or vertex count, and whether it is indexed.</summary>
+    public bool TryGetDraw(PlatformMesh mesh, out uint vao, out int count, out bool indexed)
+    {
+        var e = Resolve(mesh);
+        if (e is null)
+        {
+            vao = 0; count = 0; indexed = false;
+            return false;
+        }
+        vao = e.Gpu.VaoId;
+        indexed = e.Indexed;
+        count = e.Indexed ? e.IndexCount : e.VertexCount;
+        return vao != 0;
     }
 
     /// <summary>Bounding sphere in the mesh's own space (uploads the mesh when it is new).</summary>
     public (Vector3 Centre, float Radius) Sphere(PlatformMesh mesh)
     {
-        if (!TryGet(mesh, out _)) return (Vector3.Zero, 0);
-        var e = entries[mesh];
-        return (e.Centre, e.Radius);
+        var e = Resolve(mesh);
+        return e is null ? (Vector3.Zero, 0) : (e.Centre, e.Radius);
     }
 
     /// <summary>Call once a frame; drops meshes unused for ten seconds at 60 fps.</summary>

@@ -9,12 +9,20 @@ public sealed class LitShader : IDisposable
     public const int ShadowSlot = 10;
 
     public Shader Shader { get; }
+    public int MvpLoc { get; }
+    public int ModelLoc { get; }
+    public int ColorLoc { get; }
+    private Vector3 lastSurface = new(float.NaN);
+    private Vector3 lastEmission = new(float.NaN);
     private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
+        MvpLoc = Loc("mvp");
+        ModelLoc = Loc("matModel");
+        ColorLoc = Loc("colDiffuse");
         lightDir = Loc("lightDir");
         lightColor = Loc("lightColor");
         ambient = Loc("ambient");
@@ -51,12 +59,31 @@ public sealed class LitShader : IDisposable
         Rlgl.EnableTexture(depthTexture);
         Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
+        int zero = 0;
+        Rlgl.SetUniform(Raylib.GetShaderLocation(Shader, "texture0"), &zero, (int)ShaderUniformDataType.Int, 1);
     }
 
-    public void SetSurface(float gloss, Vector3 glow, bool unlit)
+    /// <summary>Per-draw surface values; the shader must be bound. Unchanged values are not re-sent.</summary>
+    public unsafe void SetSurface(float gloss, Vector3 glow, bool unlit)
     {
-        Set(surface, new Vector3(gloss, 0, unlit ? 1 : 0));
-        Set(emission, glow);
+        var s = new Vector3(gloss, 0, unlit ? 1 : 0);
+        if (s != lastSurface)
+        {
+            Rlgl.SetUniform(surface, &s, (int)ShaderUniformDataType.Vec3, 1);
+            lastSurface = s;
+        }
+        if (glow != lastEmission)
+        {
+            Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
+            lastEmission = glow;
+        }
+    }
+
+    /// <summary>Forget cached uniform values (another pass may have changed them).</summary>
+    public void ResetCache()
+    {
+        lastSurface = new Vector3(float.NaN);
+        lastEmission = new Vector3(float.NaN);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -11,7 +11,6 @@ public static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 lightVP;
         out vec3 fragPos;
         out vec2 fragTexCoord;
@@ -24,7 +23,8 @@ public static class ShaderSources
             fragPos = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            // Model scales are near uniform, so the model matrix turns normals well enough.
+            fragNormal = mat3(matModel) * vertexNormal;
             fragLightPos = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -104,6 +104,10 @@ public static class ShaderSources
                     col = mix(col, fogColor, f);
                 }
             }
+            // A soft shoulder on the brightest channel instead of a hard clip: bright surfaces keep
+            // their hue (cream stays cream under a strong sun) rather than washing out to white.
+            float peak = max(col.r, max(col.g, col.b));
+            if (peak > 0.8) col *= (0.8 + 0.2 * (1.0 - exp(-(peak - 0.8) / 0.2))) / peak;
             finalColor = vec4(col, base.a);
         }
         """;

@@ -15,16 +15,20 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader lit;
     private readonly Shader depthShader;
     private readonly ShadowMap? shadowMap;
-    private Material litMaterial;
-    private Material depthMaterial;
     private Texture2D blobTexture;
     private readonly Comparison<DrawItem> backToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
     private readonly Comparison<DrawItem> frontToBack = (a, b) => a.SortKey.CompareTo(b.SortKey);
     private bool shadowRenderedThisFrame;
+    private uint boundTexture;
+    private readonly int depthMvp;
     private Matrix4x4 lightViewProjection;
+
+    private const float MinCasterRadius = 0.03f;
 
     public bool ShadowMapEnabled { get; set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices (or indices) sent this frame, shadow pass included.</summary>
+    public long Vertices { get; private set; }
 
     public WorldRenderer(GpuMeshCache meshes, TextureCache textures, int shadowMapSize)
     {
@@ -32,10 +36,7 @@ public sealed class WorldRenderer : IDisposable
         this.textures = textures;
         lit = new LitShader();
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
         if (shadowMapSize > 0)
         {
             shadowMap = new ShadowMap(shadowMapSize);
@@ -48,6 +49,7 @@ public sealed class WorldRenderer : IDisposable
     public void BeginFrame()
     {
         DrawCalls = 0;
+        Vertices = 0;
         shadowRenderedThisFrame = false;
     }
 
@@ -79,12 +81,16 @@ public sealed class WorldRenderer : IDisposable
 
         lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
         if (shadows) lit.BindShadowMap(shadowMap!.DepthTexture);
+        var viewProjection = view.ViewMatrix() * view.ProjectionMatrix(aspect);
 
         // Near to far, so the depth test rejects hidden pixels before they are shaded.
+        var frustum = new Frustum(viewProjection);
         var opaque = CollectionsMarshal.AsSpan(list.Opaque);
-        for (int i = 0; i < opaque.Length; i++) opaque[i].SortKey = FarDistance(opaque[i], view.Position);
+        for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque)) DrawLit(item);
+        BeginLit();
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque)) DrawLit(item, viewProjection);
+        EndRaw();
 
         if (view.Clear == ClearMode.Sky)
         {
@@ -95,10 +101,14 @@ public sealed class WorldRenderer : IDisposable
         if (list.Blobs.Count > 0) DrawBlobs(list);
 
         var transparent = CollectionsMarshal.AsSpan(list.Transparent);
-        for (int i = 0; i < transparent.Length; i++)
-            transparent[i].SortKey = Vector3.DistanceSquared(transparent[i].World.Translation, view.Position) - transparent[i].Queue * 1e6f;
+        for (int i = 0; i < transparent.Length; i++) Prepare(ref transparent[i], view.Position, frustum, back: true);
         if (transparent.Length > 1) list.Transparent.Sort(backToFront);
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent)) DrawLit(item);
+        if (transparent.Length > 0)
+        {
+            BeginLit();
+            foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent)) DrawLit(item, viewProjection);
+            EndRaw();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -117,28 +127,79 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Distance to the far side of the item's bounding sphere: big backdrops sort last.</summary>
-    private float FarDistance(in DrawItem item, Vector3 eye)
+    /// <summary>
+    /// Culls against the view and sets the sort key: opaque items by the far side of their bounding
+    /// sphere (big backdrops sort last), blended ones by queue, then distance.
+    /// </summary>
+    private void Prepare(ref DrawItem item, Vector3 eye, in Frustum frustum, bool back)
+    {
+        var (c, r) = WorldSphere(item);
+        item.Culled = !frustum.Intersects(c, r);
+        item.SortKey = back ? Vector3.DistanceSquared(c, eye) - item.Queue * 1e6f : Vector3.Distance(c, eye) + r;
+    }
+
+    private (Vector3 Centre, float Radius) WorldSphere(in DrawItem item)
     {
         ref readonly var m = ref item.World;
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
         var (centre, radius) = meshes.Sphere(item.Mesh);
-        var c = Vector3.Transform(centre, m);
-        return Vector3.Distance(c, eye) + radius * scale;
+        return (Vector3.Transform(centre, m), radius * scale);
     }
 
-    private unsafe void DrawLit(in DrawItem item)
+    /// <summary>
+    /// One mesh straight through rlgl: the shader stays bound across draws and only the uniforms
+    /// that change are sent. Raylib's DrawMesh re-binds program and textures per call, which costs
+    /// a software renderer more than the triangles do.
+    /// </summary>
+    private unsafe void DrawLit(in DrawItem item, in Matrix4x4 viewProjection)
     {
-        if (!meshes.TryGet(item.Mesh, out var gpu)) return;
-        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToColor(item.Color);
-        map->Texture = item.Texture is null ? textures.White : textures.Get(item.Texture);
+        if (item.Culled || !meshes.TryGetDraw(item.Mesh, out var vao, out int count, out bool indexed)) return;
+        var mvp = Matrix4x4.Transpose(item.World * viewProjection);
+        var model = Matrix4x4.Transpose(item.World);
+        Rlgl.SetUniformMatrix(lit.MvpLoc, mvp);
+        Rlgl.SetUniformMatrix(lit.ModelLoc, model);
+        var colour = item.Color;
+        Rlgl.SetUniform(lit.ColorLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
         lit.SetSurface(item.Gloss, item.Emission, item.Unlit);
+        uint tex = item.Texture is null ? textures.White.Id : textures.Get(item.Texture).Id;
+        if (tex != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex);
+            boundTexture = tex;
+        }
         if (item.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, litMaterial, Matrix4x4.Transpose(item.World));
+        Rlgl.EnableVertexArray(vao);
+        if (indexed) Rlgl.DrawVertexArrayElements(0, count, null);
+        else Rlgl.DrawVertexArray(0, count);
         if (item.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Vertices += count;
+        if (MeshReport is { } report)
+        {
+            report.TryGetValue(item.Mesh.name, out var v);
+            report[item.Mesh.name] = (v.Draws + 1, v.Vertices + count);
+        }
+    }
+
+    /// <summary>When set, main-pass draws and vertices are summed here by mesh name (--draw-report).</summary>
+    public Dictionary<string, (long Draws, long Vertices)>? MeshReport { get; set; }
+
+    private void BeginLit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(lit.Shader.Id);
+        lit.ResetCache();
+        boundTexture = uint.MaxValue;
+    }
+
+    private static void EndRaw()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private Matrix4x4 ShadowPass(SceneLighting light, DrawList list)
@@ -153,25 +214,37 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(cam);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
+        // Raylib keeps its matrices transposed against System.Numerics.
+        var lightVP = Matrix4x4.Transpose(Raymath.MatrixMultiply(lightView, lightProj));
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(depthShader.Id);
+        var box = new Frustum(lightVP);
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
-        {
-            if (!item.CastsShadow || !meshes.TryGet(item.Mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-        }
+            if (item.CastsShadow) DrawDepth(item, lightVP, box);
+        // Fading pieces keep their shadow until they are mostly gone.
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent))
-        {
-            // Fading pieces keep their shadow until they are mostly gone.
-            if (!item.CastsShadow || item.Color.W < 0.5f || !meshes.TryGet(item.Mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, depthMaterial, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-        }
+            if (item.CastsShadow && item.Color.W >= 0.5f) DrawDepth(item, lightVP, box);
+        EndRaw();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.SetClipPlanes(0.01, 1000);
         return Raymath.MatrixMultiply(lightView, lightProj);
+    }
+
+    private unsafe void DrawDepth(in DrawItem item, in Matrix4x4 lightVP, in Frustum box)
+    {
+        var (c, r) = WorldSphere(item);
+        // Casters outside the light's box, and specks smaller than a few shadow texels, are skipped.
+        if (r < MinCasterRadius || !box.Intersects(c, r)) return;
+        if (!meshes.TryGetDraw(item.Mesh, out var vao, out int count, out bool indexed)) return;
+        Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Transpose(item.World * lightVP));
+        Rlgl.EnableVertexArray(vao);
+        if (indexed) Rlgl.DrawVertexArrayElements(0, count, null);
+        else Rlgl.DrawVertexArray(0, count);
+        DrawCalls++;
+        Vertices += count;
     }
 
     private void DrawBlobs(DrawList list)

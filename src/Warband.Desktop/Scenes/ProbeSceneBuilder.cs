@@ -54,6 +54,10 @@ public static class ProbeSceneBuilder
         for (int f = 0; f < 8; f++)
             Solid($"Cell{r * 8 + f}", ((r + f) & 1) == 0 ? lightCell : darkCell, new Vector3(3.5f - f, -0.1f, 3.5f - r), matte, true);
 
+        // One lopsided landmark, so a mirrored picture cannot pass for the right one.
+        var beacon = ProbeMeshes.Box(new Vector3(0.6f, 0.6f, 0.6f), new Color32(255, 255, 255));
+        Solid("Beacon", beacon, new Vector3(5.5f, 0.3f, -2.5f), new Material(new Color(0.9f, 0.1f, 0.1f), "beacon") { kind = MaterialKind.Unlit }, true);
+
         var whiteMat = new Material(new Color(0.9f, 0.92f, 0.97f), "white") { smoothness = 0.5f };
         var blackMat = new Material(new Color(0.25f, 0.12f, 0.12f), "black") { smoothness = 0.3f };
         for (int i = 0; i < 32; i++)

@@ -1,3 +1,4 @@
+using Warband.Content.Scenes;
 using Warband.Desktop.Hosting;
 
 namespace Warband.Desktop.Scenes;
@@ -7,12 +8,17 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
+        ContentScenes.Register();
         ProbeSceneBuilder.Register();
     }
+
+    /// <summary>The registered scene name for the options: "--scene showcase --map 2" opens "showcase:2".</summary>
+    public static string SceneName(DesktopOptions options) =>
+        options.Map is { } map && !options.Scene.Contains(':') ? $"{options.Scene}:{map}" : options.Scene;
 
     public static IPresentedScene Create(DesktopOptions options, DesktopServices services, int width, int height)
     {
         RegisterAll();
-        return new PlatformScene(services, options.Scene, width, height);
+        return new PlatformScene(services, SceneName(options), width, height);
     }
 }

@@ -158,21 +158,23 @@ public sealed class UiPainter
         float dir = img.fillClockwise ? -1f : 1f;
         int steps = Math.Max(2, (int)(48 * amount * total / (MathF.PI * 2)));
         float radius = MathF.Sqrt(r.width * r.width + r.height * r.height);
-        // Fan triangles come in either winding depending on the direction: draw them unculled.
+        // Fan slices come in either winding depending on the direction: draw them unculled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Degenerate quads, not triangles: switching raylib's batch mode would drop the texture.
         Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < steps; i++)
         {
             float a0 = start + dir * total * amount * i / steps, a1 = start + dir * total * amount * (i + 1) / steps;
             var p0 = ClampToRect(centre, new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, r);
             var p1 = ClampToRect(centre, new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, r);
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Vertex(m, centre, r, u0, v0, u1, v1);
-            if (dir < 0) { Vertex(m, p0, r, u0, v0, u1, v1); Vertex(m, p1, r, u0, v0, u1, v1); }
-            else { Vertex(m, p1, r, u0, v0, u1, v1); Vertex(m, p0, r, u0, v0, u1, v1); }
+            Vertex(m, p0, r, u0, v0, u1, v1);
+            Vertex(m, p1, r, u0, v0, u1, v1);
+            Vertex(m, p1, r, u0, v0, u1, v1);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
