@@ -4,14 +4,16 @@ namespace Warband.Server.Rooms.Domain;
 
 /// <summary>
 /// One room: its occupants in order of arrival (the first is the master), its properties, its
-/// buffered calls and its idle timer. Every request runs in the room's turn, one at a time, and
-/// its messages are handed to the transport before the turn ends, so every occupant hears the
-/// room's events and calls in one and the same order, and a newcomer hears the buffered calls
-/// before anything newer.
+/// buffered calls and its idle timer. Every request runs under the room's lock, one at a time, and
+/// starts its sends before the lock is released; sends go to the room's own list of occupant
+/// connections (no transport group whose membership could lag). So every occupant hears the room's
+/// events and calls in one and the same order, and a newcomer hears the room, then the buffered
+/// calls, then anything newer. Completion of the sends is awaited outside the lock, so one slow
+/// receiver never holds the room.
 /// </summary>
 public sealed class GameRoom
 {
-    private readonly SemaphoreSlim turn = new(1, 1);
+    private readonly object gate = new();
     private readonly List<RoomSession> occupants = new();
     private readonly List<BufferedCall> buffered = new();
     private readonly Dictionary<string, string> properties;
@@ -23,13 +25,13 @@ public sealed class GameRoom
     private readonly Action onListChanged;
     private readonly Timer idleTimer;
     private readonly TimeSpan idleLimit;
+    private string[] connectionIds = Array.Empty<string>();
     private long bufferedSize;
 
     public GameRoom(string name, CreateRoomRequest request, bool cleanupOnLeave, RoomServiceOptions options,
         IRoomTransport transport, IRoomHooks hooks, Action<GameRoom> onDisposed, Action onListChanged)
     {
         Name = name;
-        Group = "room:" + name;
         MaxPlayers = request.MaxPlayers;
         IsOpen = request.IsOpen;
         IsVisible = request.IsVisible;
@@ -48,9 +50,6 @@ public sealed class GameRoom
 
     public string Name { get; }
 
-    /// <summary>The transport group of the occupants.</summary>
-    public string Group { get; }
-
     public int MaxPlayers { get; }
 
     public bool IsOpen { get; }
@@ -61,7 +60,7 @@ public sealed class GameRoom
 
     public RoomState State { get; private set; } = RoomState.Created;
 
-    /// <summary>Every occupant, spectators included; read without the turn, so it may be a moment old.</summary>
+    /// <summary>Every occupant, spectators included; read without the lock, so it may be a moment old.</summary>
     public int OccupantCount { get; private set; }
 
     public bool HasFreeSeat => State != RoomState.Disposed && OccupantCount < MaxPlayers;
@@ -92,17 +91,16 @@ public sealed class GameRoom
     /// <summary>Lets a session in when the mode's rule allows it; null on success, else the reason.</summary>
     public async Task<string?> Enter(RoomSession session, JoinMode mode)
     {
-        await turn.WaitAsync();
-        try
+        var sends = new List<Task>();
+        lock (gate)
         {
             if (State == RoomState.Disposed) return "the room is closed";
             if (session.Closed) return "the connection is closing";
-            bool seat = occupants.Count < MaxPlayers;
             bool asSpectator = false;
             if (mode != JoinMode.Create)
             {
                 if (!IsOpen) return "the room is closed";
-                if (!seat)
+                if (occupants.Count >= MaxPlayers)
                 {
                     bool started;
                     lock (properties) started = properties.TryGetValue("s", out var s) && s == "s";
@@ -112,83 +110,73 @@ public sealed class GameRoom
                 }
             }
 
-            await transport.SendToGroup(Group, RoomProtocol.OnPlayerEntered, new object?[] { session.UserId });
+            sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerEntered, new object?[] { session.UserId }));
             occupants.Add(session);
-            OccupantCount = occupants.Count;
+            Occupied();
             State = RoomState.Active;
             session.Room = this;
-            await transport.AddToGroup(session.ConnectionId, Group);
-            await transport.SendToConnection(session.ConnectionId, RoomProtocol.OnJoinedRoom, new object?[] { Snapshot() });
+            sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnJoinedRoom, new object?[] { Snapshot() }));
             foreach (var call in buffered)
-                await transport.SendToConnection(session.ConnectionId, RoomProtocol.OnRpc,
-                    new object?[] { call.Method, call.SenderUserId, call.Args });
+                sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnRpc,
+                    new object?[] { call.Method, call.SenderUserId, call.Args }));
             hooks.OnJoined(this, session, asSpectator);
             Touch();
-            onListChanged();
-            return null;
         }
-        finally
-        {
-            turn.Release();
-        }
+        onListChanged();
+        await Task.WhenAll(sends);
+        return null;
     }
 
     /// <summary>Takes a session out; the last one out disposes the room.</summary>
-    public async Task Leave(RoomSession session, string reason, bool tellLeaver)
+    public Task Leave(RoomSession session, string reason, bool tellLeaver)
     {
-        await turn.WaitAsync();
-        try
-        {
-            await LeaveInTurn(session, reason, tellLeaver);
-        }
-        finally
-        {
-            turn.Release();
-        }
+        var sends = new List<Task>();
+        lock (gate) LeaveLocked(session, reason, tellLeaver, sends);
+        return Task.WhenAll(sends);
     }
 
-    public async Task SetProperties(RoomSession session, Dictionary<string, string> changed)
+    public Task SetProperties(RoomSession session, Dictionary<string, string> changed)
     {
-        await turn.WaitAsync();
-        try
+        Task send;
+        lock (gate)
         {
-            if (State == RoomState.Disposed || session.Room != this) return;
+            if (State == RoomState.Disposed || session.Room != this) return Task.CompletedTask;
             lock (properties)
             {
+                var before = changed.Keys.ToDictionary(k => k, k => properties.GetValueOrDefault(k));
                 foreach (var kv in changed) properties[kv.Key] = kv.Value;
                 if (properties.Count > options.MaxProperties)
                 {
-                    foreach (var k in changed.Keys) properties.Remove(k);
-                    _ = transport.SendToConnection(session.ConnectionId, RoomProtocol.OnError,
+                    foreach (var (k, v) in before)
+                        if (v == null) properties.Remove(k);
+                        else properties[k] = v;
+                    return transport.SendToConnection(session.ConnectionId, RoomProtocol.OnError,
                         new object?[] { "too many room properties" });
-                    return;
                 }
             }
-            await transport.SendToGroup(Group, RoomProtocol.OnProperties, new object?[] { changed });
+            send = transport.SendToConnections(connectionIds, RoomProtocol.OnProperties, new object?[] { changed });
             Touch();
-            if (changed.Keys.Any(lobbyKeys.Contains)) onListChanged();
         }
-        finally
-        {
-            turn.Release();
-        }
+        if (changed.Keys.Any(lobbyKeys.Contains)) onListChanged();
+        return send;
     }
 
     /// <summary>Relays a call; null when relayed, else why it was refused.</summary>
     public async Task<string?> Relay(RoomSession sender, string method, int target, string? targetUserId, WireArg[] args)
     {
-        await turn.WaitAsync();
-        try
+        Task send;
+        lock (gate)
         {
             if (State == RoomState.Disposed || sender.Room != this) return "not in this room";
             var payload = new object?[] { method, sender.UserId, args };
             switch (target)
             {
                 case 0: // others
-                    await transport.SendToGroup(Group, RoomProtocol.OnRpc, payload, sender.ConnectionId);
+                    send = transport.SendToConnections(
+                        Array.FindAll(connectionIds, id => id != sender.ConnectionId), RoomProtocol.OnRpc, payload);
                     break;
                 case 1: // all via server
-                    await transport.SendToGroup(Group, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnections(connectionIds, RoomProtocol.OnRpc, payload);
                     break;
                 case 2: // all, buffered
                     long size = RequestRules.Size(method, args);
@@ -196,65 +184,58 @@ public sealed class GameRoom
                         return "the room's call buffer is full";
                     buffered.Add(new BufferedCall(method, sender.UserId, args));
                     bufferedSize += size;
-                    await transport.SendToGroup(Group, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnections(connectionIds, RoomProtocol.OnRpc, payload);
                     break;
                 case 3: // one player, who must be in this room
                     var to = occupants.FirstOrDefault(o => o.UserId == targetUserId);
                     if (to == null) return "no such player in the room";
-                    await transport.SendToConnection(to.ConnectionId, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnection(to.ConnectionId, RoomProtocol.OnRpc, payload);
                     break;
                 default:
                     return "unknown target";
             }
             Touch();
-            return null;
         }
-        finally
-        {
-            turn.Release();
-        }
+        await send;
+        return null;
     }
 
     /// <summary>Closes the room: everyone is told and taken out.</summary>
-    public async Task CloseAsync(string reason)
+    public Task CloseAsync(string reason)
     {
-        await turn.WaitAsync();
-        try
+        var sends = new List<Task>();
+        lock (gate)
         {
-            while (occupants.Count > 0) await LeaveInTurn(occupants[^1], reason, tellLeaver: true);
-            if (State != RoomState.Disposed) DisposeInTurn();
+            while (occupants.Count > 0) LeaveLocked(occupants[^1], reason, tellLeaver: true, sends);
+            if (State != RoomState.Disposed) DisposeLocked();
         }
-        finally
-        {
-            turn.Release();
-        }
+        return Task.WhenAll(sends);
     }
 
-    private async Task LeaveInTurn(RoomSession session, string reason, bool tellLeaver)
+    private void LeaveLocked(RoomSession session, string reason, bool tellLeaver, List<Task> sends)
     {
         int index = occupants.IndexOf(session);
         if (index < 0) return;
         occupants.RemoveAt(index);
-        OccupantCount = occupants.Count;
+        Occupied();
         if (session.Room == this) session.Room = null;
-        await transport.RemoveFromGroup(session.ConnectionId, Group);
         if (CleanupOnLeave && buffered.RemoveAll(c => c.SenderUserId == session.UserId) > 0)
             bufferedSize = buffered.Sum(c => RequestRules.Size(c.Method, c.Args));
         hooks.OnLeft(this, session, reason);
         if (tellLeaver && !session.Closed)
-            await transport.SendToConnection(session.ConnectionId, RoomProtocol.OnLeftRoom, new object?[] { reason });
+            sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnLeftRoom, new object?[] { reason }));
         if (occupants.Count == 0)
         {
-            DisposeInTurn();
+            DisposeLocked();
             return;
         }
-        await transport.SendToGroup(Group, RoomProtocol.OnPlayerLeft, new object?[] { session.UserId });
+        sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerLeft, new object?[] { session.UserId }));
         if (index == 0)
-            await transport.SendToGroup(Group, RoomProtocol.OnMasterChanged, new object?[] { occupants[0].UserId });
+            sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnMasterChanged, new object?[] { occupants[0].UserId }));
         onListChanged();
     }
 
-    private void DisposeInTurn()
+    private void DisposeLocked()
     {
         State = RoomState.Disposed;
         idleTimer.Dispose();
@@ -263,6 +244,13 @@ public sealed class GameRoom
         onDisposed(this);
         hooks.OnDisposed(this);
         onListChanged();
+    }
+
+    /// <summary>Refreshes the receiver list; a new array each time, so a send in flight keeps its own.</summary>
+    private void Occupied()
+    {
+        connectionIds = occupants.Select(o => o.ConnectionId).ToArray();
+        OccupantCount = occupants.Count;
     }
 
     private void Touch() => idleTimer.Change(idleLimit, Timeout.InfiniteTimeSpan);
