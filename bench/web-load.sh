@@ -83,6 +83,9 @@ run() {
 run "guest logins (NoPass, 20000 devices, first visits create the guest)" guest.lua "$threads" "$conns"
 run "top list, 25 rows of board b" top.lua "$threads" "$conns"
 run "own position (SelectRank) over 1000 ranked players" rank.lua "$threads" "$conns"
+# Latency at a modest load: a rate still above the goals (2,000 logins/s, 5,000 top lists/s).
+run "guest logins at 4 connections" guest.lua 2 4
+run "top list at 4 connections" top.lua 2 4
 run "password logins (PBKDF2), all cores" password.lua "$threads" "$conns"
 run "password logins, one at a time: the latency is the cost of one hash on one core" password.lua 1 1
 echo
