@@ -12,7 +12,7 @@ public sealed class ShowcaseDirector : Component
 {
     public static readonly string[] Sequence =
     [
-        ClipNames.Selected, ClipNames.Attack1, ClipNames.IdleLook, ClipNames.Attack2, ClipNames.TurnLeft, ClipNames.Walk,
+        ClipNames.Selected, ClipNames.Attack1, ClipNames.IdleLook, ClipNames.Attack2, ClipNames.TurnLeft, ClipNames.Move,
         ClipNames.GetHit, ClipNames.Intro, ClipNames.Victory, ClipNames.Die, ClipNames.IdleShift, ClipNames.DieByPawn,
         ClipNames.TurnRight, ClipNames.Attack3, ClipNames.MoveBack,
     ];
