@@ -1,0 +1,22 @@
+namespace Warband.Game.Fight;
+
+/// <summary>
+/// What a board piece needs of the equipment component on its object: dressing from a loadout
+/// text, the skill choice for its attack, the skills it may launch and its removal.
+/// </summary>
+public interface IPieceEquipment
+{
+    /// <summary>Dresses the piece from a loadout text of the set-up record.</summary>
+    void CreateSparepart(string text, bool isMine);
+
+    /// <summary>Removes the piece: faded out and then <paramref name="after"/>, or at once without a callback.</summary>
+    void DestroySparepart(Action? after);
+
+    /// <summary>The skill index in use (-1 none); picks the attack alternative.</summary>
+    int SkillIndex { get; }
+
+    IReadOnlyList<EquipmentSkill> Skills { get; }
+
+    /// <summary>Weapon glow on or off.</summary>
+    void EffectWeapon(bool isEnable);
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Warband.Platform.Audio;
+using Warband.Platform.Core;
+using Warband.Platform.Routines;
+using Warband.Platform.Tweens;
+
+namespace Warband.Game.Fight;
+
+/// <summary>
+/// A spawned attack effect or skill: flies to the target (straight, on an arc, or endlessly
+/// ahead), kills the target when it lands when it is the one to do so, leaves an impact effect
+/// and shrinks away.
+/// </summary>
+public sealed class SkillController : Component
+{
+    public TypeAction typeMove = TypeAction.ByTime;
+    public float speed = 1;
+    public bool runInfinite;
+    public Vector3 target;
+    public Vector3 newTarget;
+    public SupportAnimator? spAnimator;
+    public bool alowCallAttack;
+    public float timeDelayAttack;
+    public float timeLife = 2;
+    public GameObject? effectDestroy;
+    public float timeDelay = 2;
+    public bool lookTo;
+    public Transform? objectLook;
+    public Vector3 offsetLook;
+    public bool parabalMove;
+    public float maxHeight = 5;
+    public AudioClip? audioSkill;
+
+    protected override void Start()
+    {
+        if (spAnimator != null)
+        {
+            spAnimator.AAction("AttackEffect");
+            if (alowCallAttack && typeMove == TypeAction.None)
+            {
+                StopAllRoutines();
+                StartRoutine(WaitOnAttack());
+            }
+        }
+        if (lookTo && objectLook != null) objectLook.LookAt(target + offsetLook);
+        if (audioSkill != null) SupportAnimator.PlayEffectSound?.Invoke(audioSkill);
+    }
+
+    public void Move()
+    {
+        newTarget = target;
+        target += offsetLook;
+        if (parabalMove)
+        {
+            MoveParabal();
+            return;
+        }
+        switch (typeMove)
+        {
+            case TypeAction.ByTime:
+                Tween.Move(transform, target, speed).OnComplete(OnMoveComplete);
+                break;
+            case TypeAction.BySpeed when runInfinite:
+                var from = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
+                float delay = Vector3.Distance(from, target) / MathF.Max(speed, 1e-3f);
+                target = Vector3.Transform(new Vector3(0, 0, 100), transform.rotation);
+                Tween.Move(transform, target, speed).SetSpeedBased();
+                Tween.Delay(delay, OnMoveComplete).SetTarget(this);
+                break;
+            case TypeAction.BySpeed:
+                Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(OnMoveComplete);
+                break;
+        }
+    }
+
+    public void MoveParabal()
+    {
+        var start = transform.position;
+        var top = start + (newTarget - start) * 0.25f;
+        top.Y = maxHeight;
+        var t = Tween.Move(transform, top, typeMove == TypeAction.ByTime ? speed * 0.25f : speed).SetEase(Ease.OutCubic);
+        if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
+        t.OnComplete(OnMaxHeight);
+    }
+
+    public void OnMaxHeight()
+    {
+        var t = Tween.Move(transform, newTarget, typeMove == TypeAction.ByTime ? speed * 0.75f : speed).SetEase(Ease.InCubic);
+        if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
+        t.OnComplete(OnMoveComplete);
+    }
+
+    public void OnMoveComplete()
+    {
+        transform.SetParent(null, true);
+        if (alowCallAttack && spAnimator != null) spAnimator.AttackBySkill();
+        SpawnImpact();
+        StartRoutine(DestroyObject(timeLife));
+    }
+
+    /// <summary>Animation event of a skill that strikes by itself.</summary>
+    public void CallAttack() => spAnimator?.AttackBySkill();
+
+    public void DestroyObj() => Destroy(gameObject);
+
+    public IEnumerator DestroyObject(float life)
+    {
+        yield return Wait.Seconds(life);
+        Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(DestroyObj);
+    }
+
+    public IEnumerator WaitOnAttack()
+    {
+        yield return Wait.Seconds(timeLife);
+        spAnimator?.AttackBySkill();
+        SpawnImpact();
+        if (effectDestroy != null) Destroy(gameObject);
+    }
+
+    private void SpawnImpact()
+    {
+        if (effectDestroy == null) return;
+        var fx = Instantiate(effectDestroy);
+        fx.transform.position = newTarget;
+        fx.SetActive(true);
+        Destroy(fx, timeDelay);
+    }
+}

@@ -1,0 +1,209 @@
+using Warband.Game.Match;
+using Warband.Platform;
+using Warband.Platform.Audio;
+using Warband.Platform.Core;
+
+namespace Warband.Game.Fight;
+
+/// <summary>
+/// Receives the animation events of a piece model (walk, impact, turn, death, weapon glow, slow
+/// motion) and turns them into actions of its <see cref="Piece"/>: moving it, killing the target,
+/// spawning attack effects and equipment skills, and the sounds of an action.
+/// </summary>
+public sealed class SupportAnimator : Component
+{
+    /// <summary>Optional target of spawned skills instead of the target piece.</summary>
+    public Transform? targett;
+    public List<StateElement> stateElement = [];
+    public List<EffectElement> effectElement = [];
+    public Piece? piece;
+
+    /// <summary>The fight's hit when an impact event arrives during a capture fight.</summary>
+    public static Action? FightHit;
+
+    /// <summary>Plays an action's sound (the audio service's effects source); unset: silent.</summary>
+    public static Action<AudioClip>? PlayEffectSound;
+
+    protected override void Awake()
+    {
+        piece ??= GetComponentInParent<Piece>();
+        if (piece != null) piece.spAnimator = this;
+    }
+
+    private static bool OutsideFight => GameManager.Instance is not { inFightingMode: true };
+
+    public new void Move()
+    {
+        if (!OutsideFight || piece == null) return;
+        Time.timeScale = MatchTime.NormalScale;
+        piece.ResumeMove();
+        piece.MoveTo();
+        AAction("Move");
+    }
+
+    public void MoveAttack()
+    {
+        if (OutsideFight) piece?.MoveToAttack();
+    }
+
+    public void PauseMove()
+    {
+        if (OutsideFight) piece?.PauseMove();
+    }
+
+    public void ResumeMove()
+    {
+        if (!OutsideFight) return;
+        Time.timeScale = MatchTime.NormalScale;
+        piece?.ResumeMove();
+    }
+
+    public void Attack()
+    {
+        if (GameManager.Instance == null || GameManager.Instance.inFightingMode)
+        {
+            FightHit?.Invoke();
+            AAction("Voice");
+            return;
+        }
+        if (!EAction("Attack")) piece?.CallDie(false);
+    }
+
+    public void PawnAttack() => piece?.CallDieByPawn();
+
+    public void AttackBySkill()
+    {
+        piece?.CallDie(true);
+        Debug.Log("call atk by skill");
+    }
+
+    public void TurnLeft() => piece?.RotateTo();
+
+    public void TurnRight() => piece?.RotateTo();
+
+    public void Die()
+    {
+        if (!OutsideFight) return;
+        piece?.EffectDie();
+        EAction("Die");
+    }
+
+    public void EffectWeapon(string onoff)
+    {
+        bool on = onoff == "on";
+        if (piece != null && piece.GetComponent<IPieceEquipment>() is { } equipment) equipment.EffectWeapon(on);
+        piece?.EffectWeapon(on);
+    }
+
+    public void RandomAnimation(string nameState) => piece?.RandomState(nameState);
+
+    public void StartSlowMotion() => Time.timeScale = MatchTime.NormalScale * 0.5f;
+
+    public void EndSlowMotion() => Time.timeScale = MatchTime.NormalScale;
+
+    public void GiveUp() { }
+
+    public void RotateCamera() { }
+
+    public void RestoreCamera() { }
+
+    /// <summary>Plays the sound of a named action (not in the classic style).</summary>
+    public void AAction(string nameAudio)
+    {
+        if (CameraController.Instance is { isClassic: true }) return;
+        foreach (var e in stateElement)
+        {
+            if (e.name != nameAudio) continue;
+            var clip = e.audioClips.Count > 0 ? e.audioClips[Rng.Range(0, e.audioClips.Count)] : e.clip;
+            if (clip != null) PlayEffectSound?.Invoke(clip);
+            return;
+        }
+    }
+
+    /// <summary>Runs the effects of a named action; false when it has none.</summary>
+    public bool EAction(string nameEffect)
+    {
+        var equipment = piece?.GetComponent<IPieceEquipment>();
+        if (nameEffect == "Attack" && equipment != null && equipment.Skills.Count > 0)
+            return LaunchSkills(equipment);
+        EffectElement? element = null;
+        foreach (var e in effectElement)
+            if (e.name == nameEffect) { element = e; break; }
+        if (element == null)
+        {
+            AAction(nameEffect);
+            return false;
+        }
+        if (element.spawler && element.effect != null)
+        {
+            GameObject copy;
+            if (element.setParent) copy = Instantiate(element.effect, piece != null ? piece.transform : transform);
+            else if (element.effect.activeSelf)
+            {
+                copy = Instantiate(element.effect);
+                copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
+            }
+            else copy = Instantiate(element.effect, element.effect.transform.parent);
+            if (copy.GetComponent<SkillController>() is { } skill) Launch(skill);
+            copy.SetActive(true);
+            if (element.timeDestroy > 0) Destroy(copy, element.timeDestroy);
+        }
+        else if (!element.spawler && element.effect != null && !element.effect.activeSelf)
+        {
+            var shown = element.effect;
+            shown.SetActive(true);
+            Warband.Platform.Tweens.Tween.Delay(element.timeDestroy, () => { if (shown != null) shown.SetActive(false); });
+            if (shown.GetComponent<SkillController>() is { } skill)
+            {
+                skill.target = piece?.PosTarget() ?? transform.position;
+                if (skill.alowCallAttack) skill.spAnimator = this;
+                else piece?.CallDie(false);
+                skill.Move();
+            }
+        }
+        if (element.alowAudio) AAction(nameEffect);
+        return true;
+    }
+
+    private bool LaunchSkills(IPieceEquipment equipment)
+    {
+        foreach (var s in equipment.Skills)
+        {
+            if (!s.Using) continue;
+            if (s.Transform_ == null)
+            {
+                piece?.CallDie(false);
+                if (s.Clip != null) PlayEffectSound?.Invoke(s.Clip);
+                continue;
+            }
+            var copy = Instantiate(s.Transform_);
+            copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
+            if (copy.GetComponent<SkillController>() is { } skill)
+            {
+                Launch(skill);
+                if (skill.typeMove == TypeAction.None)
+                {
+                    skill.target = piece?.PosTarget() ?? transform.position;
+                    if (skill.effectDestroy == null) copy.transform.position = skill.target;
+                    skill.spAnimator = this;
+                }
+            }
+            copy.SetActive(true);
+            if (copy.GetComponent<SkillController>() is { audioSkill: null }) AAction("Attack");
+            if (s.Clip != null) PlayEffectSound?.Invoke(s.Clip);
+        }
+        return true;
+    }
+
+    private void Launch(SkillController skill)
+    {
+        if (targett != null) skill.target = targett.position;
+        else
+        {
+            skill.target = piece?.PosTarget() ?? transform.position;
+            if (skill.alowCallAttack) skill.spAnimator = this;
+            else piece?.CallDie(false);
+        }
+        skill.Move();
+    }
+}

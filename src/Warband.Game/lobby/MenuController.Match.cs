@@ -1,0 +1,98 @@
+using Warband.Game.Match;
+using Warband.Platform;
+using Warband.Platform.Services;
+using Warband.Platform.Store;
+
+namespace Warband.Game.Lobby;
+
+/// <summary>The match fields the game scene reads and writes, the settings mirror and the local set-up records.</summary>
+public partial class MenuController
+{
+    // ---- match ----
+    public TypePlay typeGame = TypePlay.None;
+    public string lvOnline = "";
+    /// <summary>Computer strength; the match uses the weak computer at 0 or below.</summary>
+    public int AILevel;
+    public bool cancelConnected;
+    /// <summary>Whole-game clock in seconds; -1 = none.</summary>
+    public float inTime = -1;
+
+    // ---- waiting times ----
+    public int maxTimeWaitRoom = 600;
+    public int maxTimeWaitTurn = 5;
+    public float timeWaitRoom = 30;
+    public float timeWaitTurn = 2;
+
+    // ---- the computer's online identity ----
+    public string fakeAIID = "";
+    public string fakeAIName = "";
+    public int fakeAIAvatar = -2;
+    public string fakeAICountry = "US";
+
+    // ---- match records ----
+    public string[] owedSparepart = [];
+    public string[] enemySparepart = [];
+    public int sideRandom = -1;
+    public string currentFEN = "";
+    public string country = "";
+
+    // ---- in-match counters (the player's own moves and captures, checks given and received) ----
+    public int inPawn, inBishop, inKnight, inRock, inQueen, inMove, inChess, inBeChess;
+
+    // ---- settings mirror ----
+    public bool audioBack = true, audioAc = true, reduceEf, map2D, guideMove = true, autoSave, recordFull, usingDpad;
+    public float volumeBack = 1, volumeAc = 1;
+    public int ComputerDepth = 1;
+
+    public SceneState currentState = SceneState.InMenu;
+    public bool called;
+    public bool wel;
+
+    /// <summary>Number of items of a player set-up record.</summary>
+    public const int RecordLength = 14;
+
+    /// <summary>
+    /// The 14-text set-up record of one side: army, avatar, name, map, clock, army again, account,
+    /// country and the six loadout texts (king, queen, rook, knight, bishop, pawn).
+    /// </summary>
+    public string[] CreateDataSparepart(bool isRandom, int side, bool randomMap)
+    {
+        var select = SelectPlayerController.Instance;
+        if (lvOnline.Contains("private")) inTime = 3600;
+        if (side != -1 && !isRandom && select != null) select.sideSelected = side;
+        var data = new string[RecordLength];
+        data[0] = side.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!isRandom)
+        {
+            data[1] = (select?.avataSelected ?? -2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string name = Prefs.GetString("NAME", "");
+            data[2] = name.Length > 0 ? name : PlatformServices.Device.DeviceName;
+        }
+        else if (typeGame == TypePlay.FakeOnline)
+        {
+            data[1] = fakeAIAvatar.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            data[2] = fakeAIName;
+        }
+        else
+        {
+            int avatars = select?.playerAvata.Count ?? 0;
+            data[1] = (avatars > 0 ? Rng.Range(0, avatars) : -2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            data[2] = "A.I";
+        }
+        int map = select?.mapSelected ?? 0;
+        if (randomMap && select != null && select.playerMap.Count > 0)
+        {
+            map = Rng.Range(0, select.playerMap.Count);
+            select.mapSelected = map;
+        }
+        data[3] = map.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        data[4] = inTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        data[5] = data[0];
+        data[6] = isRandom ? fakeAIID : "";
+        data[7] = isRandom ? fakeAICountry : country;
+        sideRandom = side;
+        // loadouts: the equipment catalogue fills these in; without one a piece wears what its model shows
+        for (int i = 8; i < RecordLength; i++) data[i] = isRandom ? "=-1" : "";
+        return data;
+    }
+}

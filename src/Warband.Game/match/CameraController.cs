@@ -1,0 +1,355 @@
+using System.Numerics;
+using Warband.Game.Fight;
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.Tweens;
+
+namespace Warband.Game.Match;
+
+/// <summary>
+/// The match camera: the opening flight whose end starts the first turn, orbit and zoom around
+/// the board with their limits and the player's lock, the end-of-match turn to the king(s) and
+/// the switch between figures and classic pieces.
+/// </summary>
+public sealed class CameraController : Component
+{
+    public static CameraController? Instance { get; private set; }
+
+    public Transform? target;
+    public float distance = 10;
+    public float minDistance = 1;
+    public float maxDistance = 10;
+    public float speedZoom = 2;
+    public float xSpeed = 250, ySpeed = 250;
+    public float yMinLimit = 0, yMaxLimit = 90;
+    /// <summary>Yaw and pitch in degrees.</summary>
+    public float x, y;
+    public bool alowZoom = true, alowRotate = true, autoRotate, alowChangeSide = true, holdOnDistance, alowInstance = true;
+    public bool lockCamera;
+    public int side;
+    public bool startZoom, startRotate, waitStartZoom = true;
+    public float staDistance;
+    public bool autoRotateAttack;
+    public Transform? tar1, tar2;
+    public Vector3 targetAttack;
+    public Transform? oldTarget;
+    public Vector3 oldPosition, oldRotation;
+    public bool oldZoom, oldRotate, oldAutoRotate, restoring, alowControl = true;
+    public Vector3 posfrom;
+    public Camera? camSw;
+    public int mask2D, mask3D, maskNow;
+    public bool isClassic;
+    public bool endZoom;
+
+    /// <summary>Plays the language's start clip when the opening flight ends (audio service).</summary>
+    public static Action? StartClip;
+
+    private float pinchStart;
+    private bool pinching;
+    private bool closingIn;
+
+    protected override void Awake()
+    {
+        oldTarget = target;
+        if (alowInstance) Instance = this;
+        oldZoom = alowZoom;
+        oldRotate = alowRotate;
+        oldAutoRotate = autoRotate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (waitStartZoom && !startZoom && target != null && x == 0 && y == 0)
+        {
+            transform.LookAt(target.position);
+            ReadAngles();
+        }
+        if (GetComponent<Rigidbody>() is { } body) body.freezeRotation = true;
+        if (holdOnDistance && target != null) distance = Vector3.Distance(transform.position, target.position);
+    }
+
+    private void ReadAngles()
+    {
+        var f = transform.forward;
+        x = Normalize(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg);
+        y = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * Mathf.Rad2Deg;
+    }
+
+    private static float Normalize(float a) => ((a % 360f) + 360f) % 360f;
+
+    /// <summary>Places the camera behind the opponent; with <paramref name="withMove"/> the opening flight starts.</summary>
+    public void ChangeSide(int side, bool withMove)
+    {
+        this.side = side;
+        if (alowChangeSide)
+        {
+            if (side == 1)
+            {
+                transform.localPosition = new Vector3(0, 10, 20);
+                transform.localEulerAngles = new Vector3(135, 0, 180);
+            }
+            else
+            {
+                transform.localPosition = new Vector3(0, 10, -20);
+                transform.localEulerAngles = new Vector3(45, 0, 0);
+            }
+            ReadAngles();
+            if (target != null) distance = Vector3.Distance(transform.position, target.position);
+        }
+        if (withMove)
+        {
+            startZoom = true;
+            waitStartZoom = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (waitStartZoom) return;
+        if (startRotate)
+        {
+            float yaw = Normalize(x);
+            if (yaw > 0 && yaw < 180)
+            {
+                startRotate = false;
+                OnLookComplete();
+            }
+        }
+        if (restoring || target == null) return;
+        float dt = Time.deltaTime;
+        if (autoRotateAttack) { AutoRotateAttack(dt * 5, 5); return; }
+        if (autoRotate) { AutoRotate(dt * 12); return; }
+        if (startZoom) { AutoZoom(dt * 10, 10); return; }
+        if (startRotate)
+        {
+            int mySide = GameManager.Instance?.mySide ?? side;
+            AutoRotate(SwingStep(dt * 75), staDistance, (mySide - 0.5f) * 2);
+            return;
+        }
+        if (endZoom) { AutoZoom(dt * 5, 2); return; }
+        if (lockCamera) return;
+        if (Input.touchCount == 2) TouchZoom();
+        else pinching = false;
+    }
+
+    // the swing runs in real time, whatever the game speed
+    private static float SwingStep(float scaled) => Time.timeScale != 0 ? scaled / Time.timeScale : scaled;
+
+    /// <summary>End of the opening flight: the first turn starts.</summary>
+    public void OnLookComplete()
+    {
+        var gm = GameManager.Instance;
+        if (MenuController.Instance?.typeGame != TypePlay.Viewer && gm is { wasOver: false }) StartClip?.Invoke();
+        gm?.ChangeTurn();
+    }
+
+    /// <summary>Ends the opening flight at once.</summary>
+    public void LookSide()
+    {
+        startZoom = false;
+        startRotate = false;
+        waitStartZoom = false;
+        if (target != null)
+        {
+            x = side == 1 ? 0 : 180;
+            y = 45;
+            distance = 10;
+            Orbit(target.position, distance);
+        }
+        OnLookComplete();
+    }
+
+    private void Orbit(Vector3 centre, float d)
+    {
+        y = ClampAngle(y, yMinLimit, yMaxLimit);
+        var rotation = Rotations.Euler(y, x, 0);
+        transform.rotation = rotation;
+        transform.position = centre + Vector3.Transform(new Vector3(0, 0, -d), rotation);
+    }
+
+    public void AutoZoom(float speed, float minDis)
+    {
+        if (target == null) return;
+        distance = Math.Clamp(distance - speed, minDis, 99);
+        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+        if (distance <= minDis)
+        {
+            ReadAngles();
+            startZoom = false;
+            endZoom = false;
+            staDistance = Vector3.Distance(transform.position, target.position);
+            targetAttack = target.position;
+            startRotate = true;
+        }
+    }
+
+    public void AutoRotate(float speed)
+    {
+        if (target == null) return;
+        x += speed;
+        Orbit(target.position, distance);
+    }
+
+    public void AutoRotate(float speed, float distance, float direction)
+    {
+        x += speed * direction;
+        Orbit(targetAttack, distance);
+    }
+
+    /// <summary>The end-of-match turn to the king (mate) or between both kings (a draw).</summary>
+    public void RotateToNew(Transform? target1, Transform? target2)
+    {
+        if (autoRotateAttack || restoring) return;
+        oldPosition = transform.position;
+        oldRotation = transform.eulerAngles;
+        alowZoom = alowRotate = autoRotate = restoring = false;
+        startZoom = startRotate = false;
+        Tween.Kill(transform);
+        autoRotateAttack = true;
+        closingIn = false;
+        tar1 = target1;
+        tar2 = target2;
+    }
+
+    public void AutoRotateAttack(float speed, float distance)
+    {
+        if (closingIn) return;
+        float scale = Time.timeScale != 0 ? Time.timeScale : 1;
+        if (tar1 != null && tar2 != null)
+        {
+            var a = tar1.position;
+            var b = tar2.position;
+            float radius = Math.Clamp(Vector3.Distance(a, b), 6, 10);
+            x += speed / scale;
+            Orbit((a + b) * 0.5f, radius);
+            return;
+        }
+        var king = tar1 ?? tar2;
+        if (king == null) return;
+        var p = king.position;
+        var centre = new Vector3(p.X, 1.5f, p.Z);
+        x += 5 * speed / scale;
+        Orbit(centre, distance);
+        float modelYaw = king.childCount > 0 ? Normalize(king.GetChild(0).eulerAngles.Y) : Normalize(king.eulerAngles.Y);
+        float want = MathF.Abs(Mathf.DeltaAngle(modelYaw, 0)) > 0.5f ? 0 : 180;
+        if (MathF.Abs(Mathf.DeltaAngle(Normalize(x), want)) <= 5)
+        {
+            closingIn = true;
+            var front = centre + Vector3.Transform(new Vector3(0, 0, -2), Rotations.Euler(y, x, 0));
+            Tween.Move(transform, front, 1f).OnComplete(OnEndZoom);
+        }
+    }
+
+    public void OnEndZoom()
+    {
+        autoRotateAttack = false;
+        GameManager.Instance?.GameOver();
+    }
+
+    /// <summary>To the fight arena and back.</summary>
+    public void FightingMove(bool isActive)
+    {
+        if (isActive)
+        {
+            posfrom = transform.position;
+            Tween.Move(transform, new Vector3(5, 2, 0), 2f).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
+            Tween.LookAt(transform, new Vector3(0, 1.5f, 0), 0.5f).SetIgnoreTimeScale();
+        }
+        else Tween.Move(transform, posfrom, 2f).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
+    }
+
+    public void RestoreTarget()
+    {
+        Tween.Kill(transform);
+        autoRotateAttack = false;
+        restoring = true;
+        Tween.Move(transform, oldPosition, 2f).SetIgnoreTimeScale().SetEase(Ease.InOutCubic).OnComplete(OnRestoreComplete);
+        Tween.LookAt(transform, Vector3.Zero, 0.5f).SetIgnoreTimeScale();
+    }
+
+    public void OnRestoreComplete()
+    {
+        ReadAngles();
+        restoring = false;
+        autoRotate = false;
+        target = oldTarget;
+        alowZoom = oldZoom;
+        alowRotate = oldRotate;
+        alowControl = true;
+    }
+
+    private bool InAutomaticMotion => waitStartZoom || startZoom || startRotate || autoRotate || autoRotateAttack || restoring || endZoom;
+
+    /// <summary>One-finger orbit (refused while locked or during an automatic motion).</summary>
+    public void Rotate()
+    {
+        if (lockCamera || !alowRotate || InAutomaticMotion || Input.touchCount != 1) return;
+        TouchRotate();
+    }
+
+    public void TouchRotate()
+    {
+        if (target == null) return;
+        var touch = Input.GetTouch(0);
+        var d = touch.deltaPosition;
+        if (d == Vector2.Zero) return;
+        if (touch.position.X < 250 && touch.position.Y > Screen.height - 250) return;
+        x += d.X;
+        y -= d.Y;
+        Orbit(target.position, distance);
+    }
+
+    /// <summary>Two-finger zoom.</summary>
+    public void TouchZoom()
+    {
+        if (!alowZoom || lockCamera || target == null || Input.touchCount < 2) return;
+        var a = Input.GetTouch(0);
+        var b = Input.GetTouch(1);
+        float current = Vector2.Distance(a.position, b.position);
+        if (!pinching)
+        {
+            pinching = true;
+            pinchStart = current;
+            return;
+        }
+        if (a.deltaPosition == Vector2.Zero && b.deltaPosition == Vector2.Zero && current == pinchStart) return;
+        distance = ClampDistance(distance + speedZoom * (pinchStart - current) / (maxDistance * 10), minDistance, maxDistance);
+        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+        pinchStart = current;
+    }
+
+    /// <summary>Mouse-wheel zoom.</summary>
+    public void Zoom()
+    {
+        if (!alowZoom || lockCamera || InAutomaticMotion || target == null) return;
+        distance = ClampDistance(distance + Input.mouseScrollDelta.Y * speedZoom * -2, minDistance, maxDistance);
+        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+    }
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360) angle += 360;
+        if (angle > 360) angle -= 360;
+        return Math.Clamp(angle, min, max);
+    }
+
+    public static float ClampDistance(float distance, float min, float max) => Math.Clamp(distance, min, max);
+
+    /// <summary>Figures or classic pieces; with <paramref name="auto"/> the style swaps.</summary>
+    public void SwitchMode(bool auto)
+    {
+        if (camSw == null) return;
+        if (auto) camSw.cullingMask = camSw.cullingMask == mask2D ? mask3D : mask2D;
+        maskNow = camSw.cullingMask;
+        isClassic = maskNow == mask2D;
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        foreach (var t in gm.PieceObj)
+            t?.GetComponent<Piece>()?.SwitchMode();
+    }
+}

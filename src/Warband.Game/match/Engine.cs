@@ -1,0 +1,112 @@
+using System.Collections;
+using Warband.Engine;
+using Warband.Game.AI;
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.Routines;
+using Warband.Platform.Services;
+using RulesEngine = Warband.Engine.Engine;
+
+namespace Warband.Game.Match;
+
+/// <summary>
+/// The rules engine as a scene component: the board operations are the rules engine's facade,
+/// held as a member and delegated to (a scene component cannot also derive from it), plus the
+/// engine-side steps of the computer's turn: the one-second pause, the fake opponent's network
+/// check and the loss when that check fails.
+/// </summary>
+public class Engine : Component
+{
+    private readonly RulesEngine rules = new();
+
+    /// <summary>The current position; replaced by every <see cref="InitChess"/>.</summary>
+    public Board? board => rules.board;
+
+    public SMove[] Moves => rules.Moves;
+
+    /// <summary>The promotion piece chosen by the player (Queen at the start).</summary>
+    public PromotePiece PromoteTo
+    {
+        get => rules.PromoteTo;
+        set => rules.PromoteTo = value;
+    }
+
+    /// <summary>Answers whether the device has a network; the fake opponent's check (web client).</summary>
+    public static Func<bool> NetworkCheck = () => PlatformServices.Device.Reachability != NetworkReachability.NotReachable;
+
+    public void InitChess(string fen) => rules.InitChess(fen);
+
+    /// <summary>Makes the legal move between two squares; squares outside 0-63 answer false.</summary>
+    public bool TryToMove(int from, int to) => rules.TryToMove(from, to);
+
+    public bool TryCheckMove(int from, int to) => rules.TryCheckMove(from, to);
+
+    public bool TryCheckPromotion(int from, int to) => rules.TryCheckPromotion(from, to);
+
+    public bool MakeMove(int move) => rules.MakeMove(move);
+
+    public bool CheckMove(int move) => rules.CheckMove(move);
+
+    public void UndoMove() => rules.UndoMove();
+
+    public int GetPieceAt(int index) => rules.GetPieceAt(index);
+
+    public int CheckColor(int code) => rules.CheckColor(code);
+
+    public Squares IsInCheck() => rules.IsInCheck();
+
+    public BoardState GameState() => rules.GameState();
+
+    public string GetFen(int exclude) => rules.GetFen(exclude);
+
+    /// <summary>Starts the computer's move (the fake opponent checks the network first).</summary>
+    public void PlayMove(bool isFake)
+    {
+        if (!isFake)
+        {
+            NewAI.Instance?.MakeAIMove();
+            return;
+        }
+        StartRoutine(CheckNet(hasNet =>
+        {
+            if (hasNet) NewAI.Instance?.MakeAIMove();
+            else if (GameManager.Instance is { wasOver: false }) CallOver();
+        }));
+    }
+
+    private static IEnumerator CheckNet(Action<bool> callback)
+    {
+        yield return null;
+        callback(NetworkCheck());
+    }
+
+    /// <summary>Ends the match as lost by disconnection.</summary>
+    public void CallOver()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        gm.PauseCount();
+        gm.OpenNotification();
+        gm.UpdateNotification("You Lost!\nYou were disconnected\nfrom the Internet");
+        StartRoutine(DelayAction(2f, () =>
+        {
+            gm.CloseNotification();
+            gm.CallOverGame(0, true);
+        }));
+    }
+
+    /// <summary>Waits one second, then lets the computer move when it is not the player's turn.</summary>
+    public IEnumerator ComputerPlay()
+    {
+        yield return Wait.Seconds(1f);
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.isMyTurn())
+            PlayMove(MenuController.Instance?.typeGame == TypePlay.FakeOnline);
+    }
+
+    public IEnumerator DelayAction(float time, Action action)
+    {
+        yield return Wait.Seconds(time);
+        action();
+    }
+}

@@ -1,0 +1,64 @@
+using Warband.Game.AI;
+using Warband.Game.Lobby;
+
+namespace Warband.Game.Match;
+
+/// <summary>Undo: back to the position before the player's last move (which also takes back the computer's reply).</summary>
+public partial class GameManager
+{
+    public void CheckUndoButton()
+    {
+        if (undoCount != null) undoCount.text = undoTurn.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (butUndo != null) butUndo.interactable = boardStep is { Count: > 0 } && turn == mySide && allowUndoNow;
+    }
+
+    // no undo while pieces are still playing a move out
+    private bool allowUndoNow => !wasOver && !wasCallOver;
+
+    public void DoubleUndo()
+    {
+        if (boardStep is not { Count: > 0 } || turn != mySide || !allowUndoNow || !IsBoardAtRest()) return;
+        undoTurn -= 1;
+        InitChess(boardStep[^1]);
+        boardStep.RemoveAt(boardStep.Count - 1);
+        turn = board!.SideToPlay;
+        ClearSelection();
+        UpdateBoard();
+        if (MenuController.Instance?.typeGame == TypePlay.Two)
+        {
+            // one half-move back on both boards: the other player moves again
+            if (NewAI.Instance is { } ai)
+            {
+                ai.Player._abstractBoard.TakeBack();
+                ai.Player.whiteTurnToMove = ai.Player._abstractBoard.WhiteToMove;
+            }
+            mySide = turn;
+        }
+        else NewAI.Instance?.RevertLastMove();
+        allowControl = turn == mySide;
+        CheckUndoButton();
+    }
+
+    public void Undo()
+    {
+        UndoMove();
+        UpdateBoard();
+    }
+
+    /// <summary>No piece object is playing a move out or dying.</summary>
+    public bool IsBoardAtRest()
+    {
+        for (int i = 0; i < 64; i++)
+            if (PieceAt(i) is { IsMoving: true }) return false;
+        return true;
+    }
+
+    private void ClearSelection()
+    {
+        if (OnBoard(DragingFrom)) CellAt(DragingFrom)?.ShowSelected(false);
+        DragingFrom = -1;
+        CancelMove();
+        if (pointWhiteMark != null) pointWhiteMark.gameObject.SetActive(false);
+        if (pointBlackMark != null) pointBlackMark.gameObject.SetActive(false);
+    }
+}
