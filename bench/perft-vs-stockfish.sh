@@ -2,6 +2,8 @@
 # Runs our perft and Stockfish's "go perft" on the same positions, one thread each, and prints the
 # ratio of leaves per second (ours / Stockfish's) per position and the median ratio.
 # Usage: bench/perft-vs-stockfish.sh [quick]   (quick: one depth less everywhere)
+# Each side's figure is the fastest of REPEAT runs (default 3), which keeps a busy machine's noise
+# out of the ratio; both programs get the same treatment.
 # Needs /usr/games/stockfish (scripts/ensure-packages.sh stockfish installs it).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,6 +12,7 @@ stockfish=${STOCKFISH:-/usr/games/stockfish}
 [ -x "$stockfish" ] || { echo "perft-vs-stockfish: $stockfish not found (apt-get install stockfish)" >&2; exit 1; }
 
 less=0; [ "${1:-}" = quick ] && less=1
+repeat=${REPEAT:-3}
 positions=(
   "startpos|6"
   "r3k2r/p1ppqpb1/bn2pnp1/3PN3/1p2P3/2N2Q1p/PPPBBPPP/R3K2R w KQkq - 0 1|5"
@@ -38,21 +41,24 @@ ratios=()
 printf '%-72s %5s %12s %12s %12s %7s\n' position depth leaves ours/s stockfish/s ratio
 for entry in "${positions[@]}"; do
   fen=${entry%|*}; depth=$(( ${entry#*|} - less ))
-  ours=$("${bench[@]}" perft "$fen" "$depth")
+  ours=$("${bench[@]}" perft "$fen" "$depth" --repeat "$repeat")
   leaves=$(awk '/^leaves /{print $2}' <<<"$ours")
   ours_rate=$(awk '/^leaves\/s /{print $2}' <<<"$ours")
 
   if [ "$fen" = startpos ]; then echo "position startpos" >&"${SF[1]}"; else echo "position fen $fen" >&"${SF[1]}"; fi
   echo "isready" >&"${SF[1]}"
   while read -r line <&"${SF[0]}"; do [ "$line" = readyok ] && break; done
-  start=$(date +%s%N)
-  echo "go perft $depth" >&"${SF[1]}"
-  sf_leaves=
-  while read -r line <&"${SF[0]}"; do
-    case $line in "Nodes searched: "*) sf_leaves=${line#Nodes searched: }; break ;; esac
+  sf_rate=0
+  for run in $(seq "$repeat"); do
+    start=$(date +%s%N)
+    echo "go perft $depth" >&"${SF[1]}"
+    sf_leaves=
+    while read -r line <&"${SF[0]}"; do
+      case $line in "Nodes searched: "*) sf_leaves=${line#Nodes searched: }; break ;; esac
+    done
+    end=$(date +%s%N)
+    sf_rate=$(awk -v n="$sf_leaves" -v t="$((end - start))" -v best="$sf_rate" 'BEGIN { r = n / (t / 1e9); printf "%.0f", (r > best ? r : best) }')
   done
-  end=$(date +%s%N)
-  sf_rate=$(awk -v n="$sf_leaves" -v t="$((end - start))" 'BEGIN { printf "%.0f", n / (t / 1e9) }')
   if [ "$sf_leaves" != "$leaves" ]; then
     echo "MISMATCH at $fen depth $depth: ours $leaves, stockfish $sf_leaves" >&2
   fi

@@ -57,18 +57,12 @@ public sealed partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveWasIllegal()
     {
-        int last = ply - 1;
-        if (last >= 0 && stamps[last] == genStamp)
-        {
-            // Made from the position the generator just looked at: a piece that is not the king,
-            // not pinned and not taking en passant is legal exactly when it lands on a square that
-            // answers the check (every square when there was none).
-            int move = History[last].move;
-            int piece = (move >> 12) & 0xF;
-            if (piece != Defs.WKing && piece != Defs.BKing && ((move >> 20) & 7) != Move.EnPassant
-                && (genPinned & (1UL << (move & 0x3F))) == 0)
-                return (genCheckMask & (1UL << ((move >> 6) & 0x3F))) == 0;
-        }
+        // Made from the position the generator just looked at, a piece that is not the king, not
+        // pinned and not taking en passant is legal exactly when it lands on a square that answers
+        // the check (every square when there was none); MakeMove has settled that already.
+        int verdict = lastVerdict;
+        if (verdict != VerdictUnknown)
+            return verdict == VerdictIllegal;
         int mover = 1 - SideToPlay;
         ulong king = Bitboards[mover == Defs.White ? Defs.WKing : Defs.BKing];
         return king != 0 && IsSquareAttacked(BitOperations.TrailingZeroCount(king), SideToPlay);

@@ -22,9 +22,18 @@ public sealed partial class Board
         int piece = (move >> 12) & 0xF;
         int capture = (move >> 16) & 0xF;
 
+        // Settle legality now, while the move's squares are at hand, when the generator's note is for
+        // this very position (see MoveWasIllegal).
+        int verdict = VerdictUnknown;
+        if (ply == genPly && Position == genPos && piece != Defs.WKing && piece != Defs.BKing
+            && ((move >> 20) & 7) != Move.EnPassant && (genPinned & (1UL << from)) == 0)
+            verdict = (genCheckMask & (1UL << to)) != 0 ? VerdictLegal : VerdictIllegal;
+        lastVerdict = verdict;
+
         HMove h = History[ply];
         h.move = move;
-        h.ep = (int)EnPassantSq;
+        int ep = (int)EnPassantSq;
+        h.ep = ep;
         int rights = CastlePermission;
         h.castle = rights;
         long pos = Position;
@@ -37,7 +46,8 @@ public sealed partial class Board
         ref long keys = ref MemoryMarshal.GetArrayDataReference(Zobrist.KeysByPiece);
         ref long castleKeys = ref MemoryMarshal.GetArrayDataReference(Zobrist.CastleRights);
 
-        EnPassantSq = Squares.None;
+        if (ep != (int)Squares.None)
+            EnPassantSq = Squares.None;
         fifty++;
 
         bool white = piece <= Defs.WKing;
@@ -111,7 +121,6 @@ public sealed partial class Board
         SideToPlay = white ? Defs.Black : Defs.White;
         int next = ply + 1;
         ply = next;
-        stamps[next] = ++stampCounter;
     }
 
     /// <summary>Reverts the last made move; does nothing on a board with no moves made. The state is kept.</summary>
@@ -122,6 +131,7 @@ public sealed partial class Board
             return;
         int last = ply - 1;
         ply = last;
+        lastVerdict = VerdictUnknown;
         HMove h = History[last];
         int move = h.move;
         int from = move & 0x3F;
@@ -173,8 +183,13 @@ public sealed partial class Board
             Unsafe.Add(ref pcs, to) = capture;
         }
 
-        CastlePermission = h.castle;
-        EnPassantSq = (Squares)h.ep;
+        // Most moves keep the rights and leave no en-passant square; skip those stores.
+        int castle = h.castle;
+        if (castle != CastlePermission)
+            CastlePermission = castle;
+        var ep = (Squares)h.ep;
+        if (ep != EnPassantSq)
+            EnPassantSq = ep;
         Position = h.pos;
         FiftyMove = h.fiftyMove;
         SideToPlay = white ? Defs.White : Defs.Black;

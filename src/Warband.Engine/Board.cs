@@ -37,14 +37,19 @@ public sealed partial class Board
     public readonly SMove[] CheckingMoves;
 
     // Legality shortcut: GenerateMoves notes the squares that answer a check (every square when
-    // there is none) and the pinned pieces of the side to move, tagged with the stamp of the position it looked at. Every MakeMove gives
-    // the position it reaches a fresh stamp, so the note is used only for moves made from exactly
-    // that position.
-    private readonly long[] stamps = new long[HistorySize + 1];
-    private long stampCounter;
-    internal long genStamp;
+    // there is none) and the pinned pieces of the side to move, tagged with the ply and hash of the
+    // position it looked at. MakeMove uses the note only for a move made from that same position
+    // (same ply, same hash: the hash covers every piece and the side, and pins depend on nothing else).
+    internal int genPly = -1;
+    internal long genPos;
     internal ulong genCheckMask;
     internal ulong genPinned;
+
+    // What MakeMove could already tell about the move it made: unknown, legal or illegal.
+    private const int VerdictUnknown = 0;
+    private const int VerdictLegal = 1;
+    private const int VerdictIllegal = 2;
+    private int lastVerdict;
 
     public Board(string fen)
     {
@@ -56,11 +61,7 @@ public sealed partial class Board
         FEN.BoardFromFen(this, fen);
         Position = Zobrist.GetHashPosition(this);
         UpdateOccupancy();
-        stamps[0] = ++stampCounter;
     }
-
-    /// <summary>Stamp of the current position (see the legality shortcut above).</summary>
-    internal long CurrentStamp => stamps[ply];
 
     public ulong WPawn { get => Bitboards[Defs.WPawn]; set => Bitboards[Defs.WPawn] = value; }
     public ulong WKnight { get => Bitboards[Defs.WKnight]; set => Bitboards[Defs.WKnight] = value; }
@@ -116,10 +117,9 @@ public sealed partial class Board
         CastlePermission = other.CastlePermission;
         FiftyMove = other.FiftyMove;
         ply = other.ply;
-        // A copied position is new to this board: fresh stamps, and any earlier note is void.
-        genStamp = 0;
-        for (int i = 0; i <= ply; i++)
-            stamps[i] = ++stampCounter;
+        // A copied position is new to this board: any earlier note is void.
+        genPly = -1;
+        lastVerdict = VerdictUnknown;
         for (int i = 0; i < other.ply; i++)
         {
             HMove from = other.History[i], to = History[i];

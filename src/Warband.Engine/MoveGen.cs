@@ -53,55 +53,57 @@ public static class MoveGen
     {
         if ((uint)StartAt >= (uint)moves.Length)
             return 0;
+        // A slice holds at most MaxMoves entries; a full slice drops further moves rather than
+        // writing past its end (only positions with far more pieces than chess allows fill one).
         int room = Math.Min(Defs.MaxMoves, moves.Length - StartAt);
-        var sink = new MoveSink(moves.AsSpan(StartAt, room));
-        if (board.SideToPlay == Defs.White)
-            Generate(board, ref sink, Defs.White);
-        else
-            Generate(board, ref sink, Defs.Black);
-        return sink.Count;
+        ref SMove first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(moves), StartAt);
+        return board.SideToPlay == Defs.White
+            ? Generate(board, ref first, room, Defs.White)
+            : Generate(board, ref first, room, Defs.Black);
     }
 
     /// <summary>Squares strictly between two squares on one line: entry a * 64 + b; empty when not aligned.</summary>
     public static readonly ulong[] Between = BuildBetween();
 
-    private static void Generate(Board board, ref MoveSink list, int side)
+    private static int Generate(Board board, ref SMove first, int room, int side)
     {
         ulong[] bb = board.Bitboards;
         int[] pieces = board.pieces;
+        ref int pcs = ref MemoryMarshal.GetArrayDataReference(pieces);
+        int n = 0;
         ulong own = side == Defs.White ? board.WOcc : board.BOcc;
         ulong opp = side == Defs.White ? board.BOcc : board.WOcc;
         ulong occ = own | opp;
         ulong notOwn = ~own;
         int baseCode = side == Defs.White ? 0 : 6;
-        NoteChecksAndPins(board, side, own, occ);
+        bool inCheck = NoteChecksAndPins(board, side, own, occ);
 
-        // 1. Castling, king side first.
+        // 1. Castling, king side first. The king's own square is attacked exactly when it is in check.
         int rights = board.CastlePermission;
-        if (rights != 0)
+        if (rights != 0 && !inCheck)
         {
             int enemy = 1 - side;
             if (side == Defs.White)
             {
                 if ((rights & Defs.CastleRightsKWCa) != 0 && (occ & 0x6000000000000000UL) == 0
                     && pieces[63] == Defs.WRook && pieces[60] == Defs.WKing
-                    && !board.IsAttacked(0x7000000000000000UL, enemy))
-                    list.Add(Move.CreateMove(60, 62, Defs.WKing, 0, Defs.CastleMove), CastleScore);
+                    && !board.IsSquareAttacked(61, enemy) && !board.IsSquareAttacked(62, enemy))
+                    n = Put(ref first, room, n, Move.CreateMove(60, 62, Defs.WKing, 0, Defs.CastleMove), CastleScore);
                 if ((rights & Defs.CastleRightsQWCa) != 0 && (occ & 0x0E00000000000000UL) == 0
                     && pieces[56] == Defs.WRook && pieces[60] == Defs.WKing
-                    && !board.IsAttacked(0x1C00000000000000UL, enemy))
-                    list.Add(Move.CreateMove(60, 58, Defs.WKing, 0, Defs.CastleMove), CastleScore);
+                    && !board.IsSquareAttacked(59, enemy) && !board.IsSquareAttacked(58, enemy))
+                    n = Put(ref first, room, n, Move.CreateMove(60, 58, Defs.WKing, 0, Defs.CastleMove), CastleScore);
             }
             else
             {
                 if ((rights & Defs.CastleRightsKBCa) != 0 && (occ & 0x60UL) == 0
                     && pieces[7] == Defs.BRook && pieces[4] == Defs.BKing
-                    && !board.IsAttacked(0x70UL, enemy))
-                    list.Add(Move.CreateMove(4, 6, Defs.BKing, 0, Defs.CastleMove), CastleScore);
+                    && !board.IsSquareAttacked(5, enemy) && !board.IsSquareAttacked(6, enemy))
+                    n = Put(ref first, room, n, Move.CreateMove(4, 6, Defs.BKing, 0, Defs.CastleMove), CastleScore);
                 if ((rights & Defs.CastleRightsQBCa) != 0 && (occ & 0x0EUL) == 0
                     && pieces[0] == Defs.BRook && pieces[4] == Defs.BKing
-                    && !board.IsAttacked(0x1CUL, enemy))
-                    list.Add(Move.CreateMove(4, 2, Defs.BKing, 0, Defs.CastleMove), CastleScore);
+                    && !board.IsSquareAttacked(3, enemy) && !board.IsSquareAttacked(2, enemy))
+                    n = Put(ref first, room, n, Move.CreateMove(4, 2, Defs.BKing, 0, Defs.CastleMove), CastleScore);
             }
         }
 
@@ -110,25 +112,25 @@ public static class MoveGen
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            AddTargets(ref list, pieces, from, code, KnightAttacksDatabase[from] & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(KnightAttacksDatabase), from) & notOwn);
         }
         code = baseCode + Defs.WBishop;
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            AddTargets(ref list, pieces, from, code, BishopAttack(from, occ) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, BishopAttack(from, occ) & notOwn);
         }
         code = baseCode + Defs.WRook;
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            AddTargets(ref list, pieces, from, code, RookAttack(from, occ) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, RookAttack(from, occ) & notOwn);
         }
         code = baseCode + Defs.WQueen;
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            AddTargets(ref list, pieces, from, code, (RookAttack(from, occ) | BishopAttack(from, occ)) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, (RookAttack(from, occ) | BishopAttack(from, occ)) & notOwn);
         }
 
         // 6. Pawns.
@@ -155,23 +157,23 @@ public static class MoveGen
                 {
                     if (lastRank)
                     {
-                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoQueen), CaptureBase);
-                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoRook), CaptureBase);
-                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoKnight), CaptureBase);
-                        list.Add(Move.CreateMove(from, to, pawn, 0, Defs.PromoBishop), CaptureBase);
+                        n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, Defs.PromoQueen), CaptureBase);
+                        n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, Defs.PromoRook), CaptureBase);
+                        n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, Defs.PromoKnight), CaptureBase);
+                        n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, Defs.PromoBishop), CaptureBase);
                     }
                     else
                     {
-                        list.Add(Move.CreateMove(from, to, pawn, 0, 0), 0);
+                        n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, 0), 0);
                         int two = to + step;
                         bool startRow = side == Defs.White ? two >= 32 && two <= 39 : two >= 24 && two <= 31;
                         if (startRow && pieces[two] == Defs.Empty)
-                            list.Add(Move.CreateMove(from, two, pawn, 0, 0), 0);
+                            n = Put(ref first, room, n, Move.CreateMove(from, two, pawn, 0, 0), 0);
                     }
                 }
                 ulong attacks = PawnAttacks[side * 64 + from];
                 if (ep != (int)Squares.None && (attacks & (1UL << ep)) != 0)
-                    list.Add(Move.CreateMove(from, ep, pawn, 0, Move.EnPassant), CaptureBase + MvvLva.Flat[pawn]);
+                    n = Put(ref first, room, n, Move.CreateMove(from, ep, pawn, 0, Move.EnPassant), CaptureBase + MvvLva.Flat[pawn]);
                 for (ulong targets = attacks & opp; targets != 0; targets &= targets - 1)
                 {
                     int target = BitOperations.TrailingZeroCount(targets);
@@ -179,14 +181,14 @@ public static class MoveGen
                     int score = CaptureBase + MvvLva.Flat[victim * 13 + pawn];
                     if (lastRank)
                     {
-                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoQueen), score);
-                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoRook), score);
-                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoBishop), score);
-                        list.Add(Move.CreateMove(from, target, pawn, victim, Defs.PromoKnight), score);
+                        n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, Defs.PromoQueen), score);
+                        n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, Defs.PromoRook), score);
+                        n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, Defs.PromoBishop), score);
+                        n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, Defs.PromoKnight), score);
                     }
                     else
                     {
-                        list.Add(Move.CreateMove(from, target, pawn, victim, 0), score);
+                        n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, 0), score);
                     }
                 }
             }
@@ -197,20 +199,21 @@ public static class MoveGen
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            AddTargets(ref list, pieces, from, code, KingAttacksDatabase[from] & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(KingAttacksDatabase), from) & notOwn);
         }
+        return n;
     }
 
     // Records for MoveWasIllegal which squares answer a check (all when there is none) and which of
     // the mover's pieces are pinned.
-    private static void NoteChecksAndPins(Board board, int side, ulong own, ulong occ)
+    private static bool NoteChecksAndPins(Board board, int side, ulong own, ulong occ)
     {
         ulong[] bb = board.Bitboards;
         ulong king = bb[side == Defs.White ? Defs.WKing : Defs.BKing];
         if (king == 0)
         {
-            board.genStamp = 0;
-            return;
+            board.genPly = -1;
+            return false;
         }
         int ks = BitOperations.TrailingZeroCount(king);
         int e = side == Defs.White ? 6 : 0;
@@ -233,19 +236,33 @@ public static class MoveGen
         board.genCheckMask = checkers == 0 ? ~0UL
             : (checkers & (checkers - 1)) != 0 ? 0UL
             : checkers | Between[ks * 64 + BitOperations.TrailingZeroCount(checkers)];
-        board.genStamp = board.CurrentStamp;
+        board.genPly = board.ply;
+        board.genPos = board.Position;
+        return checkers != 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void AddTargets(ref MoveSink list, int[] pieces, int from, int piece, ulong targets)
+    private static int AddTargets(ref SMove first, int room, int n, ref int pcs, int from, int piece, ulong targets)
     {
         int head = from | piece << 12;
         for (; targets != 0; targets &= targets - 1)
         {
             int to = BitOperations.TrailingZeroCount(targets);
-            int victim = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pieces), to);
-            list.Add(head | to << 6 | victim << 16, victim == 0 ? 0 : CaptureBase + MvvLva.Flat[victim * 13 + piece]);
+            int victim = Unsafe.Add(ref pcs, to);
+            n = Put(ref first, room, n, head | to << 6 | victim << 16, victim == 0 ? 0 : CaptureBase + MvvLva.Flat[victim * 13 + piece]);
         }
+        return n;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Put(ref SMove first, int room, int n, int move, int score)
+    {
+        if ((uint)n >= (uint)room)
+            return n;
+        ref SMove entry = ref Unsafe.Add(ref first, n);
+        entry.move = move;
+        entry.score = score;
+        return n + 1;
     }
 
     private static ulong[] BuildLeaper(int[] offsets)
