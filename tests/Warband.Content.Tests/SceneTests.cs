@@ -33,6 +33,26 @@ public class SceneTests
     }
 
     [Fact]
+    public void Showcase_clip_events_reach_the_figures_weapon_glow_and_sparks_show()
+    {
+        ContentScenes.Register();
+        using var host = new HeadlessHost();
+        host.LoadScene("showcase:1:match");
+        bool glow = false, spark = false;
+        for (int i = 0; i < 600 && !(glow && spark); i++)
+        {
+            host.Step(1);
+            SceneManager.Walk(go =>
+            {
+                if (go.name == Figures.Slots.WeaponGlow) glow = true;
+                if (go.name == "Effect" + Effects.EffectKind.HitSpark) spark = true;
+            });
+        }
+        Assert.True(glow, "no weapon glow was switched on");
+        Assert.True(spark, "no hit spark was shown");
+    }
+
+    [Fact]
     public void Board_cells_follow_the_layout_and_carry_their_two_markers()
     {
         Assert.Equal(new System.Numerics.Vector3(-3.5f, 0, 3.5f), BoardLayout.CellPosition(0));

@@ -3,6 +3,7 @@ using Warband.Content.Board;
 using Warband.Content.Figures;
 using Warband.Content.Maps;
 using Warband.Platform.Animation;
+using Warband.Platform.Audio;
 using Warband.Platform.Core;
 using Warband.Platform.Rendering;
 
@@ -19,6 +20,8 @@ public static class ShowcaseScene
 
     /// <summary>The map plain "showcase" shows.</summary>
     public static int MapIndex;
+
+    private static AudioSource? _audio;
 
     /// <summary>Builds the showcase on <paramref name="map"/>; <paramref name="view"/> "black" starts the
     /// camera behind Black, "close" close to White's ranks; a clip name (with <paramref name="pose"/>)
@@ -49,6 +52,8 @@ public static class ShowcaseScene
         }
 
         var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
+        _audio = director.gameObject.AddComponent<AudioSource>();
+        _audio.playOnAwake = false;
         if (Array.IndexOf(Clips.ClipNames.All, view) >= 0)
         {
             director.holdClip = view;
@@ -121,6 +126,7 @@ public static class ShowcaseScene
         var shadow = piece.AddComponent<BlobShadow>();
         shadow.radius = bp.Kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f;
         if (model.GetComponent<Animator>() is { } a) director.figures.Add(a);
+        model.AddComponent<ShowcaseEvents>().audio = _audio;
     }
 
     private static void Show(GameObject markers, MarkerKind kind, int square)
