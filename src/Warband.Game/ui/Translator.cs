@@ -22,6 +22,8 @@ public sealed class Translator : Component
     public static Dictionary<string, string>? language;
     public static string keyLanguage = English;
     public static Font? fontTitle, fontContent, fontOther;
+    /// <summary>Folder the language assets are read from ("" = the game's own; tests point it at their fixtures).</summary>
+    public static string assetRoot = "";
 
     private static bool started;
 
@@ -36,6 +38,7 @@ public sealed class Translator : Component
         language = null;
         keyLanguage = English;
         fontTitle = fontContent = fontOther = null;
+        assetRoot = "";
         started = false;
     }
 
@@ -53,7 +56,7 @@ public sealed class Translator : Component
             Prefs.Flush();
         }
         if (string.IsNullOrEmpty(keyLanguage)) Change(PlatformServices.Device.SystemLanguage);
-        allLanguage = LanguageTable.ParseList(Resources.Load<TextAsset>(ListAsset)?.text ?? "");
+        allLanguage = LanguageTable.ParseList(Resources.Load<TextAsset>(assetRoot + ListAsset)?.text ?? "");
         UpdateText(false);
     }
 
@@ -117,7 +120,7 @@ public sealed class Translator : Component
             listed = true;
             language = new Dictionary<string, string>(StringComparer.Ordinal);
             LoadFonts(wanted);
-            var source = Resources.Load<TextAsset>("Languages/" + wanted + "/Language");
+            var source = Resources.Load<TextAsset>(assetRoot + "Languages/" + wanted + "/Language");
             if (source is null) continue;
             keyLanguage = wanted;
             var report = new LanguageTableReport();
@@ -137,8 +140,8 @@ public sealed class Translator : Component
 
     private static void LoadFonts(string id)
     {
-        var folder = "Languages/" + id + "/";
-        var fallback = Resources.Load<Font>(FallbackFontPath);
+        var folder = assetRoot + "Languages/" + id + "/";
+        var fallback = Resources.Load<Font>(assetRoot + FallbackFontPath);
         fontTitle = Resources.Load<Font>(folder + "Title") ?? fallback;
         fontContent = Resources.Load<Font>(folder + "Content") ?? fallback;
         fontOther = Resources.Load<Font>(folder + "Other") ?? fallback;

@@ -7,6 +7,7 @@ using Warband.Platform.Core;
 
 namespace Warband.Game.Tests.AI;
 
+[Collection("Engine")]
 public class ComputerPlayerTests
 {
     private static int Sq(string name) => SquareNames.Parse(name);
