@@ -10,6 +10,9 @@ public static class ContentScenes
 
     public static void Register()
     {
+        // language tables, fonts and voice lines by path, and the splash scene
+        Shared.ContentAssets.Register();
+        Shared.SplashScene.Register();
         SceneManager.Register(ShowcaseScene.Name, () => ShowcaseScene.Build(ShowcaseScene.MapIndex));
         for (int i = 0; i < MapBuilder.Count; i++)
         {
