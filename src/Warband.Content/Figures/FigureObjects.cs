@@ -18,6 +18,9 @@ public static class FigureObjects
     /// <summary>The classic pieces are glossier.</summary>
     public static readonly Material ClassicMaterial = new(Color.white, "Classic") { smoothness = 0.75f };
 
+    /// <summary>Parts that cast no shadow-map shadow (they lie within the body's shadow anyway).</summary>
+    public static readonly HashSet<string> NoShadow = ["Armor", "Cape", "Tail", Slots.WeaponGlow];
+
     /// <summary>Creates the model under <paramref name="parent"/> (or at the top level) and returns it.</summary>
     public static GameObject Create(FigureBlueprint f, Transform? parent = null, bool animate = true)
     {
@@ -44,6 +47,8 @@ public static class FigureObjects
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = node.Mesh;
             r.sharedMaterial = material;
+            // parts that sit inside the body's outline add nothing to its shadow but a draw
+            r.castShadows = !NoShadow.Contains(node.Name);
         }
         foreach (var c in node.Children) Make(c, t, material);
         if (node.Hidden) go.SetActive(false);
