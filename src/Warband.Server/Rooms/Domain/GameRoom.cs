@@ -4,7 +4,7 @@ namespace Warband.Server.Rooms.Domain;
 
 /// <summary>
 /// One room: its occupants in order of arrival (the first is the master), its properties, its
-/// buffered calls and its idle timer. Every request runs under the room's lock, one at a time, and
+/// buffered calls and its idle check. Every request runs under the room's lock, one at a time, and
 /// starts its sends before the lock is released; sends go to the room's own list of occupant
 /// connections (no transport group whose membership could lag). So every occupant hears the room's
 /// events and calls in one and the same order, and a newcomer hears the room, then the buffered
@@ -27,6 +27,7 @@ public sealed class GameRoom
     private readonly TimeSpan idleLimit;
     private string[] connectionIds = Array.Empty<string>();
     private long bufferedSize;
+    private long lastActivity;
 
     public GameRoom(string name, CreateRoomRequest request, bool cleanupOnLeave, RoomServiceOptions options,
         IRoomTransport transport, IRoomHooks hooks, Action<GameRoom> onDisposed, Action onListChanged)
@@ -44,7 +45,10 @@ public sealed class GameRoom
         this.onDisposed = onDisposed;
         this.onListChanged = onListChanged;
         idleLimit = TimeSpan.FromMinutes(options.RoomIdleMinutes);
-        idleTimer = new Timer(_ => _ = CloseAsync("the room was idle too long"), null, idleLimit, Timeout.InfiniteTimeSpan);
+        lastActivity = Environment.TickCount64;
+        // A periodic check instead of re-arming a timer on every call keeps the hot path to one store.
+        var every = TimeSpan.FromMilliseconds(Math.Clamp(idleLimit.TotalMilliseconds / 2, 100, 60_000));
+        idleTimer = new Timer(_ => CheckIdle(), null, every, every);
         hooks.OnCreated(this);
     }
 
@@ -253,7 +257,14 @@ public sealed class GameRoom
         OccupantCount = occupants.Count;
     }
 
-    private void Touch() => idleTimer.Change(idleLimit, Timeout.InfiniteTimeSpan);
+    private void Touch() => Volatile.Write(ref lastActivity, Environment.TickCount64);
+
+    private void CheckIdle()
+    {
+        if (State == RoomState.Disposed) return;
+        if (Environment.TickCount64 - Volatile.Read(ref lastActivity) >= idleLimit.TotalMilliseconds)
+            _ = CloseAsync("the room was idle too long");
+    }
 
     private RoomEntered Snapshot()
     {
