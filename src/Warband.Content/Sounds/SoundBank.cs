@@ -27,10 +27,21 @@ public static class SoundBank
             SoundNames.MusicFight => Music.Fight().Render(),
             _ => SoundEffects.Build(name),
         };
-        // music sits a little lower than the effects it plays under
-        float level = name.StartsWith("Music/", StringComparison.Ordinal) ? 0.8f : 1f;
-        return Pcm.ToClip(name, buffer, level);
+        return Pcm.ToClip(name, buffer, Level(name));
     }
+
+    /// <summary>
+    /// Peak level relative to the ceiling: interface sounds are soft, hits and stingers full, music
+    /// a little under the effects it plays beneath.
+    /// </summary>
+    public static float Level(string name) => name switch
+    {
+        SoundNames.Click or SoundNames.Tick or SoundNames.Step => 0.5f,
+        SoundNames.Select or SoundNames.PanelOpen or SoundNames.PanelClose or SoundNames.Swing => 0.6f,
+        SoundNames.Coin or SoundNames.CoinCollect or SoundNames.Check => 0.8f,
+        _ when name.StartsWith("Music/", StringComparison.Ordinal) => 0.8f,
+        _ => 1f,
+    };
 
     /// <summary>Expected length of each clip in seconds (music loops: bars x beats at their tempo).</summary>
     public static float ExpectedLength(string name) => name switch
