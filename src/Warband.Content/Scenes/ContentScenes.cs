@@ -14,6 +14,7 @@ public static class ContentScenes
         Shared.ContentAssets.Register();
         Shared.SplashScene.Register();
         SceneManager.Register(ShowcaseScene.Name, () => ShowcaseScene.Build(ShowcaseScene.MapIndex));
+        MainGame.MainGameScene.Register();
         for (int i = 0; i < MapBuilder.Count; i++)
         {
             int map = i;

@@ -32,7 +32,7 @@ public sealed class SupportAnimator : Component
 
     private static bool OutsideFight => GameManager.Instance is not { inFightingMode: true };
 
-    public new void Move()
+    public void Move()
     {
         if (!OutsideFight || piece == null) return;
         Time.timeScale = MatchTime.NormalScale;

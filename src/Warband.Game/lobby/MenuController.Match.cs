@@ -48,6 +48,13 @@ public partial class MenuController
     public bool called;
     public bool wel;
 
+    /// <summary>Before a new match: no whole-game clock and the eight in-match counters at zero.</summary>
+    public void ResetMatchCounters()
+    {
+        inTime = -1;
+        inPawn = inBishop = inKnight = inRock = inQueen = inMove = inChess = inBeChess = 0;
+    }
+
     /// <summary>Number of items of a player set-up record.</summary>
     public const int RecordLength = 14;
 

@@ -155,6 +155,6 @@ public partial class GameManager : Engine, IComputerPlayerHost
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (NewAI.Instance is { } ai && ai.Host == this) ai.Host = null;
+        if (NewAI.Instance is { } ai && ReferenceEquals(ai.Host, this)) ai.Host = null;
     }
 }

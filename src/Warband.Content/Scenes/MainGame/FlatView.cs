@@ -1,0 +1,40 @@
+using System.Numerics;
+using Warband.Content.Pictures;
+using Warband.Game.Match;
+using Warband.Platform.Core;
+using Warband.Platform.Images;
+using Warband.Platform.Rendering;
+
+namespace Warband.Content.Scenes.MainGame;
+
+/// <summary>The flat top view: an orthographic camera in a corner of the screen over the board picture and the piece sprites.</summary>
+public static class FlatView
+{
+    public static (Transform camera, Transform map) Create(GameManager gm)
+    {
+        var go = new GameObject("Camera2D");
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 4.3f;
+        cam.cullingMask = 1 << Layers.Flat;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1);
+        cam.rect = new Rect(0.78f, 0.62f, 0.2f, 0.355f);
+        cam.depth = 5;
+        go.transform.position = new Vector3(0, 20, 0);
+        go.transform.localEulerAngles = new Vector3(90, 0, 0);
+        var map = new GameObject("Map2D");
+        map.layer = Layers.Flat;
+        if (PictureBank.Get("Board/TopView") is { } img)
+        {
+            var sr = map.AddComponent<SpriteRenderer>();
+            sr.sprite = Sprite.Create(img);
+            float size = MathF.Max(1, sr.sprite.width / 100f);
+            map.transform.localScale = new Vector3(8.4f / size);
+        }
+        map.transform.localEulerAngles = new Vector3(90, 0, 0);
+        go.SetActive(false);
+        map.SetActive(false);
+        return (go.transform, map.transform);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using Warband.Engine;
+using Warband.Game.AI;
+using Warband.Game.Match;
+using Warband.Platform.Core;
+using Warband.Platform.Routines;
+
+namespace Warband.Content.Scenes.MainGame;
+
+/// <summary>
+/// Scripted start of a match (for screenshots): all moves but the last are made at once on the
+/// position and the board is rebuilt, the opening flight is cut short, and the last move is then
+/// picked like a player's two taps and played out live.
+/// </summary>
+public sealed class MatchScript : Component
+{
+    /// <summary>Comma-separated moves such as "e2e4,e7e5,e4d5"; "e7e8n" names the promotion piece.</summary>
+    public string moves = "";
+
+    protected override void Start() => StartRoutine(Play());
+
+    private IEnumerator Play()
+    {
+        var gm = GetComponent<GameManager>();
+        if (gm == null) yield break;
+        gm.coverSeconds = 0;
+        yield return Wait.Until(() => gm.wasInitialization);
+        var list = Parse(moves);
+        for (int i = 0; i < list.Count - 1; i++)
+        {
+            var (from, to, promo) = list[i];
+            if (promo >= 0) gm.ChangePromotionTo(promo);
+            gm.isPromotion = false;
+            if (!gm.TryToMove(from, to)) break;
+            NewAI.Instance?.PlayerMove(from, to);
+            gm.turn = 1 - gm.turn;
+        }
+        gm.UpdateBoard();
+        yield return null;
+        gm.cover?.SetActive(false);
+        CameraController.Instance?.LookSide();
+        if (list.Count == 0) yield break;
+        var (f, t, p) = list[^1];
+        yield return Wait.Until(() => gm.allowControl || gm.wasOver);
+        if (gm.wasOver) yield break;
+        gm.ActionMove(f, true);
+        if (p >= 0 || gm.TryCheckPromotion(f, t))
+        {
+            if (PlayerOfflineChessController.Instance is { } input) input.piece = t;
+            gm.CallDialogPromotion();
+            gm.ChangePromotion(Math.Max(0, p));
+        }
+        else gm.ActionMove(t, true);
+    }
+
+    /// <summary>Moves in square names; malformed entries are skipped.</summary>
+    public static List<(int from, int to, int promo)> Parse(string text)
+    {
+        var list = new List<(int, int, int)>();
+        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (raw.Length < 4) continue;
+            int from = Square(raw[0], raw[1]), to = Square(raw[2], raw[3]);
+            if (from < 0 || to < 0) continue;
+            int promo = raw.Length > 4 ? raw[4] switch { 'q' => 0, 'r' => 1, 'b' => 2, 'n' => 3, _ => -1 } : -1;
+            list.Add((from, to, promo));
+        }
+        return list;
+    }
+
+    /// <summary>Square number of a file letter and rank digit (a8 = 0, h1 = 63), -1 when off the board.</summary>
+    public static int Square(char file, char rank)
+    {
+        int f = file - 'a', r = rank - '1';
+        return f is < 0 or > 7 || r is < 0 or > 7 ? -1 : (7 - r) * 8 + f;
+    }
+}
