@@ -10,6 +10,17 @@ public static class Pcm
 
     public static readonly float PeakGain = MathF.Pow(10f, PeakDb / 20f);
 
+    /// <summary>Length without the silent tail a recipe's buffer may end with (below -60 dB of its peak).</summary>
+    public static int AudibleLength(float[] buffer)
+    {
+        float peak = 0;
+        foreach (var x in buffer) peak = MathF.Max(peak, MathF.Abs(x));
+        float floor = peak * 0.001f;
+        int end = buffer.Length;
+        while (end > 1 && MathF.Abs(buffer[end - 1]) <= floor) end--;
+        return Math.Min(buffer.Length, end + Synth.SampleRate / 100);
+    }
+
     public static AudioClip ToClip(string name, float[] buffer, float relativeLevel = 1f)
     {
         float peak = 0;

@@ -25,7 +25,7 @@ public static class SoundBank
             SoundNames.MusicLobby => Music.Lobby().Render(),
             SoundNames.MusicMatch => Music.Match().Render(),
             SoundNames.MusicFight => Music.Fight().Render(),
-            _ => SoundEffects.Build(name),
+            _ => Trimmed(name, SoundEffects.Build(name)),
         };
         return Pcm.ToClip(name, buffer, Level(name));
     }
@@ -49,6 +49,14 @@ public static class SoundBank
         SoundNames.MusicLobby => Music.Lobby().LengthSeconds,
         SoundNames.MusicMatch => Music.Match().LengthSeconds,
         SoundNames.MusicFight => Music.Fight().LengthSeconds,
-        _ => SoundEffects.Build(name).Length / (float)Synth.SampleRate,
+        _ => Trimmed(name, SoundEffects.Build(name)).Length / (float)Synth.SampleRate,
     };
+
+    /// <summary>Effects end where they fall silent; the tick keeps its full second so it loops once a second.</summary>
+    private static float[] Trimmed(string name, float[] buffer)
+    {
+        if (name == SoundNames.Tick) return buffer;
+        int n = Pcm.AudibleLength(buffer);
+        return n == buffer.Length ? buffer : buffer[..n];
+    }
 }
