@@ -21,7 +21,7 @@ public sealed class DesktopApp
     public int Run(Func<DesktopServices, int, int, IPresentedScene> createScene)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Msaa ?? GraphicsProbe.HasGpuRenderNode()) flags |= ConfigFlags.Msaa4xHint;
         if (options.Screenshot is not null) flags |= ConfigFlags.HiddenWindow;
         if (!options.Uncapped && options.Frames is null && options.Screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -101,9 +101,9 @@ public sealed class DesktopApp
 
         if (options.Frames is not null)
         {
-            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws, {world.Vertices} vertices)");
+            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws, {world.Vertices} vertices, {GraphicsProbe.RendererName()})");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"  average per part: step {stepMs.Average:F2} ms, collect {collectMs.Average:F2} ms, draw calls {drawMs.Average:F2} ms, finish and present {presentMs.Average:F2} ms"));
+                $"  pack {world.PackMs / frames:F2} ms, shadow pass {world.ShadowMs / frames:F2} ms; average per part: step {stepMs.Average:F2} ms, collect {collectMs.Average:F2} ms, draw calls {drawMs.Average:F2} ms, finish and present {presentMs.Average:F2} ms"));
         }
         if (world.MeshReport is { } report && frames > 0)
         {

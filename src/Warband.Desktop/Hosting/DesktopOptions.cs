@@ -20,7 +20,8 @@ public sealed class DesktopOptions
     /// <summary>Shadow map on/off (blob shadows stay either way).</summary>
     public bool ShadowMap = true;
     public int ShadowMapSize = 1024;
-    public bool Msaa = true;
+    /// <summary>Multisampling; null decides by the machine (on with a GPU, off on software OpenGL, where it doubles the frame time).</summary>
+    public bool? Msaa;
     public bool Mute;
     /// <summary>With --frames: list the meshes that cost the most vertices.</summary>
     public bool DrawReport;
@@ -41,7 +42,7 @@ public sealed class DesktopOptions
           --fullscreen        start in fullscreen (F11 toggles)
           --no-shadow-map     blob shadows only
           --shadow-map-size N shadow map resolution (default 1024)
-          --no-msaa           no multisampling (cheaper on software renderers)
+          --msaa, --no-msaa   multisampling on or off (default: on with a GPU, off on software OpenGL)
           --mute              no sound
           --draw-report       with --frames: the meshes costing the most vertices
           --uncapped          do not wait for 60 fps (benchmarks)
@@ -101,6 +102,7 @@ public sealed class DesktopOptions
                     }
                     break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--draw-report": o.DrawReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;

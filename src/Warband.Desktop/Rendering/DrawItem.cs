@@ -28,6 +28,8 @@ public struct DrawItem
     public int Queue;
     /// <summary>Set by the renderer when the item lies outside the view this pass.</summary>
     public bool Culled;
+    /// <summary>Set by the renderer when the item went into a merged batch this pass.</summary>
+    public bool Batched;
     /// <summary>Squared distance to the camera, filled in for sorting the blended pass.</summary>
     public float SortKey;
 }

@@ -23,6 +23,7 @@ public sealed class GpuMeshCache : IDisposable
         public long LastUsedFrame;
         public Vector3 Centre;
         public float Radius;
+        public Vector3 HalfExtents;
     }
 
     private readonly Dictionary<PlatformMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -76,6 +77,13 @@ public sealed class GpuMeshCache : IDisposable
     {
         var e = Resolve(mesh);
         return e is null ? (Vector3.Zero, 0) : (e.Centre, e.Radius);
+    }
+
+    /// <summary>Centre and half size of the mesh's own bounding box.</summary>
+    public (Vector3 Centre, Vector3 HalfExtents) Box(PlatformMesh mesh)
+    {
+        var e = Resolve(mesh);
+        return e is null ? (Vector3.Zero, Vector3.Zero) : (e.Centre, e.HalfExtents);
     }
 
     /// <summary>Call once a frame; drops meshes unused for ten seconds at 60 fps.</summary>
@@ -133,6 +141,7 @@ public sealed class GpuMeshCache : IDisposable
         var (min, max) = mesh.Bounds();
         e.Centre = (min + max) / 2;
         e.Radius = (max - min).Length() / 2;
+        e.HalfExtents = (max - min) / 2;
         e.Version = mesh.Version;
         e.VertexCount = vertexCount;
         e.IndexCount = indexed ? mesh.triangles.Length : 0;

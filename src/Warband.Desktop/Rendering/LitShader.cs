@@ -14,7 +14,7 @@ public sealed class LitShader : IDisposable
     public int ColorLoc { get; }
     private Vector3 lastSurface = new(float.NaN);
     private Vector3 lastEmission = new(float.NaN);
-    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission;
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, batched;
 
     public LitShader()
     {
@@ -34,6 +34,7 @@ public sealed class LitShader : IDisposable
         lightVP = Loc("lightVP");
         shadowMap = Loc("shadowMap");
         emission = Loc("emission");
+        batched = Loc("batched");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -77,6 +78,13 @@ public sealed class LitShader : IDisposable
             Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
             lastEmission = glow;
         }
+    }
+
+    /// <summary>Batched vertices carry world positions and their own surface values.</summary>
+    public unsafe void SetBatched(bool on)
+    {
+        int v = on ? 1 : 0;
+        Rlgl.SetUniform(batched, &v, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>Forget cached uniform values (another pass may have changed them).</summary>

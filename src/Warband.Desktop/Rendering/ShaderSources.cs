@@ -9,16 +9,22 @@ public static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;       // batched vertices: emission rgb, gloss (below 0: unlit)
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 lightVP;
+        uniform int batched;
+        uniform vec3 surface;        // single draws: gloss, unused, unlit
+        uniform vec3 emission;       // single draws
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragLightPos;
+        out vec4 fragSurface;
         void main()
         {
+            fragSurface = batched == 1 ? vertexTangent : vec4(emission, surface.z > 0.5 ? -1.0 : surface.x);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -37,6 +43,7 @@ public static class ShaderSources
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragLightPos;
+        in vec4 fragSurface;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -47,8 +54,6 @@ public static class ShaderSources
         uniform vec3 fogColor;
         uniform vec4 fogParams;      // start, end, density (0: linear), on
         uniform vec4 shadowParams;   // on, texel, strength, bias
-        uniform vec3 surface;        // gloss, unused, unlit
-        uniform vec3 emission;
         out vec4 finalColor;
 
         float shadowAt(vec3 n, vec3 l)
@@ -74,9 +79,11 @@ public static class ShaderSources
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 col;
-            if (surface.z > 0.5)
+            vec3 glow = fragSurface.rgb;
+            float gloss = max(fragSurface.a, 0.0);
+            if (fragSurface.a < -0.5)
             {
-                col = base.rgb + emission;
+                col = base.rgb + glow;
             }
             else
             {
@@ -90,11 +97,11 @@ public static class ShaderSources
                 vec3 amb = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 6.0 + surface.x * 58.0) * surface.x;
+                float spec = pow(max(dot(n, h), 0.0), 6.0 + gloss * 58.0) * gloss;
                 // A faint rim keeps dark armies readable against dark boards.
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
                 col = base.rgb * (amb + lightColor * ndl * sh) + lightColor * (spec * sh * 0.6) + (amb + lightColor) * rim * 0.5;
-                col += emission;
+                col += glow;
                 if (fogParams.w > 0.5)
                 {
                     float d = length(viewPos - fragPos);

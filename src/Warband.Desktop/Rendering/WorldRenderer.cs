@@ -25,7 +25,14 @@ public sealed class WorldRenderer : IDisposable
 
     private const float MinCasterRadius = 0.03f;
 
+    /// <summary>Milliseconds spent packing batches and drawing the shadow map, summed over frames (--frames report).</summary>
+    public double PackMs, ShadowMs;
     public bool ShadowMapEnabled { get; set; }
+    /// <summary>Merge untextured opaque meshes into a few draws (off: one draw per mesh, for comparison).</summary>
+    public bool Batching { get; set; } = true;
+    private readonly GeometryBatch[] batches = [new(), new(), new(), new()];
+    private readonly GeometryBatch proxies = new();
+    private readonly Warband.Platform.Rendering.Mesh proxySphere = ProxyMeshes.Ellipsoid(8, 5);
     public int DrawCalls { get; private set; }
     /// <summary>Vertices (or indices) sent this frame, shadow pass included.</summary>
     public long Vertices { get; private set; }
@@ -56,40 +63,47 @@ public sealed class WorldRenderer : IDisposable
     public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
     {
         bool shadows = light.Shadows && ShadowMapEnabled && shadowMap is not null;
+        int vx = (int)(view.Viewport.X * screenWidth), vy = (int)(view.Viewport.Y * screenHeight);
+        int vw = Math.Max(1, (int)(view.Viewport.Z * screenWidth)), vh = Math.Max(1, (int)(view.Viewport.W * screenHeight));
+        bool partial = vx != 0 || vy != 0 || vw != screenWidth || vh != screenHeight;
+        float aspect = vw / (float)vh;
+        var viewProjection = view.ViewMatrix() * view.ProjectionMatrix(aspect);
+
+        // Cull, then order near to far so the depth test rejects hidden pixels before they are shaded.
+        var frustum = new Frustum(viewProjection);
+        var opaque = CollectionsMarshal.AsSpan(list.Opaque);
+        for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
+        if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
+        long tp0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        FillBatches(list, shadows && !shadowRenderedThisFrame);
+        PackMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp0).TotalMilliseconds;
+        long tp1 = System.Diagnostics.Stopwatch.GetTimestamp();
+
         if (shadows && !shadowRenderedThisFrame)
         {
             lightViewProjection = ShadowPass(light, list);
             shadowRenderedThisFrame = true;
         }
 
-        int vx = (int)(view.Viewport.X * screenWidth), vy = (int)(view.Viewport.Y * screenHeight);
-        int vw = Math.Max(1, (int)(view.Viewport.Z * screenWidth)), vh = Math.Max(1, (int)(view.Viewport.W * screenHeight));
-        bool partial = vx != 0 || vy != 0 || vw != screenWidth || vh != screenHeight;
+        ShadowMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp1).TotalMilliseconds;
         if (view.Clear == ClearMode.Color)
-        {
             Raylib.DrawRectangle(vx, vy, vw, vh, SkyPainter.ToColor(view.ClearColor));
-        }
 
         // Any camera will do for raylib's bookkeeping; the real matrices follow.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
         if (partial) Rlgl.Viewport(vx, screenHeight - vy - vh, vw, vh);
         if (view.Clear != ClearMode.Nothing) ClearDepth(vx, vy, vw, vh, screenHeight);
-        float aspect = vw / (float)vh;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix(aspect)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.SetCullFace(0); // outward faces arrive clockwise (left-handed camera space): cull GL's front
 
         lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
         if (shadows) lit.BindShadowMap(shadowMap!.DepthTexture);
-        var viewProjection = view.ViewMatrix() * view.ProjectionMatrix(aspect);
 
-        // Near to far, so the depth test rejects hidden pixels before they are shaded.
-        var frustum = new Frustum(viewProjection);
-        var opaque = CollectionsMarshal.AsSpan(list.Opaque);
-        for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
-        if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
         BeginLit();
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque)) DrawLit(item, viewProjection);
+        DrawBatches(viewProjection);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
+            if (!item.Batched) DrawLit(item, viewProjection);
         EndRaw();
 
         if (view.Clear == ClearMode.Sky)
@@ -114,6 +128,73 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (partial) Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Parts smaller than this cast their shadow as an ellipsoid fitted to their bounds: a figure of
+    /// two dozen parts then costs the shadow pass a few hundred vertices instead of thousands, and
+    /// the soft shadow edge hides the difference.
+    /// </summary>
+    private const float ProxyCasterRadius = 0.45f;
+
+    private bool IsProxyCaster(in DrawItem item) => item.CastsShadow && WorldSphere(item).Radius < ProxyCasterRadius;
+
+    /// <summary>Batch index: bit 0 casts its own shape into the shadow map, bit 1 double-sided.</summary>
+    private int BatchOf(in DrawItem item) => (item.CastsShadow && !IsProxyCaster(item) ? 1 : 0) + (item.DoubleSided ? 2 : 0);
+
+    /// <summary>Moves the visible untextured opaque items into the merged batches, near to far, and collects the shadow proxies.</summary>
+    private void FillBatches(DrawList list, bool shadows)
+    {
+        foreach (var b in batches) b.Begin();
+        proxies.Begin();
+        var opaque = CollectionsMarshal.AsSpan(list.Opaque);
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            ref var item = ref opaque[i];
+            item.Batched = Batching && !item.Culled && item.Texture is null && GeometryBatch.CanTake(item.Mesh);
+            if (item.Batched) batches[BatchOf(item)].Add(item);
+            if (shadows && Batching && IsProxyCaster(item)) AddProxy(item);
+        }
+        // Fading pieces keep their shadow until they are mostly gone.
+        if (shadows && Batching)
+            foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent))
+                if (item.Color.W >= 0.5f && IsProxyCaster(item)) AddProxy(item);
+        foreach (var b in batches) b.Upload();
+        proxies.Upload();
+    }
+
+    private void AddProxy(in DrawItem item)
+    {
+        var (centre, half) = meshes.Box(item.Mesh);
+        // Thin parts (blades, capes) keep a little thickness so they still show.
+        half = Vector3.Max(half, new Vector3(0.015f));
+        var proxy = item;
+        proxy.Mesh = proxySphere;
+        proxy.World = Matrix4x4.CreateScale(half) * Matrix4x4.CreateTranslation(centre) * item.World;
+        proxies.Add(proxy);
+    }
+
+    private unsafe void DrawBatches(in Matrix4x4 viewProjection)
+    {
+        if (!Batching) return;
+        lit.SetBatched(true);
+        Rlgl.SetUniformMatrix(lit.MvpLoc, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(lit.ModelLoc, Matrix4x4.Identity);
+        var white = Vector4.One;
+        Rlgl.SetUniform(lit.ColorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textures.White.Id);
+        boundTexture = textures.White.Id;
+        for (int b = 0; b < batches.Length; b++)
+        {
+            if (batches[b].IndexCount == 0) continue;
+            bool doubleSided = b >= 2;
+            if (doubleSided) Rlgl.DisableBackfaceCulling();
+            Vertices += batches[b].Draw();
+            DrawCalls += batches[b].Chunks;
+            if (doubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        lit.SetBatched(false);
     }
 
     /// <summary>Clears depth inside the viewport only, keeping the colour earlier passes left.</summary>
@@ -220,11 +301,16 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(depthShader.Id);
         var box = new Frustum(lightVP);
+        if (Batching)
+        {
+            Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Transpose(lightVP));
+            Vertices += batches[1].Draw() + batches[3].Draw() + proxies.Draw();
+            DrawCalls += batches[1].Chunks + batches[3].Chunks + proxies.Chunks;
+        }
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
-            if (item.CastsShadow) DrawDepth(item, lightVP, box);
-        // Fading pieces keep their shadow until they are mostly gone.
+            if (item.CastsShadow && !item.Batched && !(Batching && IsProxyCaster(item))) DrawDepth(item, lightVP, box);
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent))
-            if (item.CastsShadow && item.Color.W >= 0.5f) DrawDepth(item, lightVP, box);
+            if (item.CastsShadow && item.Color.W >= 0.5f && !(Batching && IsProxyCaster(item))) DrawDepth(item, lightVP, box);
         EndRaw();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -298,6 +384,8 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var b in batches) b.Dispose();
+        proxies.Dispose();
         shadowMap?.Dispose();
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadShader(depthShader);

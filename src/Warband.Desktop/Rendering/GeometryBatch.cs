@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using PlatformMesh = Warband.Platform.Rendering.Mesh;
+
+namespace Warband.Desktop.Rendering;
+
+/// <summary>
+/// Untextured opaque meshes merged into a few big world-space vertex buffers each frame. A software
+/// renderer pays tens of microseconds per draw call whatever its size, so hundreds of small figure
+/// parts drawn one by one cost far more than transforming their vertices on the CPU and drawing
+/// them in a handful of calls. Items keep the order they are added in (near to far), so the depth
+/// test still rejects hidden pixels early.
+/// </summary>
+public sealed class GeometryBatch : IDisposable
+{
+    /// <summary>16-bit indices: a chunk holds at most this many vertices.</summary>
+    public const int ChunkVertices = 65535;
+    private const int ChunkIndices = ChunkVertices * 3;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private sealed class Chunk
+    {
+        public readonly BatchVertex[] Vertices = new BatchVertex[ChunkVertices];
+        public readonly ushort[] Indices = new ushort[ChunkIndices];
+        public int VertexCount, IndexCount;
+        public uint Vao, Vbo, Ebo;
+    }
+
+    private readonly List<Chunk> chunks = new();
+    private int used;
+
+    public int Chunks => used;
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+
+    public void Begin()
+    {
+        used = 0;
+        VertexCount = IndexCount = 0;
+    }
+
+    public static bool CanTake(PlatformMesh mesh) =>
+        mesh.vertices.Length is > 0 and <= ChunkVertices && mesh.triangles.Length >= 3 && mesh.normals.Length == mesh.vertices.Length;
+
+    /// <summary>Appends a mesh transformed by the item's world matrix, tinted and with its surface values.</summary>
+    public void Add(in DrawItem item)
+    {
+        var mesh = item.Mesh;
+        int nv = mesh.vertices.Length, ni = mesh.triangles.Length;
+        var chunk = Current(nv, ni);
+        var m = item.World;
+        var normals = mesh.normals.Length == nv ? mesh.normals : null;
+        bool hasColors = mesh.colors.Length == nv;
+        var t = item.Color;
+        uint plain = Pack(t.X * 255f, t.Y * 255f, t.Z * 255f, 255f);
+        var surface = new Vector4(item.Emission, item.Unlit ? -1f : item.Gloss);
+        var dst = chunk.Vertices.AsSpan(chunk.VertexCount, nv);
+        var src = mesh.vertices;
+        for (int i = 0; i < nv; i++)
+        {
+            ref var v = ref dst[i];
+            v.Position = Vector3.Transform(src[i], m);
+            v.Normal = normals is null ? Vector3.UnitY : Vector3.TransformNormal(normals[i], m);
+            if (hasColors)
+            {
+                var c = mesh.colors[i];
+                v.Color = Pack(c.r * t.X, c.g * t.Y, c.b * t.Z, 255f);
+            }
+            else v.Color = plain;
+            v.Surface = surface;
+        }
+        int baseVertex = chunk.VertexCount;
+        var idx = chunk.Indices.AsSpan(chunk.IndexCount, ni);
+        var tri = mesh.triangles;
+        for (int i = 0; i < ni; i++)
+        {
+            int k = tri[i];
+            idx[i] = (ushort)(baseVertex + ((uint)k < (uint)nv ? k : 0));
+        }
+        chunk.VertexCount += nv;
+        chunk.IndexCount += ni;
+        VertexCount += nv;
+        IndexCount += ni;
+    }
+
+    private static uint Pack(float r, float g, float b, float a) =>
+        (uint)Math.Clamp((int)(r + 0.5f), 0, 255)
+        | (uint)Math.Clamp((int)(g + 0.5f), 0, 255) << 8
+        | (uint)Math.Clamp((int)(b + 0.5f), 0, 255) << 16
+        | (uint)Math.Clamp((int)(a + 0.5f), 0, 255) << 24;
+
+    private Chunk Current(int nv, int ni)
+    {
+        if (used > 0)
+        {
+            var c = chunks[used - 1];
+            if (c.VertexCount + nv <= ChunkVertices && c.IndexCount + ni <= ChunkIndices) return c;
+        }
+        if (used == chunks.Count) chunks.Add(new Chunk());
+        var next = chunks[used++];
+        next.VertexCount = next.IndexCount = 0;
+        return next;
+    }
+
+    /// <summary>Sends this frame's vertices to the GPU buffers (created on first use).</summary>
+    public unsafe void Upload()
+    {
+        for (int i = 0; i < used; i++)
+        {
+            var c = chunks[i];
+            if (c.Vao == 0) Create(c);
+            Rlgl.EnableVertexArray(c.Vao);
+            if (c.VertexCount == 0) continue;
+            fixed (BatchVertex* v = c.Vertices) Rlgl.UpdateVertexBuffer(c.Vbo, v, c.VertexCount * BatchVertex.Size, 0);
+            fixed (ushort* ix = c.Indices) Rlgl.UpdateVertexBufferElements(c.Ebo, ix, c.IndexCount * sizeof(ushort), 0);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private static unsafe void Create(Chunk c)
+    {
+        c.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(c.Vao);
+        fixed (BatchVertex* v = c.Vertices) c.Vbo = Rlgl.LoadVertexBuffer(v, ChunkVertices * BatchVertex.Size, true);
+        // Raylib's shaders bind position 0, normal 2, colour 3, tangent 4.
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, BatchVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, BatchVertex.Size, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, BatchVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 4, GlFloat, false, BatchVertex.Size, 28);
+        Rlgl.EnableVertexAttribute(4);
+        fixed (ushort* ix = c.Indices) c.Ebo = Rlgl.LoadVertexBufferElement(ix, ChunkIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws every chunk with whatever shader and matrices are bound; returns the index count.</summary>
+    public unsafe int Draw()
+    {
+        int total = 0;
+        for (int i = 0; i < used; i++)
+        {
+            var c = chunks[i];
+            if (c.IndexCount == 0) continue;
+            Rlgl.EnableVertexArray(c.Vao);
+            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
+            total += c.IndexCount;
+        }
+        return total;
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks)
+        {
+            if (c.Vao == 0) continue;
+            Rlgl.UnloadVertexBuffer(c.Vbo);
+            Rlgl.UnloadVertexBuffer(c.Ebo);
+            Rlgl.UnloadVertexArray(c.Vao);
+        }
+        chunks.Clear();
+    }
+}
