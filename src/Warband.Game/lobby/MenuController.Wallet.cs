@@ -15,7 +15,7 @@ public partial class MenuController
     public int hintCount;
 
     // the lobby's coin display (lobby scene objects)
-    public Text? textCoin;
+    public Text? textCoinLobby;
     public Text? textCoinShop;
     public Animator? coinBadge;
     // the match's coin display (set by the match scene; the lobby's objects are not used during a match)
@@ -65,7 +65,7 @@ public partial class MenuController
         var shown = coinCount.ToString(CoinFormat, CultureInfo.InvariantCulture);
         if (currentState == SceneState.InMenu)
         {
-            if (textCoin != null) textCoin.text = shown;
+            if (textCoinLobby != null) textCoinLobby.text = shown;
             if (textCoinShop != null) textCoinShop.text = shown;
             if (coinBadge != null) coinBadge.SetTrigger(AddCoinTrigger);
         }

@@ -76,28 +76,28 @@ public sealed class WalletTests : IDisposable
     public void Spending_the_last_coins_leaves_exactly_zero_and_the_lobby_shows_the_grouped_balance()
     {
         var menu = NewMenu();
-        menu.textCoin = new GameObject("Coins").AddComponent<Text>();
+        menu.textCoinLobby = new GameObject("Coins").AddComponent<Text>();
         menu.GetCoins(12345, false);
-        Assert.Equal("12,345", menu.textCoin.text);
+        Assert.Equal("12,345", menu.textCoinLobby.text);
         Assert.Equal("12345", MenuController.ReadString("COINCOUNT"));
 
         menu.GetCoins(-12345, false);
         Assert.Equal(0, menu.coinCount);
         Assert.Equal("0", MenuController.ReadString("COINCOUNT"));
-        Assert.Equal("0", menu.textCoin.text);
+        Assert.Equal("0", menu.textCoinLobby.text);
     }
 
     [Fact]
     public void During_a_match_coins_go_to_the_match_label_and_the_lobby_labels_stay()
     {
         var menu = NewMenu();
-        menu.textCoin = new GameObject("Coins").AddComponent<Text>();
-        menu.textCoin.text = "lobby";
+        menu.textCoinLobby = new GameObject("Coins").AddComponent<Text>();
+        menu.textCoinLobby.text = "lobby";
         menu.matchCoinLabel = new GameObject("MatchCoins").AddComponent<Text>();
         menu.currentState = SceneState.InGame;
         menu.GetCoins(50, true);
         Assert.Equal("50", menu.matchCoinLabel.text);
-        Assert.Equal("lobby", menu.textCoin.text);
+        Assert.Equal("lobby", menu.textCoinLobby.text);
     }
 
     [Fact]
