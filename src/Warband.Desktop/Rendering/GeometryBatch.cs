@@ -30,6 +30,23 @@ public sealed class GeometryBatch : IDisposable
     private readonly List<Chunk> chunks = new();
     private int used;
 
+    private struct Job
+    {
+        public DrawItem Item;
+        public Chunk Chunk;
+        public int VertexOffset, IndexOffset;
+    }
+
+    private readonly List<Job> jobs = new(512);
+    private readonly WorkPool? pool;
+    private readonly Action<int> fillJob;
+
+    public GeometryBatch(WorkPool? pool = null)
+    {
+        this.pool = pool;
+        fillJob = i => Fill(jobs[i]);
+    }
+
     public int Chunks => used;
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -37,31 +54,43 @@ public sealed class GeometryBatch : IDisposable
     public void Begin()
     {
         used = 0;
+        jobs.Clear();
         VertexCount = IndexCount = 0;
     }
 
     public static bool CanTake(PlatformMesh mesh) =>
         mesh.vertices.Length is > 0 and <= ChunkVertices && mesh.triangles.Length >= 3 && mesh.normals.Length == mesh.vertices.Length;
 
-    /// <summary>Appends a mesh transformed by the item's world matrix, tinted and with its surface values.</summary>
+    /// <summary>Reserves room for a mesh transformed by the item's world matrix; the vertices are written by <see cref="Upload"/>.</summary>
     public void Add(in DrawItem item)
     {
+        int nv = item.Mesh.vertices.Length, ni = item.Mesh.triangles.Length;
+        var chunk = Current(nv, ni);
+        jobs.Add(new Job { Item = item, Chunk = chunk, VertexOffset = chunk.VertexCount, IndexOffset = chunk.IndexCount });
+        chunk.VertexCount += nv;
+        chunk.IndexCount += ni;
+        VertexCount += nv;
+        IndexCount += ni;
+    }
+
+    private static void Fill(in Job job)
+    {
+        ref readonly var item = ref job.Item;
         var mesh = item.Mesh;
         int nv = mesh.vertices.Length, ni = mesh.triangles.Length;
-        var chunk = Current(nv, ni);
         var m = item.World;
-        var normals = mesh.normals.Length == nv ? mesh.normals : null;
+        var normals = mesh.normals;
         bool hasColors = mesh.colors.Length == nv;
         var t = item.Color;
         uint plain = Pack(t.X * 255f, t.Y * 255f, t.Z * 255f, 255f);
         var surface = new Vector4(item.Emission, item.Unlit ? -1f : item.Gloss);
-        var dst = chunk.Vertices.AsSpan(chunk.VertexCount, nv);
+        var dst = job.Chunk.Vertices.AsSpan(job.VertexOffset, nv);
         var src = mesh.vertices;
         for (int i = 0; i < nv; i++)
         {
             ref var v = ref dst[i];
             v.Position = Vector3.Transform(src[i], m);
-            v.Normal = normals is null ? Vector3.UnitY : Vector3.TransformNormal(normals[i], m);
+            v.Normal = Vector3.TransformNormal(normals[i], m);
             if (hasColors)
             {
                 var c = mesh.colors[i];
@@ -70,18 +99,14 @@ public sealed class GeometryBatch : IDisposable
             else v.Color = plain;
             v.Surface = surface;
         }
-        int baseVertex = chunk.VertexCount;
-        var idx = chunk.Indices.AsSpan(chunk.IndexCount, ni);
+        int baseVertex = job.VertexOffset;
+        var idx = job.Chunk.Indices.AsSpan(job.IndexOffset, ni);
         var tri = mesh.triangles;
         for (int i = 0; i < ni; i++)
         {
             int k = tri[i];
             idx[i] = (ushort)(baseVertex + ((uint)k < (uint)nv ? k : 0));
         }
-        chunk.VertexCount += nv;
-        chunk.IndexCount += ni;
-        VertexCount += nv;
-        IndexCount += ni;
     }
 
     private static uint Pack(float r, float g, float b, float a) =>
@@ -106,6 +131,8 @@ public sealed class GeometryBatch : IDisposable
     /// <summary>Sends this frame's vertices to the GPU buffers (created on first use).</summary>
     public unsafe void Upload()
     {
+        if (pool is not null) pool.Run(jobs.Count, fillJob);
+        else for (int i = 0; i < jobs.Count; i++) Fill(jobs[i]);
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];

@@ -92,7 +92,8 @@ public static class ShaderSources
                 if (gl_FrontFacing) n = -n;
                 vec3 l = -lightDir;
                 float ndl = max(dot(n, l), 0.0);
-                float sh = shadowAt(n, l);
+                // Faces turned from the sun get no direct light: no need to look up their shadow.
+                float sh = ndl > 0.0 ? shadowAt(n, l) : 1.0;
                 // Sky light from above, a darker bounce from the ground.
                 vec3 amb = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPos);

@@ -30,8 +30,9 @@ public sealed class WorldRenderer : IDisposable
     public bool ShadowMapEnabled { get; set; }
     /// <summary>Merge untextured opaque meshes into a few draws (off: one draw per mesh, for comparison).</summary>
     public bool Batching { get; set; } = true;
-    private readonly GeometryBatch[] batches = [new(), new(), new(), new()];
-    private readonly GeometryBatch proxies = new();
+    private readonly WorkPool pool = new(Math.Clamp(Environment.ProcessorCount / 2, 0, 6));
+    private readonly GeometryBatch[] batches;
+    private readonly GeometryBatch proxies;
     private readonly Warband.Platform.Rendering.Mesh proxySphere = ProxyMeshes.Ellipsoid(8, 5);
     public int DrawCalls { get; private set; }
     /// <summary>Vertices (or indices) sent this frame, shadow pass included.</summary>
@@ -41,6 +42,8 @@ public sealed class WorldRenderer : IDisposable
     {
         this.meshes = meshes;
         this.textures = textures;
+        batches = [new(pool), new(pool), new(pool), new(pool)];
+        proxies = new(pool);
         lit = new LitShader();
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
@@ -386,6 +389,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var b in batches) b.Dispose();
         proxies.Dispose();
+        pool.Dispose();
         shadowMap?.Dispose();
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadShader(depthShader);
