@@ -44,7 +44,7 @@ public sealed partial class Board
         ref ulong bb = ref MemoryMarshal.GetArrayDataReference(Bitboards);
         ref int pcs = ref MemoryMarshal.GetArrayDataReference(pieces);
         ref long keys = ref MemoryMarshal.GetArrayDataReference(Zobrist.KeysByPiece);
-        ref long castleKeys = ref MemoryMarshal.GetArrayDataReference(Zobrist.CastleRights);
+        int oldRights = rights;
 
         if (ep != (int)Squares.None)
             EnPassantSq = Squares.None;
@@ -112,9 +112,10 @@ public sealed partial class Board
 
         FiftyMove = fifty;
         // The rights' keys before and after cancel out when the move keeps the rights.
-        if (rights != h.castle)
+        if (rights != oldRights)
         {
-            pos ^= Unsafe.Add(ref castleKeys, h.castle) ^ Unsafe.Add(ref castleKeys, rights);
+            ref long castleKeys = ref MemoryMarshal.GetArrayDataReference(Zobrist.CastleRights);
+            pos ^= Unsafe.Add(ref castleKeys, oldRights) ^ Unsafe.Add(ref castleKeys, rights);
             CastlePermission = rights;
         }
         Position = pos ^ SideKeys;

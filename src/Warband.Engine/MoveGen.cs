@@ -244,12 +244,13 @@ public static class MoveGen
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int AddTargets(ref SMove first, int room, int n, ref int pcs, int from, int piece, ulong targets)
     {
+        ref int scores = ref MemoryMarshal.GetArrayDataReference(MvvLva.MoveScores);
         int head = from | piece << 12;
         for (; targets != 0; targets &= targets - 1)
         {
             int to = BitOperations.TrailingZeroCount(targets);
             int victim = Unsafe.Add(ref pcs, to);
-            n = Put(ref first, room, n, head | to << 6 | victim << 16, victim == 0 ? 0 : CaptureBase + MvvLva.Flat[victim * 13 + piece]);
+            n = Put(ref first, room, n, head | to << 6 | victim << 16, Unsafe.Add(ref scores, victim << 4 | piece));
         }
         return n;
     }

@@ -11,6 +11,13 @@ public static class MvvLva
     /// <summary>The same scores flattened: entry victim * 13 + attacker.</summary>
     internal static readonly int[] Flat = new int[14 * 13];
 
+    /// <summary>
+    /// Ordering score of a move onto a square holding code victim (0: empty) by code attacker:
+    /// entry victim * 16 + attacker; 0 for a quiet move, 1000000 + Table[victim][attacker] for a capture.
+    /// Sixteen columns and rows so that any 4-bit code stays inside.
+    /// </summary>
+    internal static readonly int[] MoveScores = new int[16 * 16];
+
     static MvvLva() => Init();
 
     public static void Init()
@@ -22,6 +29,7 @@ public static class MvvLva
                 int score = VictimScore[victim] + 6 - VictimScore[attacker] / 100;
                 Table[victim][attacker] = score;
                 Flat[victim * 13 + attacker] = score;
+                MoveScores[victim * 16 + attacker] = victim == 0 ? 0 : MoveGen.CaptureBase + score;
             }
         }
     }
