@@ -20,6 +20,9 @@ public static class MatchServices
     /// <summary>The lobby's current web tournament: its type (0 unlimited, 1 blitz) and time in seconds; null = none.</summary>
     public static Func<(int Type, int Time)?>? CurrentTournament { get; set; }
 
+    /// <summary>The player's account identifier (the special tournament's level code is the player's own identifier).</summary>
+    public static Func<string>? AccountId { get; set; }
+
     /// <summary>Forgets every connection (tests and scene resets).</summary>
     public static void Clear()
     {
@@ -28,5 +31,6 @@ public static class MatchServices
         SpecialTournamentOverCall = null;
         ShowInterstitial = null;
         CurrentTournament = null;
+        AccountId = null;
     }
 }

@@ -1,0 +1,199 @@
+using System.Globalization;
+using Warband.Engine;
+using Warband.Game.Lobby;
+using Warband.Game.UI;
+using Warband.Platform.Core;
+using Warband.Platform.Images;
+using Warband.Platform.Store;
+using Warband.Platform.UI;
+
+namespace Warband.Game.Match;
+
+/// <summary>
+/// The result screen: title, wings, the match's figures, and the payout (coins, experience,
+/// all-time statistics, pending online results and their upload). Filled once per match.
+/// </summary>
+public sealed class DialogOver : Component
+{
+    public const int ExperienceStart = 400;
+    public const string PendingExperienceKey = "EXP";
+
+    public static DialogOver? Instance { get; private set; }
+
+    /// <summary>0 loser title, 1 winner title, 2 winner wings, 3 plain wings.</summary>
+    public List<Sprite?> spriteOver = new();
+    public Image? imageTitle, wingSPL, wingSPR;
+    public Text? titleOver;
+    public Text? time, exp, move, piTek, pawn, bishop, knight, rock, queen, chess, bechess, coins, itemRank, loading;
+    public int intExp = ExperienceStart;
+    public bool wasOverGame;
+    public GameObject? buttonsParent;
+    public GameObject? specialTournament;
+
+    /// <summary>The result shown (0 lost, 1 won, 2 drawn, 3 repetition, 4 surrender, other = time-out), -1 before.</summary>
+    [NonCopied] public int result = -1;
+    /// <summary>The coins paid for the result.</summary>
+    [NonCopied] public int coinsPaid;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The result of a final position for the player's side.</summary>
+    public static int ResultOf(BoardState state, int mySide) => state switch
+    {
+        BoardState.BlackMate => mySide == 1 ? 1 : 0,
+        BoardState.WhiteMate => mySide == 0 ? 1 : 0,
+        BoardState.StaleMate => 2,
+        BoardState.Repetition => 3,
+        _ => -1,
+    };
+
+    /// <summary>The table line of a result; for any other code the payout depends on whose turn it was.</summary>
+    public static ResultRow Row(int result, bool isSurrender, bool playersTurn) => result switch
+    {
+        0 => new("STATE_LOSER", 0, 3, ResultSound.Lose, LifetimeCounter.Lose, 0, ExperienceRule.Negative, 0),
+        1 => new("STATE_WINNER", 1, 2, ResultSound.Win, LifetimeCounter.Win, 50, ExperienceRule.Keep, 1),
+        2 => new("STATE_DRAW", 1, 3, ResultSound.Draw, LifetimeCounter.Draw, 25, ExperienceRule.Half, 2),
+        3 => new("STATE_REPE", 0, 3, ResultSound.Draw, LifetimeCounter.Draw, 25, ExperienceRule.Half, 3),
+        4 when isSurrender => new("STATE_SURR", 0, 3, ResultSound.Draw, LifetimeCounter.Surrender, 0, ExperienceRule.Negative, 4),
+        4 => new("STATE_BE_SURR", 1, 2, ResultSound.Draw, LifetimeCounter.Win, 50, ExperienceRule.Keep, 1),
+        _ => new("STATE_TIMEOUT", -1, 3, ResultSound.Draw, LifetimeCounter.None,
+            playersTurn ? 0 : 50, playersTurn ? ExperienceRule.Zero : ExperienceRule.Keep, result),
+    };
+
+    /// <summary>Experience from the match's figures: captures, whole seconds left on the clock, checks given less checks received.</summary>
+    public static int MatchExperience(MenuController m) =>
+        m.inPawn + 3 * (m.inBishop + m.inKnight) + 5 * m.inRock + 7 * m.inQueen
+        + (int)Math.Max(0, m.inTime) + 10 * (m.inChess - m.inBeChess);
+
+    /// <summary>The experience label: a negative total alone, otherwise the total and the army's bonus line.</summary>
+    public static string ExperienceText(int total, int bonus) => total < 0
+        ? total.ToString(CultureInfo.InvariantCulture)
+        : "+" + total.ToString(CultureInfo.InvariantCulture) + "\n<color=green>Bonus</color> +" + bonus.ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateData(BoardState state, int stateTime)
+    {
+        if (wasOverGame) return;
+        var gm = GameManager.Instance;
+        var menu = MenuController.Instance;
+        gm?.fightingUI?.SetActive(false);
+        gm?.PauseCount();
+        SetSprite(wingSPL, 3);
+        SetSprite(wingSPR, 3);
+
+        int mySide = gm?.mySide ?? 1;
+        result = stateTime == -1 ? ResultOf(state, mySide) : stateTime;
+        bool isSurrender = gm?.isSurrender ?? false;
+        var row = Row(result, isSurrender, gm?.isMyTurn() ?? true);
+        if (titleOver != null) titleOver.text = Translator.Text(row.TitleKey);
+        if (row.TitleSprite >= 0) SetSprite(imageTitle, row.TitleSprite);
+        SetSprite(wingSPL, row.WingSprite);
+        SetSprite(wingSPR, row.WingSprite);
+        PlayVoice(gm, row.Sound);
+        Count(menu, row.Counter);
+        coinsPaid = row.Coins;
+        intExp = row.ApplyExperience(intExp);
+
+        // the mascot (and through it the rank level) and the special tournament
+        var mascot = ChessDummyController.Instance;
+        if (result is 0 or 1)
+        {
+            mascot?.OverGame(result == 1);
+            MatchServices.SpecialTournamentOverCall?.Invoke(result == 1);
+        }
+        else if (result == 4)
+        {
+            MatchServices.SpecialTournamentOverCall?.Invoke(!isSurrender);
+            mascot?.OverGame(false);
+        }
+        else mascot?.OverGame(false);
+
+        if (menu != null)
+        {
+            if (menu.inTime < 0) menu.inTime = 0;
+            Show(time, GameManager.FormatTime(menu.inTime));
+            Show(move, menu.inMove);
+            Show(piTek, menu.inPawn + menu.inBishop + menu.inKnight + menu.inRock + menu.inQueen);
+            Show(pawn, menu.inPawn);
+            Show(bishop, menu.inBishop);
+            Show(knight, menu.inKnight);
+            Show(rock, menu.inRock);
+            Show(queen, menu.inQueen);
+            Show(chess, menu.inChess);
+            Show(bechess, menu.inBeChess);
+
+            menu.alPawn += menu.inPawn;
+            menu.alBishop += menu.inBishop;
+            menu.alKnight += menu.inKnight;
+            menu.alRock += menu.inRock;
+            menu.alQueen += menu.inQueen;
+            menu.SaveData();
+
+            intExp += MatchExperience(menu);
+        }
+        int bonus = intExp >= 0 ? (int)((gm?.bonusEXP ?? 0) * intExp) : 0;
+        Show(exp, ExperienceText(intExp, bonus));
+        intExp += bonus;
+
+        var kind = menu?.typeGame ?? TypePlay.Single;
+        if (kind == TypePlay.None)
+        {
+            Prefs.SetString(GameManager.SavedGameKey, "");
+            Prefs.Save();
+        }
+        menu?.GetCoins(coinsPaid, false);
+        Show(coins, coinsPaid);
+
+        if (kind is TypePlay.FakeOnline or TypePlay.Online or TypePlay.Tournament or TypePlay.Private)
+        {
+            string key = row.Key.ToString(CultureInfo.InvariantCulture);
+            int count = StoreHelpers.ParseInt(MenuController.ReadString(key));
+            int pending = StoreHelpers.ParseInt(MenuController.ReadString(PendingExperienceKey));
+            MenuController.SaveString(key, (count + 1).ToString(CultureInfo.InvariantCulture));
+            MenuController.SaveString(PendingExperienceKey, (pending + intExp).ToString(CultureInfo.InvariantCulture));
+            MatchServices.Results?.UploadData(row.Key, count + 1, pending + intExp);
+        }
+        wasOverGame = true;
+    }
+
+    private void SetSprite(Image? image, int index)
+    {
+        if (image != null && index >= 0 && index < spriteOver.Count && spriteOver[index] is { } sprite) image.sprite = sprite;
+    }
+
+    private static void PlayVoice(GameManager? gm, ResultSound sound)
+    {
+        var lines = gm?.langAudio();
+        if (lines == null) return;
+        var clip = sound switch
+        {
+            ResultSound.Win => lines.clipWin,
+            ResultSound.Lose => lines.clipLose,
+            _ => lines.clipDraw,
+        };
+        AudioController.Instance?.PlaySound(clip, false);
+    }
+
+    private static void Count(MenuController? menu, LifetimeCounter counter)
+    {
+        if (menu == null) return;
+        switch (counter)
+        {
+            case LifetimeCounter.Win: menu.alWin++; break;
+            case LifetimeCounter.Lose: menu.alLose++; break;
+            case LifetimeCounter.Draw: menu.alDraw++; break;
+            case LifetimeCounter.Surrender: menu.alSurr++; break;
+        }
+    }
+
+    private static void Show(Text? label, int value) => Show(label, value.ToString(CultureInfo.InvariantCulture));
+
+    private static void Show(Text? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+}

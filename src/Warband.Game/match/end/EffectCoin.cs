@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Warband.Game.Lobby;
+using Warband.Game.UI;
+using Warband.Platform.Animation;
+using Warband.Platform.Audio;
+using Warband.Platform.Core;
+using Warband.Platform.Images;
+using Warband.Platform.Routines;
+using Warband.Platform.Tweens;
+using Warband.Platform.UI;
+
+namespace Warband.Game.Match;
+
+/// <summary>A captured piece's coins: shown for a second, then flying into the coin bag, where they are added.</summary>
+public sealed class EffectCoin : Component
+{
+    public const float CollectDistance = 0.5f;
+
+    public Image? image;
+    public Text? label;
+    public Animator? animator;
+    public AudioClip? collectCoin;
+    [NonCopied] public int value;
+    private bool flying, collected;
+
+    public void Show(int coins, Sprite? sprite)
+    {
+        value = coins;
+        if (image != null && sprite != null) image.sprite = sprite;
+        if (label != null) label.text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(Fly());
+    }
+
+    private IEnumerator Fly()
+    {
+        yield return Wait.Seconds(1f);
+        animator?.SetTrigger("FlyOut");
+        flying = true;
+        Tween.MoveLocal(transform, Vector3.Zero, 0.5f).SetEase(Ease.InOutCubic);
+    }
+
+    protected override void Update()
+    {
+        if (!flying || collected || transform.localPosition.Length() > CollectDistance) return;
+        collected = true;
+        AudioController.Instance?.PlaySound(collectCoin, false);
+        MenuController.Instance?.GetCoins(value, false);
+        Destroy(gameObject);
+    }
+}

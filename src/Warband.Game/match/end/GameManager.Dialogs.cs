@@ -1,0 +1,177 @@
+using Warband.Game.Lobby;
+using Warband.Game.UI;
+using Warband.Game.Web;
+using Warband.Platform;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.Scenes;
+using Warband.Platform.UI;
+
+namespace Warband.Game.Match;
+
+/// <summary>The two-button dialog and what uses it: surrender, the draw offer, leaving the match.</summary>
+public partial class GameManager
+{
+    public const string LobbySceneName = "LobbyScene";
+
+    public Animator? dialogAnimator;
+    public Text? dialogTitle, dialogContent;
+    public Button? dialogOK, dialogCancel;
+    public Text? labelOK, labelCancel;
+    public GameObject? butOfferDraw;
+    /// <summary>How often the fake opponent accepts a draw offer.</summary>
+    public float drawAcceptChance = 0.25f;
+    /// <summary>The in-match and after-match button groups swapped by <see cref="ReCheck"/>.</summary>
+    public GameObject? inGame, outGame;
+
+    private static void Click() => AudioController.Instance?.AudioClick();
+
+    private static void PanelSound() => AudioController.Instance?.AudioFade();
+
+    private static bool IsViewer => MenuController.Instance?.typeGame == TypePlay.Viewer;
+
+    /// <summary>Opens the dialog; a button without an action is hidden.</summary>
+    public void ShowDialog(string title, string content, string labelOK, Action? actionOK, string labelCancel, Action? actionCancel)
+    {
+        if (dialogAnimator != null && !dialogAnimator.IsInState("Open")) dialogAnimator.SetTrigger("Open");
+        if (dialogTitle != null) dialogTitle.text = title;
+        if (dialogContent != null) dialogContent.text = content;
+        SetButton(dialogOK, this.labelOK, labelOK, actionOK);
+        SetButton(dialogCancel, this.labelCancel, labelCancel, actionCancel);
+    }
+
+    private static void SetButton(Button? button, Text? label, string text, Action? action)
+    {
+        if (button == null) return;
+        button.onClick.RemoveAllListeners();
+        button.gameObject.SetActive(action != null);
+        if (action == null) return;
+        if (label != null) label.text = text;
+        button.onClick.AddListener(action);
+    }
+
+    public void CloseDialog()
+    {
+        if (dialogAnimator != null) dialogAnimator.SetTrigger("Close");
+    }
+
+    /// <summary>Whether the dialog is showing.</summary>
+    public bool IsDialogOpen => dialogAnimator != null && dialogAnimator.IsInState("Open");
+
+    // ---- surrender ----
+
+    public void Surrender()
+    {
+        ShowDialog(Translator.Text("SURR_TITLE"), Translator.Text("SURR_CONTE"),
+            Translator.Text("OK"), OKSurrender, Translator.Text("CANCEL"), CancelSurrender);
+        Click();
+        PanelSound();
+    }
+
+    public void OKSurrender()
+    {
+        CloseDialog();
+        isSurrender = true;
+        CallOverGame(4, false);
+        if (!playWithComputer) MatchServices.Room?.Surrender();
+    }
+
+    public void CancelSurrender() => CloseDialog();
+
+    /// <summary>"RPCSurrender" from the opponent.</summary>
+    public void ReceiveSurrender()
+    {
+        if (IsViewer)
+        {
+            BackMenu();
+            return;
+        }
+        isSurrender = false;
+        CallOverGame(4, false);
+    }
+
+    // ---- draw offer ----
+
+    public void CallOfferDraw() =>
+        ShowDialog(Translator.Text("OFFCALL_TITLE"), Translator.Text("OFFCALL_CONTE"),
+            Translator.Text("OK"), AskOfferDraw, Translator.Text("CANCEL"), CloseDialog);
+
+    public void AskOfferDraw()
+    {
+        butOfferDraw?.SetActive(false);
+        ShowDialog(Translator.Text("OFFWAIT_TITLE"), Translator.Text("OFFWAIT_CONTE"), "", null, "", null);
+        if (MenuController.Instance?.typeGame == TypePlay.FakeOnline)
+        {
+            StartRoutine(DelayAction(Rng.Range(1f, 5f), () => CallRequireOfferDraw(Rng.value < drawAcceptChance)));
+            return;
+        }
+        MatchServices.Room?.AskOfferDraw();
+    }
+
+    /// <summary>"RPCAskOfferDraw" from the opponent.</summary>
+    public void CallAskOfferDraw()
+    {
+        if (IsViewer || wasOver || wasCallOver) return;
+        ShowDialog(Translator.Text("OFFASK_TITLE"), Translator.Text("OFFASK_CONTE"),
+            Translator.Text("OK"), () => RequireOfferDraw(true), Translator.Text("CANCEL"), () => RequireOfferDraw(false));
+    }
+
+    public void RequireOfferDraw(bool accept)
+    {
+        CloseDialog();
+        MatchServices.Room?.RequireOfferDraw(accept);
+        if (accept) CallOverGame(2, false);
+    }
+
+    /// <summary>The opponent's answer to the player's draw offer ("RPCRequireOfferDraw").</summary>
+    public void CallRequireOfferDraw(bool accept)
+    {
+        if (IsViewer)
+        {
+            if (accept) BackMenu();
+            return;
+        }
+        if (wasOver || wasCallOver) return;
+        if (accept)
+        {
+            CloseDialog();
+            CallOverGame(2, false);
+            return;
+        }
+        ShowDialog(Translator.Text("OFFREQ_TITLE"), Translator.Text("OFFREQ_CONTE"), Translator.Text("OK"), CloseDialog, "", null);
+    }
+
+    // ---- leaving ----
+
+    public void BackToMenu(bool showDialog)
+    {
+        Click();
+        if (showDialog)
+        {
+            ShowDialog(Translator.Text("QUIT_TITTLE"), Translator.Text("QUIT_CONTENT"),
+                Translator.Text("OK"), () => BackToMenu(false), Translator.Text("CANCEL"), CloseDialog);
+            return;
+        }
+        if (MatchServices.Room is { InRoom: true } room) room.DisconnectHost();
+        BackMenu();
+    }
+
+    public void BackMenu()
+    {
+        if (FadeMenu.Instance is { } fade && fade != null) fade.ChangeScene(LobbySceneName);
+        else SceneManager.LoadScene(LobbySceneName);
+        UserLevelRank.Instance?.HideOrShowEnemy(false);
+        MatchServices.ShowInterstitial?.Invoke();
+    }
+
+    /// <summary>The result screen's look at the board: hides the in-match buttons and shows the after-match ones.</summary>
+    public void ReCheck()
+    {
+        inGame?.SetActive(false);
+        outGame?.SetActive(true);
+    }
+
+    public void ShareVideo() => Recorder.ShareRecord();
+
+    public void Share() => Recorder.ShareRecord();
+}
