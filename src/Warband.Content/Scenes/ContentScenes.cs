@@ -15,6 +15,7 @@ public static class ContentScenes
         Shared.SplashScene.Register();
         SceneManager.Register(ShowcaseScene.Name, () => ShowcaseScene.Build(ShowcaseScene.MapIndex));
         MainGame.MainGameScene.Register();
+        Lobby.RoadScenes.Register();
         for (int i = 0; i < MapBuilder.Count; i++)
         {
             int map = i;

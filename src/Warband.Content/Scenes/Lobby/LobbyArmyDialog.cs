@@ -1,0 +1,160 @@
+using System.Numerics;
+using Warband.Content.Scenes.MainGame;
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+using Color = Warband.Platform.Core.Color;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// The army choice: a snapping carousel of armies, each with its sixteen figures in 3D (a small
+/// camera per army draws them into the card's open middle), and the army screen with the colour
+/// buttons and the map list.
+/// </summary>
+public static class LobbyArmyDialog
+{
+    public const float CardWidth = 660f, CardHeight = 300f;
+
+    public static void Build(Transform ui, MenuController menu, SelectPlayerController select)
+    {
+        var style = RoadUi.Style;
+        var dialog = RoadUi.Dialog(ui, "Army Dialog", "ARMY_TITLE", new Vector2(720, 420), menu.DeActive);
+        menu.pieceAni = dialog;
+        // the middle stays open: the previews are drawn under the interface
+        dialog.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        var top = UIFactory.CreateImage(dialog.transform, "Frame Top", new Vector2(720, 60), style.panel, RoadUi.PanelDark);
+        RoadUi.Place(top.rectTransform, new Vector2(0, 180));
+        top.transform.SetAsFirstSibling();
+        var bottom = UIFactory.CreateImage(dialog.transform, "Frame Bottom", new Vector2(720, 60), style.panel, RoadUi.PanelDark);
+        RoadUi.Place(bottom.rectTransform, new Vector2(0, -180));
+        bottom.transform.SetAsFirstSibling();
+
+        var scroll = UIFactory.CreateScrollView(dialog.transform, "Armies", new Vector2(CardWidth, CardHeight), horizontal: true, vertical: false, style);
+        scroll.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        RoadUi.Place(scroll.rectTransform, new Vector2(0, 0));
+        scroll.movementType = MovementType.Clamped;
+        var content = scroll.content!;
+        var layout = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 0;
+        layout.childControlWidth = layout.childControlHeight = true;
+        layout.childForceExpandWidth = false;
+        var snap = scroll.gameObject.AddComponent<GridSnap>();
+        snap.scroll = scroll;
+        snap.cellWidth = CardWidth;
+        snap.sideScale = 0.9f;
+        menu.sideScroll = scroll;
+
+        var template = Card(content, dialog, scroll.viewport!);
+        select.itemSideTemplate = template;
+        select.whiteGroup = scroll.gameObject.AddComponent<ToggleGroup>();
+        select.whiteGroup.allowSwitchOff = true;
+        var blackObject = new GameObject("Black Flags", scroll.transform);
+        select.blackGroup = blackObject.AddComponent<ToggleGroup>();
+        select.blackGroup.allowSwitchOff = true;
+
+        RoadUi.Button(dialog.transform, "Prev", "", new Vector2(44, 60), new Vector2(-340, 0), () => Step(menu, snap, -1)).GetComponentInChildren<Text>(true)!.text = "<";
+        RoadUi.Button(dialog.transform, "Next", "", new Vector2(44, 60), new Vector2(340, 0), () => Step(menu, snap, 1)).GetComponentInChildren<Text>(true)!.text = ">";
+        var start = RoadUi.Button(dialog.transform, "Start", "ARMY_START", new Vector2(200, 44), new Vector2(0, -180), () =>
+        {
+            select.sideSelected = Centred(scroll, select);
+            menu.StartWithColor(select.Side() == 1 ? 0 : 1);
+        }, "UI/ButtonGold");
+        menu.sideStartButton = start.gameObject;
+
+        BuildArmyScreen(ui, menu, select);
+    }
+
+    private static int Centred(ScrollRect scroll, SelectPlayerController select)
+    {
+        float x = scroll.content != null ? -scroll.content.anchoredPosition.X : 0f;
+        return Math.Clamp((int)Math.Round(x / CardWidth), 0, Math.Max(0, select.SidePiece.Count - 1));
+    }
+
+    private static void Step(MenuController menu, GridSnap snap, int delta)
+    {
+        var scroll = snap.scroll!;
+        int count = SelectPlayerController.Instance?.SidePiece.Count ?? 1;
+        int now = SelectPlayerController.Instance is { } s ? Centred(scroll, s) : 0;
+        snap.SnapTo(Math.Clamp(now + delta, 0, count - 1), false);
+        menu.AudioClick();
+    }
+
+    private static ItemSide Card(RectTransform content, Platform.Animation.Animator dialog, RectTransform viewport)
+    {
+        var style = RoadUi.Style;
+        var card = UIFactory.CreateRect(content, "Side Template", new Vector2(CardWidth, CardHeight));
+        card.gameObject.AddComponent<LayoutElement>();
+        var item = card.gameObject.AddComponent<ItemSide>();
+        item.viewport = viewport;
+        item.dialog = dialog;
+        item.modelLayer = Layers.Figures;
+        item.previewLayer = LobbyScene.PreviewLayer;
+        item.startPos = new Vector3(-3.5f, 0f, 0f);
+        item.offsetPos = new Vector3(1f, 0f, 1.15f);
+        item.localScl = Vector3.One;
+        item.localRot = new Vector3(0f, 180f, 0f);
+
+        var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, new Color(0.14f, 0.15f, 0.2f, 0.96f));
+        RoadUi.Place(head.rectTransform, new Vector2(0, CardHeight / 2 - 34));
+        item.background = head;
+        item.nameLabel = RoadUi.Plain(head.transform, "Name", "", new Vector2(400, 30), new Vector2(-100, 12), 22, TextAnchor.MiddleLeft);
+        item.nameLabel.color = RoadUi.Gold;
+        item.nameLabel.fontStyle = FontStyle.Bold;
+        item.descriptionLabel = RoadUi.Plain(head.transform, "Description", "", new Vector2(400, 22), new Vector2(-100, -14), 15, TextAnchor.MiddleLeft);
+        item.descriptionLabel.color = RoadUi.TextDim;
+        item.bonusLabel = RoadUi.Plain(head.transform, "Bonus", "", new Vector2(180, 26), new Vector2(200, 0), 18, TextAnchor.MiddleRight);
+        item.bonusLabel.color = RoadUi.Green;
+
+        var preview = UIFactory.CreateRect(card, "Preview", new Vector2(CardWidth - 20, 160));
+        RoadUi.Place(preview, new Vector2(0, -5));
+        item.previewArea = preview;
+
+        var foot = UIFactory.CreateImage(card, "Foot", new Vector2(CardWidth - 20, 50), style.panel, new Color(0.14f, 0.15f, 0.2f, 0.96f));
+        RoadUi.Place(foot.rectTransform, new Vector2(0, -CardHeight / 2 + 28));
+        var choose = UIFactory.CreateButton(foot.transform, "Choose", "", new Vector2(200, 38), item.OnClick, style);
+        RoadUi.Place(choose.GetComponent<RectTransform>()!, new Vector2(200, 0));
+        if (RoadUi.Skin("UI/ButtonGold") is { } gold && choose.targetGraphic is Image gi) gi.sprite = gold;
+        item.priceLabel = choose.GetComponentInChildren<Text>(true)!;
+        item.priceLabel.color = new Color(0.2f, 0.14f, 0.05f);
+        item.priceLabel.fontStyle = FontStyle.Bold;
+        var coin = UIFactory.CreateImage(choose.transform, "Coin", new Vector2(24, 24), RoadUi.Icon("Coin"));
+        RoadUi.Place(coin.rectTransform, new Vector2(-80, 0));
+        coin.raycastTarget = false;
+        item.toggle = RoadUi.Toggle(foot.transform, "Opponent Flag", "ARMY_FLAG", new Vector2(330, 30), new Vector2(-120, 0));
+        item.toggle.onValueChanged.AddListener(_ => item.OnChangeData());
+        card.gameObject.SetActive(false);
+        return item;
+    }
+
+    private static void BuildArmyScreen(Transform ui, MenuController menu, SelectPlayerController select)
+    {
+        var screen = RoadUi.Dialog(ui, "Army Screen", "ARMY_PLAY_AS", new Vector2(520, 330), () => menu.PlayerPiece());
+        menu.equippedAni = screen;
+        var army = RoadUi.Plain(screen.transform, "Army", "", new Vector2(460, 30), new Vector2(0, 100), 22);
+        army.color = RoadUi.Gold;
+        army.gameObject.AddComponent<LobbyArmyLabel>().label = army;
+        var white = RoadUi.Button(screen.transform, "White", "COLOR_WHITE", new Vector2(200, 56), new Vector2(-110, 40), null, "UI/Button", 22);
+        white.gameObject.AddComponent<ItemColor>().index = 0;
+        white.onClick.AddListener(() => menu.StartWithColor(0));
+        var black = RoadUi.Button(screen.transform, "Black", "COLOR_BLACK", new Vector2(200, 56), new Vector2(110, 40), null, "UI/Button", 22);
+        black.gameObject.AddComponent<ItemColor>().index = 1;
+        black.onClick.AddListener(() => menu.StartWithColor(1));
+
+        RoadUi.Label(screen.transform, "Maps Title", "MAP_TITLE", new Vector2(460, 26), new Vector2(0, -22), 17).color = RoadUi.TextDim;
+        var maps = UIFactory.CreateRect(screen.transform, "Maps", new Vector2(480, 70));
+        RoadUi.Place(maps, new Vector2(0, -80));
+        var layout = maps.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 10;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = layout.childControlHeight = false;
+        var mapTemplate = RoadUi.Button(maps, "Map Template", "", new Vector2(150, 56), Vector2.Zero, null);
+        var itemMap = mapTemplate.gameObject.AddComponent<ItemMap>();
+        itemMap.nameLabel = mapTemplate.GetComponentInChildren<Text>(true);
+        mapTemplate.onClick.AddListener(itemMap.OnClick);
+        mapTemplate.gameObject.AddComponent<LobbyMapMark>().item = itemMap;
+        mapTemplate.gameObject.SetActive(false);
+        select.itemMapTemplate = itemMap;
+        screen.gameObject.AddComponent<LobbyMapListStarter>();
+    }
+}

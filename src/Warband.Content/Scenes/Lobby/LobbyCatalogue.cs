@@ -1,0 +1,93 @@
+using Warband.Content.Catalogues;
+using Warband.Content.Figures;
+using Warband.Content.Maps;
+using Warband.Content.Pictures;
+using Warband.Content.Scenes.MainGame;
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.Images;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// The designer data of the army, avatar and map catalogues. The piece and scenery templates are
+/// built once per process under a hidden root that survives scene loads, so the match can still
+/// copy them after the lobby scene is gone.
+/// </summary>
+public static class LobbyCatalogue
+{
+    public const string TemplatesRoot = "Catalogue Templates";
+
+    private static GameObject? root;
+    private static PieceSet[]? sets;
+    private static GameObject?[]? sceneries;
+
+    private static void EnsureTemplates()
+    {
+        if (root != null && sets != null && sceneries != null) return;
+        root = new GameObject(TemplatesRoot);
+        root.SetActive(false);
+        EngineObject.DontDestroyOnLoad(root);
+        var armies = ArmyCatalogue.All;
+        sets = new PieceSet[armies.Length];
+        for (int i = 0; i < armies.Length; i++) sets[i] = PieceTemplates.BuildSet(armies[i].Id, armies[i].Side, root.transform);
+        sceneries = new GameObject?[MapBuilder.Count];
+        for (int i = 0; i < MapBuilder.Count; i++)
+        {
+            var scenery = new GameObject("Map " + MapCatalogue.Get(i).Name, root.transform);
+            MapBuilder.CreateScenery(i, scenery.transform);
+            scenery.AddComponent<MapLighting>().map = i;
+            sceneries[i] = scenery;
+        }
+    }
+
+    /// <summary>Fills a catalogue component: armies (ownership as at a fresh start), avatars, maps.</summary>
+    public static void Fill(SelectPlayerController select, bool withModels = true)
+    {
+        if (withModels) EnsureTemplates();
+        var armies = ArmyCatalogue.All;
+        select.SidePiece.Clear();
+        for (int i = 0; i < armies.Length; i++)
+        {
+            var a = armies[i];
+            select.SidePiece.Add(new PieceSide
+            {
+                Name = a.Name,
+                Description = a.Description,
+                Price = a.Price,
+                Unlocked = a.UnlockedAtStart,
+                UDefault = true,
+                PieceSet = withModels ? sets![i] : new PieceSet { Side = a.Side == FigureSide.White ? ColorSide.White : ColorSide.Black },
+                bonus = a.Bonus,
+                modification = a.Modification switch
+                {
+                    BonusKind.Coin => Modification.Coin,
+                    BonusKind.EXP => Modification.EXP,
+                    _ => Modification.None,
+                },
+            });
+        }
+        select.playerAvata.Clear();
+        foreach (var (name, type, picture) in AvatarCatalogue.All)
+            select.playerAvata.Add(new Avata
+            {
+                name = name,
+                avataType = (AvataType)type,
+                sprite = PictureBank.Get(picture) is { } img ? Sprite.Create(img) : null,
+                showInShop = true,
+            });
+        select.playerMap.Clear();
+        for (int i = 0; i < MapBuilder.Count; i++)
+        {
+            var info = MapCatalogue.Get(i);
+            select.playerMap.Add(new Map
+            {
+                name = info.Name,
+                transform = withModels ? sceneries![i] : null,
+                skyBox = MapBuilder.SkyMaterial(info),
+                lightColor = info.LightColor,
+                trigerName = "",
+            });
+        }
+    }
+}

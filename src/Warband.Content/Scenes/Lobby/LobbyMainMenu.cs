@@ -1,0 +1,117 @@
+using System.Numerics;
+using Warband.Game.Lobby;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+using Color = Warband.Platform.Core.Color;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>The lobby's main screen: top bar, main buttons, links, promotional picture and the treasure chest.</summary>
+public static class LobbyMainMenu
+{
+    public static void Build(Transform ui, MenuController menu)
+    {
+        var style = RoadUi.Style;
+        ui.gameObject.AddComponent<LobbyStartupClock>();
+
+        // top bar: avatar and name, coins, hints
+        var bar = UIFactory.CreateImage(ui, "Top Bar", new Vector2(800, 64), style.panel, new Color(0.08f, 0.09f, 0.12f, 0.86f));
+        bar.rectTransform.anchorMin = new Vector2(0, 1);
+        bar.rectTransform.anchorMax = new Vector2(1, 1);
+        bar.rectTransform.pivot = new Vector2(0.5f, 1);
+        bar.rectTransform.sizeDelta = new Vector2(0, 64);
+        bar.rectTransform.anchoredPosition = Vector2.Zero;
+        var avatarButton = UIFactory.CreateButton(bar.transform, "Avatar", "", new Vector2(52, 52), menu.ChangeAvatar, style);
+        RoadUi.Place(avatarButton.GetComponent<RectTransform>()!, new Vector2(36, 0), 0, 0.5f);
+        avatarButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
+        menu.avatarImage = (Image)avatarButton.targetGraphic!;
+        menu.defaultAvatar = RoadUi.Picture("Avatars/0");
+        menu.avatarImage.sprite = menu.defaultAvatar;
+        var name = RoadUi.Plain(bar.transform, "Name", "", new Vector2(220, 30), new Vector2(180, 8), 20, TextAnchor.MiddleLeft);
+        RoadUi.Place(name.rectTransform, new Vector2(180, 8), 0, 0.5f);
+        name.gameObject.AddComponent<LobbyNameLabel>().label = name;
+        menu.versionLabel = RoadUi.Plain(bar.transform, "Version", "", new Vector2(120, 20), new Vector2(130, -16), 13, TextAnchor.MiddleLeft);
+        RoadUi.Place(menu.versionLabel.rectTransform, new Vector2(130, -16), 0, 0.5f);
+        menu.versionLabel.color = RoadUi.TextDim;
+
+        var coinImage = UIFactory.CreateImage(bar.transform, "Coins", new Vector2(170, 42), style.panel, new Color(0, 0, 0, 0.35f));
+        RoadUi.Place(coinImage.rectTransform, new Vector2(-290, 0), 1, 0.5f);
+        var coinBadge = coinImage.gameObject.AddComponent<Animator>();
+        coinBadge.controller = CoinBadgeController();
+        var coinIcon = UIFactory.CreateImage(coinBadge.transform, "Icon", new Vector2(34, 34), RoadUi.Icon("Coin"));
+        RoadUi.Place(coinIcon.rectTransform, new Vector2(-62, 0));
+        menu.textCoinLobby = RoadUi.Plain(coinBadge.transform, "Amount", "0", new Vector2(120, 34), new Vector2(18, 0), 22);
+        menu.textCoinLobby.color = RoadUi.Gold;
+        menu.coinBadge = coinBadge;
+
+        var hintBadge = UIFactory.CreateImage(bar.transform, "Hints", new Vector2(110, 42), style.panel, new Color(0, 0, 0, 0.35f));
+        RoadUi.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
+        var hintIcon = UIFactory.CreateImage(hintBadge.transform, "Icon", new Vector2(32, 32), RoadUi.Icon("Hint"));
+        RoadUi.Place(hintIcon.rectTransform, new Vector2(-32, 0));
+        var hints = RoadUi.Plain(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
+        hints.gameObject.AddComponent<LobbyHintLabel>().label = hints;
+
+        var settings = RoadUi.IconButton(bar.transform, "Settings", "Settings", new Vector2(44, 44), Vector2.Zero, menu.Setting);
+        RoadUi.Place(settings.GetComponent<RectTransform>()!, new Vector2(-74, 0), 1, 0.5f);
+        var quit = RoadUi.IconButton(bar.transform, "Quit", "Back", new Vector2(44, 44), new Vector2(-22, 0), menu.Quit);
+        RoadUi.Place(quit.GetComponent<RectTransform>()!, new Vector2(-24, 0), 1, 0.5f);
+
+        // main buttons
+        var column = UIFactory.CreateRect(ui, "Main Buttons", new Vector2(260, 300));
+        RoadUi.Place(column, new Vector2(170, -40), 0, 0.5f);
+        RoadUi.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 110), menu.PlayerType, "UI/ButtonGold", 26);
+        menu.continueButton = RoadUi.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 44), () => menu.SelectPlayerType(6));
+        RoadUi.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -10), menu.Statistics);
+        RoadUi.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -64), menu.Credit);
+        RoadUi.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -118), menu.ChangeLanguage);
+
+        // links
+        var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
+        RoadUi.Place(links, new Vector2(-190, 22), 1, 0);
+        RoadUi.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.PrivacyURL, fontSize: 14);
+        RoadUi.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.TermURL, fontSize: 14);
+
+        // promotional picture (hidden until one arrives)
+        var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);
+        RoadUi.Place(promo.rectTransform, new Vector2(-130, 60), 1, 0.5f);
+        promo.preserveAspect = true;
+        promo.gameObject.SetActive(false);
+        menu.promoImage = promo;
+
+        // treasure chest: shown while a reward waits
+        var chest = UIFactory.CreatePanel(ui, "Treasure", new Vector2(150, 150), style);
+        var chestPanel = chest.GetComponent<Image>()!;
+        chestPanel.color = new Color(0, 0, 0, 0);
+        chestPanel.raycastTarget = false;
+        RoadUi.Place((RectTransform)chest.transform, new Vector2(-130, -110), 1, 0.5f);
+        var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
+        chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
+        var chestImg = (Image)chestButton.targetGraphic!;
+        chestImg.sprite = RoadUi.Icon("Cart") ?? RoadUi.Icon("Trophy");
+        chestImg.color = RoadUi.Gold;
+        var glow = UIFactory.CreateImage(chest.transform, "Glow", new Vector2(150, 150), RoadUi.Picture("UI/Glow"), new Color(1, 0.85f, 0.3f, 0.6f));
+        glow.raycastTarget = false;
+        glow.transform.SetAsFirstSibling();
+        RoadUi.Label(chest.transform, "Tap", "REWARD_TAP", new Vector2(180, 24), new Vector2(0, -82), 16).color = RoadUi.Gold;
+        menu.treasureAnimator = chest;
+        menu.treasureButton = chestButton;
+        var fx = UIFactory.CreateImage(ui, "Reward Effect", new Vector2(260, 260), RoadUi.Picture("UI/Glow"), new Color(1f, 0.8f, 0.2f, 0.8f));
+        fx.raycastTarget = false;
+        fx.gameObject.AddComponent<RewardSpin>();
+        fx.gameObject.SetActive(false);
+        menu.rewardEffect = fx.gameObject;
+    }
+
+    /// <summary>The coin badge: its panel states plus the "AddCoin" bump.</summary>
+    private static AnimatorController CoinBadgeController()
+    {
+        var idle = new AnimationClip("Idle", 1f, loop: true).Scale("", (0f, Vector3.One), (1f, Vector3.One));
+        var bump = new AnimationClip("AddCoin", 0.3f)
+            .Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.15f, 1.15f, 1f)), (0.3f, Vector3.One));
+        return new AnimatorController("Coin Badge")
+            .AddState("Idle", idle).AddState("AddCoin", bump)
+            .AnyState("AddCoin", "AddCoin")
+            .Transition("AddCoin", "Idle", exitTime: 1f);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Warband.Content.Scenes.Shared;
+using Warband.Content.Sounds;
+using Warband.Game.Lobby;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.Rendering;
+using Warband.Platform.Scenes;
+using Warband.Platform.UI;
+using Color = Warband.Platform.Core.Color;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// The lobby ("LobbyScene"): a map backdrop, the top bar (avatar, name, coins, hints), the main
+/// buttons, the promotional picture, the treasure chest and every dialog of the lobby controller.
+/// </summary>
+public static class LobbyScene
+{
+    public const string Name = "LobbyScene";
+    public const int PreviewLayer = 12;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = cameraObject.AddComponent<Camera>();
+        cam.fieldOfView = 50;
+        cam.farClipPlane = 400;
+        cam.cullingMask = ~((1 << PreviewLayer) | (1 << MainGame.Layers.Flat) | (1 << MainGame.Layers.Classic));
+        cameraObject.transform.position = new Vector3(0, 6.5f, -13f);
+        cameraObject.transform.LookAt(new Vector3(0, 1.5f, 0));
+        cameraObject.AddComponent<LobbyCameraDrift>();
+        RenderSettings.ambientIntensity = 0.6f;
+
+        AudioRig.Create();
+
+        // the controllers outlive the scene (the match reads them); the next lobby replaces them
+        var root = new GameObject("Lobby");
+        var menu = root.AddComponent<MenuController>();
+        menu.isLobby = true;
+        var select = root.AddComponent<SelectPlayerController>();
+        select.isLobby = true;
+        LobbyCatalogue.Fill(select);
+        var picker = root.AddComponent<PickerController>();
+        menu.coinCollectClip = SoundBank.Get(SoundNames.CoinCollect);
+        menu.spendClip = SoundBank.Get(SoundNames.Coin);
+
+        var canvas = UIFactory.CreateCanvas("Lobby Canvas", 10);
+        var ui = canvas.transform;
+        LobbyMainMenu.Build(ui, menu);
+        var dialogs = UIFactory.CreateCanvas("Dialog Canvas", 20).transform;
+        LobbyDialogs.Build(dialogs, menu, select);
+        LobbyArmyDialog.Build(dialogs, menu, select);
+        LobbyAvatarDialog.Build(dialogs, menu, select, picker);
+        LobbySettingsDialog.Build(dialogs, menu);
+        var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
+        LobbyMessages.Build(messages, menu);
+
+        CoverRig.CreateFadeMenu();
+        LoadingRig.CreateLoadScenes();
+        LobbyStartupClock.Mark("lobby built");
+    }
+}
