@@ -71,10 +71,19 @@ public static class BoardMeshes
         b.Color = c;
         b.Push(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         for (int row = 0; row < PixelFont.GlyphHeight; row++)
+        {
+            // each run of dots in a row is one flat bar
             for (int col = 0; col < PixelFont.GlyphWidth; col++)
-                if (g[row][col] == '#')
-                    // seen from -z looking +z, +x is on the viewer's right; the glyph's top row is the far one
-                    b.Box(new Vector3((col - 2) * dot, 0, (3 - row) * dot), new Vector3(dot * 0.9f, 0.006f, dot * 0.9f));
+            {
+                if (g[row][col] != '#') continue;
+                int end = col;
+                while (end + 1 < PixelFont.GlyphWidth && g[row][end + 1] == '#') end++;
+                // seen from -z looking +z, +x is on the viewer's right; the glyph's top row is the far one
+                float mid = (col + end) / 2f;
+                b.Box(new Vector3((mid - 2) * dot, 0, (3 - row) * dot), new Vector3(dot * (end - col + 0.9f), 0.006f, dot * 0.9f));
+                col = end;
+            }
+        }
         b.Pop();
     }
 

@@ -20,20 +20,20 @@ public static class Gear
         {
             case HelmetStyle.Plumed:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 16, 50);
+                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 12, 50);
                 b.Color = s.Trim;
                 b.Torus(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f, 14, 4);
                 b.Box(new(0, -r * 0.15f, r * 1.0f), new(r * 0.14f, r * 0.55f, r * 0.16f));
                 b.Color = s.Cloth;
-                for (int i = 0; i < 5; i++)
+                for (int i = 0; i < 4; i++)
                 {
-                    float t = i / 4f;
-                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 6, 4);
+                    float t = i / 3f;
+                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 5, 3);
                 }
                 break;
             case HelmetStyle.Horned:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.15f), new(r * 0.6f, r * 1.02f), new(r * 1.02f, r * 0.55f), new(r * 1.1f, 0), new(r * 1.1f, -r * 0.15f), new(r * 0.95f, -r * 0.15f)], 14, 50);
+                b.Lathe([new(0, r * 1.15f), new(r * 0.6f, r * 1.02f), new(r * 1.02f, r * 0.55f), new(r * 1.1f, 0), new(r * 1.1f, -r * 0.15f), new(r * 0.95f, -r * 0.15f)], 10, 50);
                 b.Color = s.Trim;
                 for (int side = -1; side <= 1; side += 2)
                 {
@@ -55,7 +55,7 @@ public static class Gear
                 break;
             case HelmetStyle.Crested:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 16, 50);
+                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 12, 50);
                 // cheek guards
                 for (int side = -1; side <= 1; side += 2)
                     b.Box(new(side * r * 0.95f, -r * 0.5f, r * 0.35f), new(r * 0.12f, r * 0.6f, r * 0.55f));
@@ -73,7 +73,7 @@ public static class Gear
             case HelmetStyle.Hooded:
                 b.Color = s.Cloth;
                 b.Push(new Vector3(0, 0, -r * 0.12f));
-                b.Lathe([new(0, r * 1.55f), new(r * 0.45f, r * 1.25f), new(r * 1.05f, r * 0.6f), new(r * 1.2f, -r * 0.2f), new(r * 1.25f, -r * 0.95f), new(r * 0.9f, -r * 0.95f)], 14, 50);
+                b.Lathe([new(0, r * 1.55f), new(r * 0.45f, r * 1.25f), new(r * 1.05f, r * 0.6f), new(r * 1.2f, -r * 0.2f), new(r * 1.25f, -r * 0.95f), new(r * 0.9f, -r * 0.95f)], 10, 50);
                 b.Pop();
                 b.Color = s.Trim;
                 // the mask over the lower face, with a dark eye band above it
@@ -90,10 +90,10 @@ public static class Gear
         var gold = s.Id == ArmyId.IronHorde ? s.Trim : s.Id == ArmyId.ShadowClan ? s.Trim : new Color32(0xF2, 0xC0, 0x3A);
         var gem = s.Id == ArmyId.RoyalGuard ? new Color32(0xD0, 0x20, 0x30) : s.Id == ArmyId.SunLegion ? s.Trim : s.Accent;
         b.Color = s.Cloth;
-        b.Sphere(new(0, r * 0.75f, 0), r * 0.8f, 12, 6);
+        b.Sphere(new(0, r * 0.75f, 0), r * 0.8f, 10, 5);
         b.Color = gold;
         float band = r * (king ? 0.95f : 0.9f);
-        b.Lathe([new(band * 0.92f, r * 0.55f), new(band, r * 0.55f), new(band * 1.08f, r * 0.95f), new(band, r * 0.95f)], 18, 30);
+        b.Lathe([new(band * 0.92f, r * 0.55f), new(band, r * 0.55f), new(band * 1.08f, r * 0.95f), new(band, r * 0.95f)], 12, 30);
         int points = king ? 5 : 8;
         for (int i = 0; i < points; i++)
         {
@@ -125,7 +125,7 @@ public static class Gear
                 }
                 b.Pop();
             }
-            b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 8, 6);
+            b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 6, 4);
             b.Box(new(0, r * 2.2f, 0), new(r * 0.16f, r * 0.75f, r * 0.16f));
             b.Box(new(0, r * 2.3f, 0), new(r * 0.5f, r * 0.16f, r * 0.16f));
         }
@@ -196,13 +196,13 @@ public static class Gear
                 float rad = size * (s.Shield == ShieldStyle.Round ? 0.45f : 0.3f);
                 b.Push(Vector3.Zero, Rot(0, 90, 0));
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -t / 2, 0), rad, t, 16);
+                b.Cylinder(new(0, -t / 2, 0), rad, t, 12);
                 b.Color = s.Cloth;
-                b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 16);
+                b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 12);
                 b.Color = s.Trim;
                 b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 14, 4);
                 b.Color = s.Metal;
-                b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 10, 6);
+                b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 6, 4);
                 b.Pop();
                 break;
             }
@@ -365,9 +365,9 @@ public static class Gear
         if (s.FurCape)
         {
             b.Color = s.Trim;
-            b.Capsule(new(-width * 0.5f, -width * 0.08f, 0.0f), width * 0.12f, width * 0.24f);
+            b.Capsule(new(-width * 0.5f, -width * 0.08f, 0.0f), width * 0.12f, width * 0.24f, 6, 2);
             b.Push(new Vector3(0, 0, 0), Rot(0, 0, 90));
-            b.Capsule(new(-width * 0.06f, -width * 0.55f, 0), width * 0.11f, width * 1.1f);
+            b.Capsule(new(-width * 0.06f, -width * 0.55f, 0), width * 0.11f, width * 1.1f, 8, 2);
             b.Pop();
         }
     }

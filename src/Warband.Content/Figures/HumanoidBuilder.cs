@@ -156,35 +156,35 @@ public static class HumanoidBuilder
     private static void HipsMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
     {
         b.Color = s.Leather;
-        b.RoundedBox(new Vector3(0, 0.005f, 0), new Vector3(p.TorsoWidth * 0.92f, 0.05f, p.TorsoDepth * 0.95f), 0.015f, 1);
+        b.Box(new Vector3(0, 0.005f, 0), new Vector3(p.TorsoWidth * 0.92f, 0.05f, p.TorsoDepth * 0.95f));
         switch (kind)
         {
             case FigureKind.Bishop:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.62f, -p.LegLength + 0.02f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.4f), new(p.TorsoWidth * 0.48f, 0.03f), new(0, 0.03f)], 16, 30);
+                b.Lathe([new(p.TorsoWidth * 0.62f, -p.LegLength + 0.02f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.4f), new(p.TorsoWidth * 0.48f, 0.03f), new(0, 0.03f)], 12, 30);
                 b.Color = s.Trim;
                 b.Torus(new Vector3(0, -p.LegLength + 0.03f, 0), p.TorsoWidth * 0.6f, 0.01f, 14, 4);
                 b.Box(new Vector3(0, -p.LegLength * 0.45f, p.TorsoWidth * 0.52f), new Vector3(0.04f, p.LegLength * 0.9f, 0.01f));
                 break;
             case FigureKind.Queen:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 16, 30);
+                b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 12, 30);
                 b.Color = s.Trim;
                 b.Torus(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f, 14, 4);
                 break;
             case FigureKind.King:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.6f, -p.LegLength * 0.5f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 16, 30);
+                b.Lathe([new(p.TorsoWidth * 0.6f, -p.LegLength * 0.5f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 12, 30);
                 b.Color = s.Trim;
                 b.Torus(new Vector3(0, -p.LegLength * 0.5f + 0.008f, 0), p.TorsoWidth * 0.59f, 0.01f, 14, 4);
                 break;
             case FigureKind.Rook:
                 b.Color = s.MetalDark;
-                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.52f, 0.03f), new(0, 0.03f)], 14, 30);
+                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.52f, 0.03f), new(0, 0.03f)], 10, 30);
                 break;
             default:
                 b.Color = s.ClothDark;
-                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 12, 30);
+                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 10, 30);
                 break;
         }
     }
@@ -194,7 +194,7 @@ public static class HumanoidBuilder
         b.Color = kind == FigureKind.Rook ? s.MetalDark : s.ClothDark;
         b.Capsule(new Vector3(0, -p.LegLength, 0), p.LegRadius, p.LegLength + p.LegRadius, 8, 2);
         b.Color = kind is FigureKind.Rook or FigureKind.King ? s.Metal : s.Leather;
-        b.RoundedBox(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f), p.LegRadius * 0.5f, 1);
+        b.Box(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f));
     }
 
     internal static void TorsoMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
@@ -204,7 +204,7 @@ public static class HumanoidBuilder
         {
             // a walking tower: the body itself is the keep
             b.Color = s.Metal;
-            b.Lathe([new(0, 0), new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 16, 25);
+            b.Lathe([new(0, 0), new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 12, 25);
             b.Color = s.MetalDark;
             for (int i = 0; i < 2; i++) b.Torus(new Vector3(0, h * (0.2f + 0.3f * i), 0), w * (0.51f + 0.04f * i), 0.007f, 14, 4);
             b.Color = s.Cloth;
@@ -212,7 +212,7 @@ public static class HumanoidBuilder
             return;
         }
         b.Color = kind == FigureKind.Bishop ? s.Cloth : s.ClothDark;
-        b.Lathe([new(0, 0), new(w * 0.42f, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 14, 35);
+        b.Lathe([new(0, 0), new(w * 0.42f, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 10, 35);
         if (kind == FigureKind.Bishop)
         {
             b.Color = s.Trim;
@@ -231,7 +231,7 @@ public static class HumanoidBuilder
                 // the battlements round the top of the keep: the rook's mark
                 b.Color = s.Metal;
                 float r = w * 0.6f;
-                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 18, 20);
+                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 12, 20);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = MathF.Tau * (i + 0.5f) / 8;
@@ -245,7 +245,7 @@ public static class HumanoidBuilder
             }
             case FigureKind.Bishop:
                 b.Color = s.Trim;
-                b.Lathe([new(w * 0.44f, h * 0.78f), new(w * 0.58f, h * 0.86f), new(w * 0.46f, h * 1.02f), new(w * 0.2f, h * 1.04f)], 14, 30);
+                b.Lathe([new(w * 0.44f, h * 0.78f), new(w * 0.58f, h * 0.86f), new(w * 0.46f, h * 1.02f), new(w * 0.2f, h * 1.04f)], 10, 30);
                 b.Color = s.Accent;
                 b.Box(new Vector3(0, h * 0.6f, w * 0.47f), new Vector3(0.018f, 0.07f, 0.012f));
                 b.Box(new Vector3(0, h * 0.63f, w * 0.47f), new Vector3(0.05f, 0.018f, 0.012f));
@@ -254,7 +254,7 @@ public static class HumanoidBuilder
             {
                 // breastplate and shoulder guards
                 b.Color = s.Metal;
-                b.Lathe([new(w * 0.45f, h * 0.25f), new(w * 0.53f, h * 0.65f), new(w * 0.46f, h * 0.98f), new(w * 0.2f, h * 1.02f)], 14, 35);
+                b.Lathe([new(w * 0.45f, h * 0.25f), new(w * 0.53f, h * 0.65f), new(w * 0.46f, h * 0.98f), new(w * 0.2f, h * 1.02f)], 10, 35);
                 b.Color = s.Trim;
                 b.Torus(new Vector3(0, h * 0.25f, 0), w * 0.45f, 0.008f, 14, 4);
                 if (kind is FigureKind.King or FigureKind.Queen)
@@ -280,10 +280,10 @@ public static class HumanoidBuilder
         float cy = r * 1.05f + 0.012f;
         b.Color = s.Skin;
         b.Cylinder(Vector3.Zero, r * 0.45f, cy - r * 0.5f, 8);
-        b.Sphere(new Vector3(0, cy, 0), r, 12, 8);
+        b.Sphere(new Vector3(0, cy, 0), r, 10, 7);
         b.Color = Eye;
-        b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 6, 4);
-        b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 6, 4);
+        b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 3);
+        b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 3);
     }
 
     internal static void HeadgearMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
@@ -303,7 +303,7 @@ public static class HumanoidBuilder
         b.Color = s.ClothDark;
         b.Capsule(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength + p.ArmRadius, 8, 2);
         b.Color = s.Metal;
-        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 8, 5);
+        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 6, 4);
         b.Cylinder(new Vector3(0, -p.ArmLength * 0.95f, 0), p.ArmRadius * 1.15f, p.ArmLength * 0.4f, 8);
         b.Push(new Vector3(0, -p.ArmLength, 0));
         HandMesh(b, s, p);

@@ -27,7 +27,7 @@ public static class KnightBuilder
         foreach (var (name, at) in legs) hips.Add(name, at, M("HorseLeg", b => HorseLeg(b, coat, legLen + 0.01f)));
         var neck = hips.Add("Neck", new Vector3(0, 0.05f, 0.17f), M("Neck", b => HorseHead(b, s, coat, mane)));
         neck.Rotation = Quaternion.Identity;
-        hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 8, 3); b.Pop(); }));
+        hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 6, 2); b.Pop(); }));
 
         // the rider, a little smaller than a foot soldier
         var p = Proportions.Rider;
@@ -68,23 +68,23 @@ public static class KnightBuilder
     {
         b.Color = coat;
         b.Push(new Vector3(0, 0, -0.23f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-        b.Capsule(Vector3.Zero, 0.09f, 0.46f, 12, 4);
+        b.Capsule(Vector3.Zero, 0.09f, 0.46f, 10, 3);
         b.Pop();
         // caparison: the army's cloth over the back, with a trim hem
         b.Color = s.Cloth;
-        b.Lathe([new(0.105f, -0.07f), new(0.1f, 0.04f), new(0.07f, 0.09f), new(0, 0.1f)], 12, 35);
+        b.Lathe([new(0.105f, -0.07f), new(0.1f, 0.04f), new(0.07f, 0.09f), new(0, 0.1f)], 10, 35);
         b.Color = s.Trim;
         b.Torus(new Vector3(0, -0.07f, 0), 0.105f, 0.008f, 14, 4);
         b.Color = s.Leather;
-        b.RoundedBox(new Vector3(0, 0.095f, -0.02f), new Vector3(0.12f, 0.03f, 0.14f), 0.01f, 1);
+        b.Box(new Vector3(0, 0.095f, -0.02f), new Vector3(0.12f, 0.03f, 0.14f));
         // the rider's legs astride
         b.Color = s.ClothDark;
         for (int side = -1; side <= 1; side += 2)
         {
             b.Push(new Vector3(side * 0.085f, 0.09f, 0.0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
-            b.Capsule(new Vector3(0, -0.15f, 0), 0.028f, 0.16f, 8, 3);
+            b.Capsule(new Vector3(0, -0.15f, 0), 0.028f, 0.16f, 6, 2);
             b.Color = s.Leather;
-            b.RoundedBox(new Vector3(0, -0.14f, 0.02f), new Vector3(0.05f, 0.04f, 0.08f), 0.012f, 1);
+            b.Box(new Vector3(0, -0.14f, 0.02f), new Vector3(0.05f, 0.04f, 0.08f));
             b.Color = s.ClothDark;
             b.Pop();
         }
@@ -103,7 +103,7 @@ public static class KnightBuilder
         // the neck rises steeply and the head leans forward: the chess knight's silhouette
         b.Color = coat;
         b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.33f));
-        b.Cylinder(Vector3.Zero, 0.075f, 0.26f, 10, 0.05f);
+        b.Cylinder(Vector3.Zero, 0.075f, 0.26f, 8, 0.05f);
         b.Pop();
         var headAt = new Vector3(0, 0.25f, 0.08f);
         b.Push(headAt, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.0f));
@@ -124,7 +124,7 @@ public static class KnightBuilder
         // mane along the back of the neck
         b.Color = mane;
         for (int i = 0; i < 5; i++)
-            b.Sphere(new Vector3(0, 0.03f + i * 0.055f, -0.035f + i * 0.018f), 0.032f, 6, 4);
+            b.Sphere(new Vector3(0, 0.03f + i * 0.055f, -0.035f + i * 0.018f), 0.032f, 4, 3);
     }
 
     private static Color32 Scale(Color32 c, float k) => ArmyStyle.Scale(c, k);

@@ -84,10 +84,10 @@ public static class SceneryParts
     public static Mesh Cloud() => MeshCache.Get("scenery/cloud", b =>
     {
         b.Color = new Color32(255, 255, 255);
-        b.Sphere(Vector3.Zero, 1.2f, 12, 8);
-        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 12, 8);
-        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 12, 8);
-        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 12, 8);
+        b.Sphere(Vector3.Zero, 1.2f, 10, 6);
+        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 8, 6);
+        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 8, 6);
+        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 8, 6);
     });
 
     /// <summary>A rock island floating in the air: grass on top, a rocky cone below.</summary>

@@ -216,29 +216,42 @@ public sealed class MeshBuilder
             segNormals[s] = nn.LengthSquared() > 0 ? Vector2.Normalize(nn) : Vector2.UnitX;
         }
         float cosLimit = MathF.Cos(smoothAngle * MathF.PI / 180f);
+        // a smooth joint shares one ring of vertices between its two segments
+        int prevRing = -1;
+        Vector2 prevPoint = default, prevNormal = default;
         for (int s = 0; s < segCount; s++)
         {
             var p0 = profile[s];
             var p1 = profile[(s + 1) % n];
-            if (Vector2.DistanceSquared(p0, p1) < 1e-12f) continue;
+            if (Vector2.DistanceSquared(p0, p1) < 1e-12f) { prevRing = -1; continue; }
             var n0 = JointNormal(segNormals, s, s - 1, closed, cosLimit);
             var n1 = JointNormal(segNormals, s, s + 1, closed, cosLimit);
-            int ring0 = VertexCount;
-            for (int i = 0; i <= segments; i++)
-            {
-                float a = MathF.Tau * i / segments;
-                float sin = MathF.Sin(a), cos = MathF.Cos(a);
-                Vertex(new Vector3(p0.X * sin, p0.Y, p0.X * cos), new Vector3(n0.X * sin, n0.Y, n0.X * cos), new Vector2((float)i / segments, p0.Y));
-                Vertex(new Vector3(p1.X * sin, p1.Y, p1.X * cos), new Vector3(n1.X * sin, n1.Y, n1.X * cos), new Vector2((float)i / segments, p1.Y));
-            }
+            int ring0 = prevRing >= 0 && prevPoint == p0 && prevNormal == n0 ? prevRing : Ring(p0, n0, segments);
+            int ring1 = Ring(p1, n1, segments);
             for (int i = 0; i < segments; i++)
             {
-                int a0 = ring0 + i * 2, a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
+                int a0 = ring0 + i, b0 = ring0 + i + 1, a1 = ring1 + i, b1 = ring1 + i + 1;
                 if (p0.X > 1e-6f) Triangle(a0, b0, b1);
                 if (p1.X > 1e-6f) Triangle(a0, b1, a1);
             }
+            prevRing = ring1;
+            prevPoint = p1;
+            prevNormal = n1;
         }
         return this;
+    }
+
+    /// <summary>One ring of a lathe: segments + 1 vertices (the seam is doubled for the texture coordinates).</summary>
+    private int Ring(Vector2 p, Vector2 nrm, int segments)
+    {
+        int start = VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            float sin = MathF.Sin(a), cos = MathF.Cos(a);
+            Vertex(new Vector3(p.X * sin, p.Y, p.X * cos), new Vector3(nrm.X * sin, nrm.Y, nrm.X * cos), new Vector2((float)i / segments, p.Y));
+        }
+        return start;
     }
 
     private static Vector2 JointNormal(ReadOnlySpan<Vector2> segNormals, int s, int other, bool closed, float cosLimit)
