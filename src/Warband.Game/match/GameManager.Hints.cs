@@ -27,6 +27,8 @@ public partial class GameManager
     {
         var menu = MenuController.Instance;
         if (minus) menu?.GetHint(-1);
+        // the computer player suggests moves for one fixed side: no hints between two players
+        if (menu?.typeGame == TypePlay.Two) isShow = false;
         hintBadge?.SetActive(isShow);
         if (butHint != null)
         {

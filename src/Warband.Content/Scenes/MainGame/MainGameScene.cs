@@ -21,7 +21,10 @@ public static class MainGameScene
 
     public static void Build()
     {
-        LobbyDefaults.Ensure();
+        MainGameStartup.FromEnvironment();
+        var menu = LobbyDefaults.Ensure();
+        if (MainGameStartup.TwoPlayers) menu.typeGame = TypePlay.Two;
+        if (MainGameStartup.AILevel is { } level) menu.AILevel = level;
 
         var centre = new GameObject("Board Centre");
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -72,8 +75,13 @@ public static class MainGameScene
         gm.touchControl = surface;
 
         MatchCanvas.Build(gm);
-        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves))
-            managerObject.AddComponent<MatchScript>().moves = MainGameStartup.Moves!;
+        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay)
+        {
+            var script = managerObject.AddComponent<MatchScript>();
+            script.moves = MainGameStartup.MoveList;
+            script.shotAt = MainGameStartup.ShotAt ?? -1;
+            script.autoPlay = MainGameStartup.AutoPlay;
+        }
     }
 
     private static Transform? Marker(Transform markers, MarkerKind kind, string? rename = null)

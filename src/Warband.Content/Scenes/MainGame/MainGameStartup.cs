@@ -10,9 +10,35 @@ public static class MainGameStartup
     /// <summary>Comma-separated moves in square names ("e7e8q" picks the promotion piece); null = none.</summary>
     public static string? Moves;
 
-    /// <summary>Frames the presenter runs before a screenshot (null = its own default).</summary>
-    public static int? ScreenshotFrames;
+    /// <summary>
+    /// Game time (seconds after the last scripted move starts) that the presenter's screenshot
+    /// frame should show; the match then runs at the speed that brings that moment to the
+    /// shot. Null: normal speed.
+    /// </summary>
+    public static float? ShotAt;
 
-    /// <summary>Game speed while the scripted moves before the last one are played (the last one runs at normal speed).</summary>
-    public static float FastForward = 8f;
+    /// <summary>Frames the presenter renders before its screenshot.</summary>
+    public static int PresenterShotFrame = 30;
+
+    /// <summary>After the scripted moves the player's side keeps playing random legal moves (benchmarks).</summary>
+    public static bool AutoPlay;
+
+    /// <summary>Computer strength for a match opened directly (null: the lobby's value).</summary>
+    public static int? AILevel;
+
+    /// <summary>Reads WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY and WARBAND_AI_LEVEL when the command line set nothing.</summary>
+    public static void FromEnvironment()
+    {
+        AutoPlay |= Environment.GetEnvironmentVariable("WARBAND_AUTOPLAY") == "1";
+        if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
+        Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");
+        if (ShotAt == null && float.TryParse(Environment.GetEnvironmentVariable("WARBAND_SHOT_AT"),
+                System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && t >= 0)
+            ShotAt = t;
+    }
+
+    /// <summary>Two players on one machine when the moves start with "two:".</summary>
+    public static bool TwoPlayers => Moves != null && Moves.StartsWith("two:", StringComparison.Ordinal);
+
+    public static string MoveList => TwoPlayers ? Moves![4..] : Moves ?? "";
 }

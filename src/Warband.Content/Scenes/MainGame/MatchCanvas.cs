@@ -47,8 +47,11 @@ public static class MatchCanvas
         gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(200, 24), new Vector2(0, 12), style);
         gm.enemyRank = Label(enemy, "Rank", "RANK: ?", new Vector2(200, 22), new Vector2(0, -12), style, 14);
 
-        var turn = UIFactory.CreateText(root, "Turn", "", new Vector2(360, 30), TextAnchor.MiddleCenter, style);
-        Corner(turn.rectTransform, 0.5f, 1, 0, -20);
+        var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(220, 34), style.panel, style.panelColor);
+        Corner(turnPanel.rectTransform, 0.5f, 1, 0, -10);
+        turnPanel.raycastTarget = false;
+        var turn = UIFactory.CreateText(turnPanel.transform, "Turn", "", new Vector2(210, 30), TextAnchor.MiddleCenter, style);
+        turn.raycastTarget = false;
         turn.gameObject.AddComponent<TurnLabel>().label = turn;
 
         // buttons, right column

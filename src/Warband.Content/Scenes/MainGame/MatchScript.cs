@@ -16,6 +16,10 @@ public sealed class MatchScript : Component
 {
     /// <summary>Comma-separated moves such as "e2e4,e7e5,e4d5"; "e7e8n" names the promotion piece.</summary>
     public string moves = "";
+    /// <summary>Seconds of play-out after the last move starts that the presenter's shot should show; -1 normal speed.</summary>
+    public float shotAt = -1;
+    /// <summary>Keep playing random legal moves for the player after the script.</summary>
+    public bool autoPlay;
 
     protected override void Start() => StartRoutine(Play());
 
@@ -39,10 +43,39 @@ public sealed class MatchScript : Component
         yield return null;
         gm.cover?.SetActive(false);
         CameraController.Instance?.LookSide();
-        if (list.Count == 0) yield break;
-        var (f, t, p) = list[^1];
-        yield return Wait.Until(() => gm.allowControl || gm.wasOver);
-        if (gm.wasOver) yield break;
+        if (list.Count > 0)
+        {
+            var (f, t, p) = list[^1];
+            yield return Wait.Until(() => gm.allowControl || gm.wasOver);
+            if (gm.wasOver) yield break;
+            PlayLive(gm, f, t, p);
+        }
+        var random = new Warband.Platform.RandomStream(7);
+        while (autoPlay && !gm.wasOver && !gm.wasCallOver)
+        {
+            yield return Wait.Until(() => (gm.allowControl && gm.IsBoardAtRest()) || gm.wasOver || gm.wasCallOver);
+            if (gm.wasOver || gm.wasCallOver) yield break;
+            var legal = new List<(int, int)>();
+            for (int a = 0; a < 64; a++)
+                if (gm.CheckColor(gm.GetPieceAt(a)) == gm.mySide)
+                    for (int b = 0; b < 64; b++)
+                        if (gm.TryCheckMove(a, b)) legal.Add((a, b));
+            if (legal.Count == 0) yield break;
+            var (from, to) = legal[random.Range(0, legal.Count)];
+            PlayLive(gm, from, to, -1);
+            yield return null;
+        }
+    }
+
+    private void PlayLive(GameManager gm, int f, int t, int p)
+    {
+        if (shotAt >= 0)
+        {
+            // the shot is taken at a fixed frame: run the play-out at the speed that brings it there
+            int framesLeft = Math.Max(1, MainGameStartup.PresenterShotFrame - Time.frameCount - 1);
+            MatchTime.SetNormalScale(Math.Clamp(shotAt / (framesLeft / 60f), 0.05f, 20f));
+            shotAt = -1;
+        }
         gm.ActionMove(f, true);
         if (p >= 0 || gm.TryCheckPromotion(f, t))
         {

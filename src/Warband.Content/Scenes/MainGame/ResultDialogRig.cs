@@ -1,0 +1,120 @@
+using System.Numerics;
+using Warband.Game.Match;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.Scenes;
+using Warband.Platform.UI;
+
+namespace Warband.Content.Scenes.MainGame;
+
+/// <summary>
+/// The result screen: a banner with the title between two wings, the match's figures in two
+/// columns, experience and coins, the mascot, and the buttons back to the lobby, for another
+/// match and for a look at the board.
+/// </summary>
+public static class ResultDialogRig
+{
+    public const string Name = "Result";
+
+    public static DialogOver Build(GameManager gm, Transform root, UIStyle style)
+    {
+        var panel = RigKit.Panel(root, Name, new Vector2(580, 420), style);
+        var t = panel.transform;
+        var over = panel.gameObject.AddComponent<DialogOver>();
+        over.spriteOver.Add(RigKit.Skin("UI/ButtonRed"));
+        over.spriteOver.Add(RigKit.Skin("UI/ButtonGold"));
+        over.spriteOver.Add(RigKit.Picture("Icons/Trophy"));
+        over.spriteOver.Add(RigKit.Picture("Icons/Star"));
+
+        over.imageTitle = UIFactory.CreateImage(t, "Title Banner", new Vector2(320, 62), over.spriteOver[1], Color.white);
+        over.imageTitle.rectTransform.anchoredPosition = new Vector2(0, 170);
+        over.titleOver = RigKit.Label(over.imageTitle.transform, "Title", "", "", new Vector2(310, 56), Vector2.Zero, style, 28, font: Warband.Game.UI.FontType.Title);
+        over.wingSPL = UIFactory.CreateImage(t, "Wing Left", new Vector2(58, 58), over.spriteOver[3], Color.white);
+        over.wingSPL.rectTransform.anchoredPosition = new Vector2(-200, 170);
+        over.wingSPR = UIFactory.CreateImage(t, "Wing Right", new Vector2(58, 58), over.spriteOver[3], Color.white);
+        over.wingSPR.rectTransform.anchoredPosition = new Vector2(200, 170);
+
+        // two columns of figures
+        (string Key, string Fallback)[] left =
+        [
+            ("GAME_TIME", "Time"), ("RESULT_MOVES", "Moves"), ("RESULT_CAPTURES", "Captures"), ("STAT_PAWN", "Pawns captured"), ("STAT_BISHOP", "Bishops captured"),
+        ];
+        (string Key, string Fallback)[] right =
+        [
+            ("STAT_KNIGHT", "Knights captured"), ("STAT_ROOK", "Rooks captured"), ("STAT_QUEEN", "Queens captured"), ("RESULT_CHECKS", "Checks"), ("IN_G_BCHECK", "You are in check!"),
+        ];
+        var lv = new Text[5];
+        var rv = new Text[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float y = 110 - 30 * i;
+            RigKit.Label(t, "Name L" + i, left[i].Key, left[i].Fallback, new Vector2(190, 28), new Vector2(-175, y), style, 15, TextAnchor.MiddleLeft);
+            lv[i] = RigKit.Value(t, "Value L" + i, new Vector2(70, 28), new Vector2(-45, y), style, 17, TextAnchor.MiddleRight);
+            RigKit.Label(t, "Name R" + i, right[i].Key, right[i].Fallback, new Vector2(190, 28), new Vector2(95, y), style, 15, TextAnchor.MiddleLeft);
+            rv[i] = RigKit.Value(t, "Value R" + i, new Vector2(70, 28), new Vector2(225, y), style, 17, TextAnchor.MiddleRight);
+        }
+        over.time = lv[0];
+        over.move = lv[1];
+        over.piTek = lv[2];
+        over.pawn = lv[3];
+        over.bishop = lv[4];
+        over.knight = rv[0];
+        over.rock = rv[1];
+        over.queen = rv[2];
+        over.chess = rv[3];
+        over.bechess = rv[4];
+
+        var line = UIFactory.CreateImage(t, "Rule", new Vector2(520, 2), null, new Color(1, 1, 1, 0.25f));
+        line.rectTransform.anchoredPosition = new Vector2(0, -30);
+        RigKit.Label(t, "Experience Name", "RESULT_EXP", "Experience", new Vector2(160, 28), new Vector2(-150, -52), style, 16);
+        over.exp = RigKit.Value(t, "Experience", new Vector2(220, 52), new Vector2(-150, -90), style, 20);
+        over.exp.color = RigKit.Gold;
+        RigKit.Label(t, "Coins Name", "RESULT_COINS", "Coins", new Vector2(160, 28), new Vector2(150, -52), style, 16);
+        var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), RigKit.Picture("Icons/Coin"), Color.white);
+        coinIcon.rectTransform.anchoredPosition = new Vector2(115, -88);
+        coinIcon.raycastTarget = false;
+        over.coins = RigKit.Value(t, "Coins", new Vector2(90, 36), new Vector2(170, -88), style, 24, TextAnchor.MiddleLeft);
+        over.coins.color = RigKit.Gold;
+
+        var buttons = RectTransform.Create("Buttons", t);
+        buttons.anchoredPosition = new Vector2(0, -170);
+        over.buttonsParent = buttons.gameObject;
+        RigKit.Button(buttons, "Lobby", "GAME_BACK", "Back to lobby", new Vector2(170, 46), new Vector2(-185, 0), () => gm.BackToMenu(false), style);
+        RigKit.Button(buttons, "Play Again", "MENU_PLAY", "Play", new Vector2(170, 46), new Vector2(0, 0),
+            () => SceneManager.LoadScene(MainGameScene.Name), style);
+        RigKit.Button(buttons, "See Board", "RESULT_CONTINUE", "Continue", new Vector2(170, 46), new Vector2(185, 0), () =>
+        {
+            gm.ReCheck();
+            if (gm.overObj != null && gm.overObj.IsInState("Open")) gm.overObj.SetTrigger("Close");
+        }, style);
+
+        BuildMascot(t);
+        gm.overObj = panel;
+        return over;
+    }
+
+    /// <summary>The mascot beside the result: a king that pops in, cheers (three ways) or sulks.</summary>
+    private static void BuildMascot(Transform dialog)
+    {
+        var img = UIFactory.CreateImage(dialog, "Mascot", new Vector2(96, 96), RigKit.Picture("Pieces2D/White5"), Color.white);
+        img.raycastTarget = false;
+        RigKit.Place(img.rectTransform, 0, 0, -60, -10);
+        var jump = new AnimationClip("Over1", 1.2f)
+            .Position("", (0f, Vector3.Zero), (0.3f, new Vector3(0, 40, 0)), (0.6f, Vector3.Zero), (0.9f, new Vector3(0, 24, 0)), (1.2f, Vector3.Zero));
+        var spin = new AnimationClip("Over2", 1.0f)
+            .Rotation("", (0f, Vector3.Zero), (0.5f, new Vector3(0, 0, 180)), (1f, new Vector3(0, 0, 360)));
+        var sulk = new AnimationClip("Over3", 1.0f)
+            .Rotation("", (0f, Vector3.Zero), (0.25f, new Vector3(0, 0, 12)), (0.5f, new Vector3(0, 0, -12)), (1f, new Vector3(0, 0, 0)))
+            .Scale("", (0f, Vector3.One), (1f, new Vector3(0.9f, 0.9f, 1)));
+        var pop = new AnimationClip("Open", 0.4f).Scale("", (0f, new Vector3(0.2f, 0.2f, 1)), (0.4f, Vector3.One));
+        var idle = new AnimationClip("Idle", 2f, loop: true).Position("", (0f, Vector3.Zero), (1f, new Vector3(0, 6, 0)), (2f, Vector3.Zero));
+        var ctrl = new AnimatorController("Mascot")
+            .AddState("Idle", idle).AddState("Open", pop).AddState("Over1", jump).AddState("Over2", spin).AddState("Over3", sulk)
+            .AnyState("Open", "Open").AnyState("Over1", "Over1").AnyState("Over2", "Over2").AnyState("Over3", "Over3")
+            .Transition("Open", "Idle", exitTime: 1f).Transition("Over1", "Idle", exitTime: 1f).Transition("Over2", "Idle", exitTime: 1f);
+        var anim = img.gameObject.AddComponent<Animator>();
+        anim.controller = ctrl;
+        var mascot = img.gameObject.AddComponent<ChessDummyController>();
+        mascot.animator = anim;
+    }
+}
