@@ -45,15 +45,28 @@ public sealed class PlatformScene : IPresentedScene
             Console.Error.WriteLine($"Warband: cannot use the data folder {dataDir} ({e.Message}); settings will not be kept");
         }
         audio = services.Audio;
+        interactive = services.Options.Screenshot is null && services.Options.Frames is null;
         ui = new UiPainter(services.Textures, services.Fonts);
         if (!SceneManager.IsRegistered(sceneName))
             throw new ArgumentException($"no scene named '{sceneName}' (known: {string.Join(", ", SceneManager.registeredScenes.Order())})");
         SceneManager.LoadScene(sceneName);
     }
 
+    private bool focused = true, minimised;
+    private readonly bool interactive;
+
     public void Step(float deltaTime, int screenWidth, int screenHeight)
     {
         Screen.SetSize(screenWidth, screenHeight);
+        Screen.fullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        // Losing the focus or going to the task bar is the desktop's form of a phone's pause.
+        // (A hidden screenshot or benchmark window never has the focus: it does not count there.)
+        if (interactive)
+        {
+            bool nowFocused = Raylib_cs.Raylib.IsWindowFocused(), nowMinimised = Raylib_cs.Raylib.IsWindowMinimized();
+            if (nowFocused != focused) loop.SetApplicationFocus(focused = nowFocused);
+            if (nowMinimised != minimised) loop.SetApplicationPause(minimised = nowMinimised);
+        }
         raylibInput.Fill(input, screenHeight);
         loop.Step(deltaTime, input);
         clock += deltaTime;

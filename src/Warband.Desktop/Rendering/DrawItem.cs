@@ -15,6 +15,8 @@ public struct DrawItem
     /// <summary>Blend even at full alpha (textures with transparent parts).</summary>
     public bool Blended;
     public ImageData? Texture;
+    /// <summary>Texture scale (xy) and offset (zw); zero means none (1, 1, 0, 0).</summary>
+    public Vector4 UvTransform;
     /// <summary>0 matte .. 1 glossy: strength and tightness of the highlight.</summary>
     public float Gloss;
     /// <summary>Light of its own (markers, glowing weapons), added to the lit colour.</summary>

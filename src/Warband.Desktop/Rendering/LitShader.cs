@@ -14,7 +14,8 @@ public sealed class LitShader : IDisposable
     public int ColorLoc { get; }
     private Vector3 lastSurface = new(float.NaN);
     private Vector3 lastEmission = new(float.NaN);
-    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, batched;
+    private Vector4 lastUv = new(float.NaN);
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, batched, uvTransform;
 
     public LitShader()
     {
@@ -35,6 +36,7 @@ public sealed class LitShader : IDisposable
         shadowMap = Loc("shadowMap");
         emission = Loc("emission");
         batched = Loc("batched");
+        uvTransform = Loc("uvTransform");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -87,9 +89,18 @@ public sealed class LitShader : IDisposable
         Rlgl.SetUniform(batched, &v, (int)ShaderUniformDataType.Int, 1);
     }
 
+    /// <summary>Texture scale and offset of the material (sent only when they change).</summary>
+    public unsafe void SetUvTransform(Vector4 t)
+    {
+        if (t == lastUv) return;
+        Rlgl.SetUniform(uvTransform, &t, (int)ShaderUniformDataType.Vec4, 1);
+        lastUv = t;
+    }
+
     /// <summary>Forget cached uniform values (another pass may have changed them).</summary>
     public void ResetCache()
     {
+        lastUv = new Vector4(float.NaN);
         lastSurface = new Vector3(float.NaN);
         lastEmission = new Vector3(float.NaN);
     }

@@ -182,6 +182,7 @@ public sealed class SceneCollector
         Color = new Vector4(tint.r, tint.g, tint.b, tint.a),
         Blended = mat.transparent,
         Texture = mat.mainTexture,
+        UvTransform = new Vector4(mat.textureScale, mat.textureOffset.X, mat.textureOffset.Y),
         Gloss = mat.smoothness,
         Emission = Rgb(mat.emission),
         Unlit = mat.kind == MaterialKind.Unlit,

@@ -14,6 +14,7 @@ public static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 lightVP;
         uniform int batched;
+        uniform vec4 uvTransform;    // texture scale xy, offset zw
         uniform vec3 surface;        // single draws: gloss, unused, unlit
         uniform vec3 emission;       // single draws
         out vec3 fragPos;
@@ -27,7 +28,7 @@ public static class ShaderSources
             fragSurface = batched == 1 ? vertexTangent : vec4(emission, surface.z > 0.5 ? -1.0 : surface.x);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             // Model scales are near uniform, so the model matrix turns normals well enough.
             fragNormal = mat3(matModel) * vertexNormal;

@@ -185,6 +185,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetUniformMatrix(lit.ModelLoc, Matrix4x4.Identity);
         var white = Vector4.One;
         Rlgl.SetUniform(lit.ColorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
+        lit.SetUvTransform(new Vector4(1, 1, 0, 0));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textures.White.Id);
         boundTexture = textures.White.Id;
@@ -246,6 +247,7 @@ public sealed class WorldRenderer : IDisposable
         var colour = item.Color;
         Rlgl.SetUniform(lit.ColorLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
         lit.SetSurface(item.Gloss, item.Emission, item.Unlit);
+        lit.SetUvTransform(item.UvTransform == Vector4.Zero ? new Vector4(1, 1, 0, 0) : item.UvTransform);
         uint tex = item.Texture is null ? textures.White.Id : textures.Get(item.Texture).Id;
         if (tex != boundTexture)
         {
