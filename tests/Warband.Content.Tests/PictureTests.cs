@@ -92,3 +92,20 @@ public class FaceTests
         Assert.Empty(PictureBank.Frames("GIFs/"));
     }
 }
+
+public class ContentBankTests
+{
+    [Fact]
+    public void Pictures_and_sounds_load_as_game_assets_by_path()
+    {
+        ContentBanks.Register();
+        Assert.NotNull(Platform.Core.Resources.Load<Platform.Images.Sprite>("Flags/VN"));
+        Assert.Null(Platform.Core.Resources.Load<Platform.Images.Sprite>("Flags/XX"));
+        Assert.NotNull(Platform.Core.Resources.Load<Platform.Images.ImageData>("Icons/Coin"));
+        Assert.Same(Sounds.SoundBank.Get("Click"), Platform.Core.Resources.Load<Platform.Audio.AudioClip>("Sounds/Click"));
+        Assert.NotNull(Platform.Core.Resources.Load<Platform.Audio.AudioClip>("Sounds/Music/Fight"));
+        var frames = Platform.Core.Resources.LoadAll<Platform.Images.Sprite>("GIFs/Laugh");
+        Assert.Equal(Faces.FrameCount, frames.Length);
+        Assert.Equal(Avatars.All.Length, Platform.Core.Resources.LoadAll<Platform.Images.Sprite>("Avatars").Length);
+    }
+}

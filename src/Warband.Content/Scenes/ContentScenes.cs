@@ -12,6 +12,8 @@ public static class ContentScenes
     {
         // language tables, fonts and voice lines by path, and the splash scene
         Shared.ContentAssets.Register();
+        // generated pictures ("Flags/VN", "GIFs/Happy/0", ...) and sounds ("Sounds/Click") by path
+        Pictures.ContentBanks.Register();
         Shared.SplashScene.Register();
         SceneManager.Register(ShowcaseScene.Name, () => ShowcaseScene.Build(ShowcaseScene.MapIndex));
         MainGame.MainGameScene.Register();
