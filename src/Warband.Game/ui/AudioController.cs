@@ -66,8 +66,10 @@ public sealed class AudioController : Component
     /// <summary>Applies the sound settings of the lobby controller to the sources.</summary>
     public void UpdateData()
     {
+        // the lobby's controller stays readable after its scene has gone (during a match), so a
+        // plain reference test, not the destroyed-object test
         var menu = MenuController.Instance;
-        if (SceneManager.GetActiveScene().name != LoginScene && menu != null)
+        if (SceneManager.GetActiveScene().name != LoginScene && menu is not null)
         {
             SetMute(sourceBackground, !menu.audioBack);
             SetMute(sourceOtherBG, !menu.audioBack);

@@ -14,8 +14,9 @@ public sealed class AudioSw : Component
 
     protected override void FixedUpdate()
     {
+        // a reference test: the lobby's settings stay readable while a match runs
         var menu = MenuController.Instance;
-        if (menu == null || source == null) return;
+        if (menu is null || source == null) return;
         if (isBackground)
         {
             source.mute = !menu.audioBack;

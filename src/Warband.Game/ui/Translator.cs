@@ -62,7 +62,8 @@ public sealed class Translator : Component
 
     private static void EnsureStarted()
     {
-        if (!started) StartUp();
+        // no list yet: the assets may have been registered after an early lookup, so try again
+        if (!started || allLanguage.Count == 0) StartUp();
     }
 
     public static string Text(string? key)

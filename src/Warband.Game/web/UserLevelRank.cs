@@ -40,7 +40,9 @@ public sealed class UserLevelRank : Component
             return;
         }
         Instance = this;
-        DontDestroyOnLoad(transform.root.gameObject);
+        // it lives on a root of its own (its own canvas), which is what survives scene loads
+        if (transform.parent == null) DontDestroyOnLoad(gameObject);
+        else Debug.LogWarning("UserLevelRank is not on a root object; it will end with its scene");
         currentLevel = Prefs.GetInt(StoreKeys.CurrentRankLevel, 0);
         UpdateLevelRank(false, true);
         UpdateSpriteRank();
