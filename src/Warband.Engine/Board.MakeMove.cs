@@ -149,7 +149,44 @@ public sealed partial class Board
         ulong fromBit = 1UL << from, toBit = 1UL << to;
 
         // Everything is taken from the move word rather than read back from the board, so undoing
-        // does not wait on the stores the move has just made.
+        // does not wait on the stores the move has just made. The rare special moves are undone
+        // out of line to keep this path short.
+        if (special == 0)
+        {
+            Unsafe.Add(ref bb, piece) ^= fromBit | toBit;
+            ownOcc ^= fromBit | toBit;
+            Unsafe.Add(ref pcs, to) = Defs.Empty;
+            Unsafe.Add(ref pcs, from) = piece;
+        }
+        else
+        {
+            UndoSpecial(special, from, to, piece, white, ref bb, ref pcs, ref ownOcc, ref oppOcc);
+        }
+
+        if (capture != 0)
+        {
+            Unsafe.Add(ref bb, capture) |= toBit;
+            oppOcc |= toBit;
+            Unsafe.Add(ref pcs, to) = capture;
+        }
+
+        // Most moves keep the rights and leave no en-passant square; skip those stores.
+        int castle = h.castle;
+        if (castle != CastlePermission)
+            CastlePermission = castle;
+        var ep = (Squares)h.ep;
+        if (ep != EnPassantSq)
+            EnPassantSq = ep;
+        Position = h.pos;
+        FiftyMove = h.fiftyMove;
+        SideToPlay = white ? Defs.White : Defs.Black;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void UndoSpecial(int special, int from, int to, int piece, bool white,
+        ref ulong bb, ref int pcs, ref ulong ownOcc, ref ulong oppOcc)
+    {
+        ulong fromBit = 1UL << from, toBit = 1UL << to;
         if (special >= Defs.PromoKnight)
         {
             Unsafe.Add(ref bb, PromotedCode(special, white)) ^= toBit;
@@ -176,24 +213,6 @@ public sealed partial class Board
         {
             UndoCastleRook(to, ref bb, ref pcs, ref ownOcc);
         }
-
-        if (capture != 0)
-        {
-            Unsafe.Add(ref bb, capture) |= toBit;
-            oppOcc |= toBit;
-            Unsafe.Add(ref pcs, to) = capture;
-        }
-
-        // Most moves keep the rights and leave no en-passant square; skip those stores.
-        int castle = h.castle;
-        if (castle != CastlePermission)
-            CastlePermission = castle;
-        var ep = (Squares)h.ep;
-        if (ep != EnPassantSq)
-            EnPassantSq = ep;
-        Position = h.pos;
-        FiftyMove = h.fiftyMove;
-        SideToPlay = white ? Defs.White : Defs.Black;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
