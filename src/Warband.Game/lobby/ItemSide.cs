@@ -31,6 +31,8 @@ public sealed class ItemSide : Component
     public Vector3 previewOrigin = new(0f, -200f, 0f);
     public float previewSpacing = 40f;
     public int previewLayer = 12;
+    /// <summary>The preview camera's place relative to the formation's centre.</summary>
+    public Vector3 previewCameraOffset = new(0f, 2.1f, -6.4f);
     /// <summary>Only renderers on this layer join the preview (-1: every object of the model).</summary>
     public int modelLayer = -1;
 
@@ -96,13 +98,13 @@ public sealed class ItemSide : Component
         previewCamera = camObject.AddComponent<Camera>();
         previewCamera.clearFlags = CameraClearFlags.Depth;
         previewCamera.cullingMask = 1 << previewLayer;
-        previewCamera.fieldOfView = 28f;
+        previewCamera.fieldOfView = 24f;
         previewCamera.depth = 5;
         previewCamera.nearClipPlane = 0.5f;
         previewCamera.farClipPlane = 40f;
         var centre = new Vector3(startPos.X + offsetPos.X * 3.5f, startPos.Y, startPos.Z + offsetPos.Z * 0.5f);
-        camObject.transform.localPosition = centre + new Vector3(0f, 3.2f, -10.5f);
-        camObject.transform.LookAt(root.transform.position + centre + new Vector3(0f, 0.55f, 0f));
+        camObject.transform.localPosition = centre + previewCameraOffset;
+        camObject.transform.LookAt(root.transform.position + centre + new Vector3(0f, 0.45f, 0f));
         previewCamera.enabled = false;
     }
 

@@ -30,6 +30,14 @@ public partial class MenuController
         return dialogs;
     }
 
+    /// <summary>True while any dialog of the list is open (or opening).</summary>
+    public bool AnyDialogOpen()
+    {
+        foreach (var d in Dialogs())
+            if (IsOpen(d)) return true;
+        return false;
+    }
+
     public static bool IsOpen(Animator? ani) => ani != null && ani.gameObject.activeInHierarchy && ani.IsInState("Open");
 
     public void DialogOpen(Animator? ani)

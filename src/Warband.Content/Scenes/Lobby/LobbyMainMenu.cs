@@ -69,6 +69,7 @@ public static class LobbyMainMenu
         // links
         var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
         RoadUi.Place(links, new Vector2(-190, 22), 1, 0);
+        links.gameObject.AddComponent<LobbyLinksHider>();
         RoadUi.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.PrivacyURL, fontSize: 14);
         RoadUi.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.TermURL, fontSize: 14);
 

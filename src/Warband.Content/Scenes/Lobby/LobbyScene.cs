@@ -51,6 +51,12 @@ public static class LobbyScene
         var ui = canvas.transform;
         LobbyMainMenu.Build(ui, menu);
         var dialogs = UIFactory.CreateCanvas("Dialog Canvas", 20).transform;
+        var shade = UIFactory.CreateImage(dialogs, "Shade", Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.6f));
+        shade.rectTransform.Stretch();
+        shade.gameObject.SetActive(false);
+        var dimmer = dialogs.gameObject.AddComponent<LobbyDimmer>();
+        dimmer.shade = shade;
+        dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
         LobbyAvatarDialog.Build(dialogs, menu, select, picker);

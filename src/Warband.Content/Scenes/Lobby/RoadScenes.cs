@@ -1,11 +1,25 @@
+using Warband.Platform.Core;
+using Warband.Platform.Scenes;
+
 namespace Warband.Content.Scenes.Lobby;
 
-/// <summary>Registers the login scene and the lobby.</summary>
+/// <summary>Registers the login scene and the lobby (and lobby views with one dialog open, for screenshots).</summary>
 public static class RoadScenes
 {
+    public static readonly string[] LobbyViews = ["army", "settings", "avatar", "kind", "stats", "chooser"];
+
     public static void Register()
     {
         Login.LoginScene.Register();
         LobbyScene.Register();
+        foreach (var view in LobbyViews)
+        {
+            string v = view;
+            SceneManager.Register(LobbyScene.Name + ":" + v, () =>
+            {
+                LobbyScene.Build();
+                new GameObject("Shot").AddComponent<LobbyShot>().view = v;
+            });
+        }
     }
 }

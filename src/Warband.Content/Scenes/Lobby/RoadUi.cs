@@ -15,7 +15,7 @@ public static class RoadUi
     public static readonly Color Gold = new(0.96f, 0.76f, 0.26f);
     public static readonly Color TextLight = new(0.96f, 0.95f, 0.91f);
     public static readonly Color TextDim = new(0.78f, 0.8f, 0.85f);
-    public static readonly Color PanelDark = new(0.1f, 0.11f, 0.15f, 0.94f);
+    public static readonly Color PanelDark = new(0.1f, 0.11f, 0.15f, 1f);
     public static readonly Color Green = new(0.45f, 0.85f, 0.45f);
 
     private static UIStyle? style;
@@ -65,7 +65,7 @@ public static class RoadUi
     public static Text Label(Transform parent, string name, string key, Vector2 size, Vector2 pos, int fontSize = 18,
         TextAnchor align = TextAnchor.MiddleCenter, FontType font = FontType.Content, bool autoData = true)
     {
-        var t = UIFactory.CreateText(parent, name, key.Length > 0 ? Translator.Text(key) : "", size, align, Style);
+        var t = UIFactory.CreateText(parent, name, key.Length > 0 ? RoadTexts.Get(key) : "", size, align, Style);
         t.fontSize = fontSize;
         t.raycastTarget = false;
         Place(t.rectTransform, pos);
@@ -91,7 +91,7 @@ public static class RoadUi
 
     public static Button Button(Transform parent, string name, string key, Vector2 size, Vector2 pos, Action? onClick, string skin = "UI/Button", int fontSize = 18)
     {
-        var b = UIFactory.CreateButton(parent, name, key.Length > 0 ? Translator.Text(key) : "", size, onClick, Style);
+        var b = UIFactory.CreateButton(parent, name, key.Length > 0 ? RoadTexts.Get(key) : "", size, onClick, Style);
         if (Skin(skin) is { } s && b.targetGraphic is Image img)
         {
             img.sprite = s;
@@ -138,7 +138,7 @@ public static class RoadUi
 
     public static InputField Field(Transform parent, string name, string placeholderKey, Vector2 size, Vector2 pos, ContentType type = ContentType.Standard)
     {
-        var f = UIFactory.CreateInputField(parent, name, Translator.Text(placeholderKey), size, Style);
+        var f = UIFactory.CreateInputField(parent, name, RoadTexts.Get(placeholderKey), size, Style);
         Place(f.GetComponent<RectTransform>()!, pos);
         f.contentType = type;
         f.characterLimit = 64;
@@ -154,7 +154,7 @@ public static class RoadUi
 
     public static Toggle Toggle(Transform parent, string name, string key, Vector2 size, Vector2 pos, bool isOn = false, ToggleGroup? group = null)
     {
-        var t = UIFactory.CreateToggle(parent, name, Translator.Text(key), size, isOn, group, Style);
+        var t = UIFactory.CreateToggle(parent, name, RoadTexts.Get(key), size, isOn, group, Style);
         Place(t.GetComponent<RectTransform>()!, pos);
         var label = t.transform.Find("Label")?.GetComponent<Text>();
         if (label != null && key.Length > 0)

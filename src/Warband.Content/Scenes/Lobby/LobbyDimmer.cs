@@ -1,0 +1,29 @@
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// Shades the lobby behind an open dialog, and hides the main menu while the army choice is open
+/// (its figures are drawn under the interface, so nothing may sit in front of them).
+/// </summary>
+public sealed class LobbyDimmer : Component
+{
+    public Image? shade;
+    public CanvasGroup? mainMenu;
+
+    protected override void LateUpdate()
+    {
+        var menu = MenuController.Instance;
+        if (menu == null) return;
+        bool army = MenuController.IsOpen(menu.pieceAni);
+        bool any = menu.AnyDialogOpen() && !army;
+        if (shade != null && shade.gameObject.activeSelf != any) shade.gameObject.SetActive(any);
+        if (mainMenu != null)
+        {
+            float alpha = army ? 0f : 1f;
+            if (mainMenu.alpha != alpha) mainMenu.alpha = alpha;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Warband.Game.Lobby;
+using Warband.Game.UI;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats"): the
+/// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
+/// </summary>
+public sealed class LobbyShot : Component
+{
+    public string view = "";
+    private int frame;
+
+    protected override void Update()
+    {
+        frame++;
+        if (FadeMenu.Instance?.fade is { } cover) CoverSteps.Show(cover, 0f);
+        if (frame != 2) return;
+        var menu = MenuController.Instance;
+        if (menu == null) return;
+        menu.DialogClose(menu.of3Animator);
+        if (menu.of3Animator != null && menu.of3Animator.IsInState("Open")) menu.of3Animator.SetTrigger("Close");
+        switch (view)
+        {
+            case "army": menu.OpenPlayerSide(true); break;
+            case "settings": menu.Setting(); break;
+            case "avatar": menu.PlayerAvata(); break;
+            case "kind": menu.PlayerType(); break;
+            case "stats": menu.Statistics(); break;
+            case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
+        }
+        if (view == "army" && menu.sideScroll?.GetComponent<GridSnap>() is { } snap) snap.SnapTo(0, true);
+    }
+}

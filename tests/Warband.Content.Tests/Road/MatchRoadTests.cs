@@ -1,0 +1,112 @@
+using Warband.Game.Lobby;
+using Warband.Game.Match;
+using Warband.Platform.Core;
+using Warband.Platform.Store;
+using Warband.Platform.UI;
+
+namespace Warband.Content.Tests.Road;
+
+[Collection("scenes")]
+public class MatchRoadTests
+{
+    private const string Dialogs = "Dialog Canvas/";
+
+    private static void TypeInto(RoadFixture road, string field, string text)
+    {
+        road.Tap(field);
+        road.Host.Type(text);
+        road.Host.Step(2);
+    }
+
+    private static void WaitMatch(RoadFixture road)
+    {
+        Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20), "the match scene opens");
+        Assert.True(road.RunUntil(() => GameManager.Instance!.board != null, 20), "the board is set up");
+        road.Host.RunFor(1f);
+    }
+
+    private static void BackToLobby(RoadFixture road)
+    {
+        Assert.True(road.RunUntil(() => road.ActiveScene == "LobbyScene", 20), "back in the lobby");
+        Assert.True(road.RunUntil(RoadFixture.FadeCleared, 8), "the lobby's cover lifts");
+        road.Host.Step(20);
+    }
+
+    [Fact]
+    public void Guest_names_itself_picks_avatar_army_and_white_plays_saves_and_continues()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+
+        // play without a name: the name entry; an empty name keeps it open and stores nothing
+        road.Tap("Lobby Canvas/Main Buttons/Play");
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.nameAni));
+        road.Tap(Dialogs + "Name Dialog/OK");
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.nameAni));
+        Assert.Equal("", StoreHelpers.ReadString("NAME"));
+        TypeInto(road, Dialogs + "Name Dialog/Name Field", "Ann");
+        road.Tap(Dialogs + "Name Dialog/OK");
+        road.Host.Step(20);
+        Assert.Equal("Ann", StoreHelpers.ReadString("NAME"));
+        Assert.Equal("Ann", road.Select.nameUser);
+        Assert.True(RoadFixture.IsOpen(road.Menu.playerTypeAni), "the match kinds follow the name");
+        // no room service: the online kinds are not offered
+        Assert.False(RoadFixture.Find(Dialogs + "Match Kind/Kinds/Online").GetComponent<Button>()!.interactable);
+
+        // no avatar yet: the avatar choice comes first, then the army choice
+        road.Tap(Dialogs + "Match Kind/Kinds/Single");
+        road.Host.Step(20);
+        Assert.Equal(TypePlay.Single, road.Menu.typeGame);
+        Assert.True(RoadFixture.IsOpen(road.Menu.avataAni));
+        road.Tap(Dialogs + "Avatar Dialog/Avatars/Viewport/Content/Avatar 2");
+        road.Host.Step(40);
+        Assert.Equal(2, Prefs.GetInt("AVATAR_INDEX", -9));
+        Assert.Same(road.Select.playerAvata[2].sprite, road.Menu.avatarImage!.sprite);
+        Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni), "the army choice follows");
+        Assert.True(road.Menu.sideStartButton!.activeSelf);
+
+        // the first army, then White
+        road.Tap(Dialogs + "Army Dialog/Armies/Viewport/Content/Side 0/Foot/Choose");
+        road.Host.Step(20);
+        Assert.Equal(0, road.Select.sideSelected);
+        Assert.True(RoadFixture.IsOpen(road.Menu.equippedAni));
+        road.Tap(Dialogs + "Army Screen/White");
+        WaitMatch(road);
+        Assert.Equal(1, GameManager.Instance!.mySide);
+
+        // finish it: surrender, statistics grow
+        GameManager.Instance.OKSurrender();
+        Assert.True(road.RunUntil(() => GameManager.Instance!.wasOver, 20), "the match ends");
+        road.Host.RunFor(2f);
+        GameManager.Instance.BackMenu();
+        BackToLobby(road);
+        Assert.Equal(1, road.Menu.alSurr);
+        Assert.Equal(1, StoreHelpers.ReadInt("Surrender"));
+        Assert.False(road.Menu.continueButton!.interactable, "no saved game yet");
+
+        // a second match, saved and left
+        road.Tap("Lobby Canvas/Main Buttons/Play");
+        road.Host.Step(20);
+        road.Tap(Dialogs + "Match Kind/Kinds/Single");
+        road.Host.Step(30);
+        Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni), "name and avatar are known: straight to the armies");
+        road.Tap(Dialogs + "Army Dialog/Start");
+        WaitMatch(road);
+        GameManager.Instance!.SaveGame(false, false);
+        string saved = Prefs.GetString("DATA_GAME", "");
+        Assert.NotEqual("", saved);
+        GameManager.Instance.BackToMenu(false);
+        BackToLobby(road);
+        Assert.True(road.Menu.continueButton!.interactable);
+
+        // continue it
+        road.Tap("Lobby Canvas/Main Buttons/Continue");
+        road.Host.Step(10);
+        Assert.Equal(TypePlay.None, road.Menu.typeGame);
+        Assert.True(RoadFixture.IsOpen(road.Menu.roomAni), "the waiting room shows before the saved game");
+        WaitMatch(road);
+        Assert.Equal(saved.Split(';')[0], GameManager.Instance!.StartingFen);
+    }
+}
