@@ -9,7 +9,8 @@ namespace Warband.Content.Pictures;
 /// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
 /// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView",
 /// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame (see
-/// <see cref="Frames"/> for a whole folder).
+/// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
+/// (army backgrounds), "Promo/0..2" (promotional banners).
 /// </summary>
 public static class PictureBank
 {
@@ -29,6 +30,10 @@ public static class PictureBank
         for (int k = 0; k < 6; k++) { yield return "Pieces2D/White" + k; yield return "Pieces2D/Black" + k; }
         foreach (var folder in Faces.Folders)
             for (int f = 0; f < Faces.FrameCount; f++) yield return folder + "/" + f;
+        for (int m = 0; m < 3; m++) yield return "Maps/" + m;
+        foreach (var army in Enum.GetValues<Figures.ArmyId>())
+            foreach (var part in new[] { "Team", "Hero", "Item" }) yield return $"Armies/{(int)army}/{part}";
+        for (int p = 0; p < CataloguePictures.PromoCount; p++) yield return "Promo/" + p;
     }
 
     /// <summary>Every picture of an asset folder in order (a face animation's frames); empty when there are none.</summary>
@@ -81,6 +86,16 @@ public static class PictureBank
                 return Flags.Draw(name);
             case "Board":
                 return name == "TopView" ? BoardPicture.Draw() : null;
+            case "Maps":
+                return int.TryParse(name, out int map) ? CataloguePictures.Map(map) : null;
+            case "Promo":
+                return int.TryParse(name, out int promo) ? CataloguePictures.Promo(promo) : null;
+            case "Armies":
+            {
+                int cut = name.IndexOf('/');
+                return cut > 0 && int.TryParse(name[..cut], out int army) && army >= 0 && army < Figures.ArmyStyles.All.Length
+                    ? CataloguePictures.Army((Figures.ArmyId)army, name[(cut + 1)..]) : null;
+            }
             case "GIFs":
             {
                 int cut = name.IndexOf('/');
