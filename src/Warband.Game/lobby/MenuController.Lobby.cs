@@ -195,6 +195,9 @@ public partial class MenuController
     {
         AudioClick();
         Translator.ChangeLanguage();
+        // labels the code fills itself follow too
+        if (currentState == SceneState.InMenu) ChangeSetting();
+        SelectPlayerController.Instance?.ReUpdate();
     }
 
     public void AudioClick() => AudioController.Instance?.AudioClick();

@@ -16,14 +16,27 @@ public static class SplashScene
     /// <summary>The first scene after the splash, in order of preference (the login scene when it exists).</summary>
     public static readonly string[] NextScenes = ["Login", "LobbyScene", "MainGame"];
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    /// <summary>A still of the match cover with a tip and the loader's progress panel, for looking at them.</summary>
+    public const string CoverPreview = Name + ":cover";
+
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        SceneManager.Register(CoverPreview, BuildCoverPreview);
+    }
+
+    public static void BuildCoverPreview()
+    {
+        Camera();
+        CoverRig.CreateFadeMenu();
+        var loader = LoadingRig.CreateLoadScenes();
+        loader.process!.transform.parent!.gameObject.SetActive(true);
+        loader.process.text = LoadScenes.ProgressText(0.45f);
+    }
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.03f, 0.035f, 0.05f);
+        Camera();
 
         var canvas = UIFactory.CreateCanvas("SplashCanvas");
         var mark = UIFactory.CreateRect(canvas.transform, "Mark", new Vector2(520, 300));
@@ -43,6 +56,14 @@ public static class SplashScene
         splash.group = group;
         splash.timeDelay = 2f;
         splash.sceneLoad = NextScene();
+    }
+
+    private static void Camera()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.03f, 0.035f, 0.05f);
     }
 
     private static string NextScene()
