@@ -25,8 +25,8 @@ public sealed partial class Board
         // Settle legality now, while the move's squares are at hand, when the generator's note is for
         // this very position (see MoveWasIllegal).
         int verdict = VerdictUnknown;
-        if (ply == genPly && Position == genPos && piece != Defs.WKing && piece != Defs.BKing
-            && ((move >> 20) & 7) != Move.EnPassant && (genPinned & (1UL << from)) == 0)
+        if (ply == genPly && Position == genPos && (genFreeMovers & (1UL << from)) != 0
+            && ((move >> 20) & 7) != Move.EnPassant)
             verdict = (genCheckMask & (1UL << to)) != 0 ? VerdictLegal : VerdictIllegal;
         lastVerdict = verdict;
 

@@ -43,7 +43,7 @@ public sealed partial class Board
     internal int genPly = -1;
     internal long genPos;
     internal ulong genCheckMask;
-    internal ulong genPinned;
+    internal ulong genFreeMovers; // the mover's pieces other than the king that are not pinned
 
     // What MakeMove could already tell about the move it made: unknown, legal or illegal.
     private const int VerdictUnknown = 0;

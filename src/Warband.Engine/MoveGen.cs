@@ -231,7 +231,7 @@ public static class MoveGen
             | (KnightAttacksDatabase[ks] & bb[e + Defs.WKnight])
             | (BishopAttack(ks, occ) & (bb[e + Defs.WBishop] | queens))
             | (RookAttack(ks, occ) & (bb[e + Defs.WRook] | queens));
-        board.genPinned = pinned;
+        board.genFreeMovers = own & ~pinned & ~king;
         // Out of check: any square; one checker: take it or step between; two: only the king may move.
         board.genCheckMask = checkers == 0 ? ~0UL
             : (checkers & (checkers - 1)) != 0 ? 0UL
