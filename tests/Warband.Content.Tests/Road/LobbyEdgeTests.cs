@@ -1,0 +1,202 @@
+using Warband.Game.Lobby;
+using Warband.Game.Match;
+using Warband.Game.UI;
+using Warband.Game.Web;
+using Warband.Platform.Store;
+
+namespace Warband.Content.Tests.Road;
+
+[Collection("scenes")]
+public class LobbyEdgeTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void Without_an_avatar_index_every_match_kind_first_opens_the_avatar_choice(int kind)
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        Prefs.DeleteKey("AVATAR_INDEX");
+        road.Menu.SelectPlayerType(kind);
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.avataAni));
+        Assert.False(RoadFixture.IsOpen(road.Menu.pieceAni));
+        Assert.Equal(MenuController.TypeFromIndex(kind), road.Menu.typeGame);
+    }
+
+    [Theory]
+    [InlineData(500, "abc", true)]
+    [InlineData(499, "abc", false)]
+    [InlineData(5000, "", false)]
+    public void A_private_room_needs_a_key_and_500_coins(int coins, string key, bool opens)
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var menu = road.Menu;
+        Prefs.SetInt("AVATAR_INDEX", 1);
+        menu.coinCount = coins;
+        menu.SelectPlayerType(5);
+        road.Host.Step(5);
+        Assert.True(menu.privatePanel!.activeSelf);
+        menu.privateKeyField!.text = key;
+        menu.lvOnline = "";
+        menu.SelectLevelOnline("0");
+        road.Host.Step(20);
+        Assert.Equal(opens, RoadFixture.IsOpen(menu.roomAni));
+        if (key.Length == 0)
+        {
+            Assert.Equal("0", menu.lvOnline);
+            Assert.False(RoadFixture.IsOpen(menu.congratulations));
+        }
+        else
+        {
+            Assert.Equal("private" + key, menu.lvOnline);
+            Assert.Equal(!opens, RoadFixture.IsOpen(menu.congratulations));
+            if (!opens) Assert.Equal("Not enought coins!!", menu.congratulationsText!.text);
+        }
+        Assert.Equal(coins, menu.coinCount);
+    }
+
+    [Theory]
+    [InlineData(0f, "SETT_AI_L_BEGINNER", 1)]
+    [InlineData(0.49f, "SETT_AI_L_BEGINNER", 1)]
+    [InlineData(0.5f, "SETT_AI_L_EXPERIEN", 2)]
+    [InlineData(0.99f, "SETT_AI_L_EXPERIEN", 2)]
+    [InlineData(1f, "SETT_AI_L_PROFESSI", 3)]
+    public void The_strength_label_follows_the_slider_thresholds(float slider, string key, int depth)
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Menu.aiSlider!.value = slider;
+        Assert.Equal(Translator.Text(key), road.Menu.strengthLabel!.text);
+        Assert.Equal(depth, road.Menu.ComputerDepth);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 2f)]
+    [InlineData(1f, 5f)]
+    public void The_turn_slider_gives_whole_seconds_from_1_to_the_maximum(float slider, float turn)
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Menu.maxTimeWaitTurn = 5;
+        road.Menu.timeTurnSlider!.value = slider;
+        Assert.Equal(turn, road.Menu.timeWaitTurn);
+    }
+
+    [Fact]
+    public void The_army_list_scrolls_to_the_last_army_used_or_to_the_first()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        Assert.False(Prefs.HasKey("LastSideUse"));
+        road.Menu.sideScroll!.horizontalNormalizedPosition = 1f;
+        road.Menu.GoTheLast();
+        Assert.Equal(0f, road.Menu.sideScroll.horizontalNormalizedPosition, 3);
+        Prefs.SetInt("LastSideUse", 3);
+        road.Menu.GoTheLast();
+        Assert.Equal(1f, road.Menu.sideScroll.horizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_second_lobby_start_repeats_only_the_steps_that_are_not_once_only()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var menu = road.Menu;
+        menu.aiSlider!.SetValueWithoutNotify(0.9f);
+        Prefs.DeleteKey("REWARD");
+        menu.wel = false;
+        menu.inMove = 7;
+        menu.LobbyStart();
+        road.Host.RunFor(6f);
+        Assert.Equal(0.9f, menu.aiSlider.value, 3);
+        Assert.False(menu.wel, "no second welcome reward");
+        Assert.Equal(0, menu.inMove);
+        Assert.Equal(-1, menu.inTime);
+    }
+
+    [Fact]
+    public void Unlocking_an_army_spends_its_price_flags_it_and_shows_the_equip_text()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var select = road.Select;
+        var menu = road.Menu;
+        // default flags "1;1" and the reset catalogue: the computer takes the other colour's free army
+        Assert.Equal(1, select.RandomSide(ColorSide.White));
+        Assert.Equal(0, select.RandomSide(ColorSide.Black));
+        var sun = select.lstSide[2];
+        menu.coinCount = 4999;
+        sun.OnClick();
+        Assert.False(select.SidePiece[2].Unlocked);
+        Assert.Equal(Translator.Text("CONGRA_NOT_E"), menu.congratulationsText!.text);
+        menu.CloseCongratulations();
+        road.Host.Step(20);
+        menu.GetCoins(1, false);
+        sun.OnClick();
+        road.Host.Step(5);
+        Assert.True(select.SidePiece[2].Unlocked);
+        Assert.True(LoginController.Instance!.spc!.SidePiece[2].Unlocked, "the login state's copy follows");
+        Assert.Equal(0, menu.coinCount);
+        Assert.Equal("0", StoreHelpers.ReadString("COINCOUNT"));
+        Assert.Equal(Translator.Text("EQUIPE"), sun.priceLabel!.text);
+        Assert.True(sun.toggle!.isOn);
+        Assert.False(select.lstSide[0].toggle!.isOn, "one flagged army per colour");
+        Assert.Equal("0;1;1;0;", Prefs.GetString(LoginController.Instance.strUser, ""));
+        Assert.Equal(2, select.RandomSide(ColorSide.Black));
+    }
+
+    [Fact]
+    public void Quit_returns_to_the_login_scene()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Tap("Lobby Canvas/Top Bar/Quit");
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.quitAni));
+        road.Tap("Dialog Canvas/Quit/OK");
+        Assert.True(road.RunUntil(() => road.ActiveScene == "Login", 5));
+    }
+
+    [Fact]
+    public void Links_open_the_web_pages_and_the_stubs_only_log()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Tap("Lobby Canvas/Links/Privacy");
+        road.Tap("Lobby Canvas/Links/Terms");
+        Assert.Equal(2, road.Device.OpenedUrls.Count);
+        Assert.EndsWith("Privacy-Policy/", road.Device.OpenedUrls[0]);
+        Assert.EndsWith("Terms-of-Use/", road.Device.OpenedUrls[1]);
+        using var log = Warband.Platform.Core.Debug.Capture();
+        road.Menu.BlueHost();
+        road.Menu.BlueClient();
+        Assert.Contains("HOST BLUETOOTH", log.Lines);
+        Assert.Contains("CLIENT BLUETOOTH", log.Lines);
+        Assert.True(road.Menu.bluetoothClientPanel!.activeSelf);
+        Assert.False(road.Menu.bluetoothLevelPanel!.activeSelf);
+        Prefs.SetInt("AVATAR_INDEX", 0);
+        road.Menu.SelectPlayerType(4);
+        Assert.Equal(Translator.Text("CONGRA_PL_N_SP"), road.Menu.congratulationsText!.text);
+    }
+
+    [Fact]
+    public void Store_entries_holding_non_numbers_read_as_zero()
+    {
+        var store = new MemoryStore();
+        Prefs.Backing = store;
+        StoreHelpers.SaveString("COINCOUNT", "12abc");
+        StoreHelpers.SaveString("Win", "x");
+        Prefs.SetString("AVATAR_INDEX", "not a number");
+        using var road = new RoadFixture(store);
+        road.GuestToLobby();
+        Assert.Equal(0, road.Menu.coinCount);
+        Assert.Equal(0, road.Menu.alWin);
+        Assert.Equal("0", road.Menu.statisticLabels[0]!.text);
+    }
+}
