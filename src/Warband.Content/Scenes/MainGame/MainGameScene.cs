@@ -74,7 +74,8 @@ public static class MainGameScene
         surface.AddComponent<TouchSurface>();
         gm.touchControl = surface;
 
-        MatchCanvas.Build(gm);
+        var canvas = MatchCanvas.Build(gm);
+        MatchEndRigs.Build(gm, canvas);
         if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay)
         {
             var script = managerObject.AddComponent<MatchScript>();

@@ -41,7 +41,7 @@ public static class ResultDialogRig
         ];
         (string Key, string Fallback)[] right =
         [
-            ("STAT_KNIGHT", "Knights captured"), ("STAT_ROOK", "Rooks captured"), ("STAT_QUEEN", "Queens captured"), ("RESULT_CHECKS", "Checks"), ("IN_G_BCHECK", "You are in check!"),
+            ("STAT_KNIGHT", "Knights captured"), ("STAT_ROOK", "Rooks captured"), ("STAT_QUEEN", "Queens captured"), ("RESULT_CHECKS", "Checks"),
         ];
         var lv = new Text[5];
         var rv = new Text[5];
@@ -50,9 +50,16 @@ public static class ResultDialogRig
             float y = 110 - 30 * i;
             RigKit.Label(t, "Name L" + i, left[i].Key, left[i].Fallback, new Vector2(190, 28), new Vector2(-175, y), style, 15, TextAnchor.MiddleLeft);
             lv[i] = RigKit.Value(t, "Value L" + i, new Vector2(70, 28), new Vector2(-45, y), style, 17, TextAnchor.MiddleRight);
+            if (i >= right.Length) continue;
             RigKit.Label(t, "Name R" + i, right[i].Key, right[i].Fallback, new Vector2(190, 28), new Vector2(95, y), style, 15, TextAnchor.MiddleLeft);
             rv[i] = RigKit.Value(t, "Value R" + i, new Vector2(70, 28), new Vector2(225, y), style, 17, TextAnchor.MiddleRight);
         }
+        // checks given (green) and received (red) share the last row
+        rv[3].rectTransform.anchoredPosition = new Vector2(185, 20);
+        rv[3].color = new Color(0.55f, 0.9f, 0.5f, 1);
+        RigKit.Value(t, "Checks Slash", new Vector2(20, 28), new Vector2(205, 20), style, 17).text = "/";
+        rv[4] = RigKit.Value(t, "Value R4", new Vector2(40, 28), new Vector2(240, 20), style, 17, TextAnchor.MiddleRight);
+        rv[4].color = new Color(1f, 0.5f, 0.45f, 1);
         over.time = lv[0];
         over.move = lv[1];
         over.piTek = lv[2];

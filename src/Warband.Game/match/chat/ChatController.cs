@@ -28,8 +28,17 @@ public sealed class ChatController : Component
     public List<GameObject> chatter = new();
     public int maxRow = 10;
     public bool wasChat;
+    /// <summary>Builds both pickers when the match starts.</summary>
+    public bool buildOnStart = true;
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (!buildOnStart) return;
+        AddForm(true);
+        AddForm(false);
+    }
 
     protected override void OnDestroy()
     {

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Warband.Content.Pictures;
+using Warband.Game.Match;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+
+namespace Warband.Content.Scenes.MainGame;
+
+/// <summary>
+/// The in-match chat: the chat panel with the phrase list, a text field and the face grid it
+/// swaps with, the picker entry template, and the bubble templates beside the two players' panels.
+/// </summary>
+public static class ChatRig
+{
+    public const string Name = "Chat";
+
+    public static ChatController Build(GameManager gm, Transform root, UIStyle style)
+    {
+        var panel = RigKit.Panel(root, Name, new Vector2(330, 330), style, rest: true);
+        RigKit.Place((RectTransform)panel.transform, 0, 0.5f, 12, 10);
+        var t = panel.transform;
+        gm.chatAni = panel;
+        var chat = panel.gameObject.AddComponent<ChatController>();
+        chat.keyFace.AddRange(Faces.Folders);
+
+        RigKit.Button(t, "Phrases Tab", "CHAT_PHRASES", "Phrases", new Vector2(120, 36), new Vector2(-95, 138), () => chat.COForm(false), style, 15);
+        RigKit.Button(t, "Faces Tab", "CHAT_FACES", "Faces", new Vector2(120, 36), new Vector2(35, 138), () => chat.COForm(true), style, 15);
+        RigKit.IconButton(t, "Close", "Icons/Close", new Vector2(40, 36), () => gm.COChat(false), style).rectTransform.anchoredPosition = new Vector2(135, 138);
+
+        // phrases and the text field
+        var phrases = RectTransform.Create("Phrases", t);
+        phrases.sizeDelta = new Vector2(310, 260);
+        phrases.anchoredPosition = new Vector2(0, -20);
+        chat.itemChat = phrases.gameObject;
+        var list = RectTransform.Create("List", phrases);
+        list.sizeDelta = new Vector2(300, 200);
+        list.anchoredPosition = new Vector2(0, 24);
+        var listGrid = list.gameObject.AddComponent<GridLayoutGroup>();
+        listGrid.cellSize = new Vector2(145, 40);
+        listGrid.spacing = new Vector2(8, 6);
+        listGrid.constraint = GridConstraint.FixedColumnCount;
+        listGrid.constraintCount = 2;
+        chat.formParent = list;
+        var field = UIFactory.CreateInputField(phrases, "Message", "", new Vector2(220, 38), style);
+        field.rectTransform.anchoredPosition = new Vector2(-42, -104);
+        field.characterLimit = 60;
+        field.textComponent!.color = new Color(0.1f, 0.1f, 0.12f, 1);
+        var hint = field.placeholder as Text;
+        if (hint != null)
+        {
+            hint.text = Warband.Game.UI.Translator.ContainKey("CHAT_TYPE") ? Warband.Game.UI.Translator.Text("CHAT_TYPE") : "Type a message...";
+            hint.fontSize = 15;
+            hint.gameObject.AddComponent<Warband.Game.UI.Language>().key = "CHAT_TYPE";
+        }
+        gm.chatContent = field;
+        RigKit.Button(phrases, "Send", "CHAT_SEND", "Send", new Vector2(78, 38), new Vector2(113, -104), gm.SendMess, style, 15);
+
+        // faces
+        var faces = RectTransform.Create("Faces", t);
+        faces.sizeDelta = new Vector2(300, 250);
+        faces.anchoredPosition = new Vector2(0, -20);
+        var faceGrid = faces.gameObject.AddComponent<GridLayoutGroup>();
+        faceGrid.cellSize = new Vector2(66, 66);
+        faceGrid.spacing = new Vector2(8, 8);
+        faceGrid.constraint = GridConstraint.FixedColumnCount;
+        faceGrid.constraintCount = 4;
+        chat.itemForm = faces.gameObject;
+        chat.faceParent = faces;
+        faces.gameObject.SetActive(false);
+
+        chat.itemFormFace = EntryTemplate(t, style);
+        chat.itemShowFaceSever = BubbleTemplate(root, "Bubble Own", 0, 0, 238, 14, style);
+        chat.itemShowFaceClient = BubbleTemplate(root, "Bubble Opponent", 0, 1, 238, -14, style);
+
+        // unread badge on the chat button
+        var badge = RigKit.Value(root, "Chat Badge", new Vector2(24, 20), Vector2.Zero, style, 13);
+        RigKit.Place(badge.rectTransform, 1, 1, -150, -8);
+        badge.color = new Color(1f, 0.45f, 0.4f, 1);
+        badge.gameObject.SetActive(false);
+        gm.chatCount = badge;
+        return chat;
+    }
+
+    /// <summary>A picker entry: a button with a face animation, a phrase label and the phrase's bubble.</summary>
+    private static GameObject EntryTemplate(Transform parent, UIStyle style)
+    {
+        var img = UIFactory.CreateImage(parent, "Entry", new Vector2(145, 40), style.button, Color.white);
+        var item = img.gameObject.AddComponent<ItemForm>();
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(item.OnClick);
+        var bubble = UIFactory.CreateImage(img.transform, "Bubble", new Vector2(16, 16), RigKit.Picture("Icons/Chat"), new Color(1, 1, 1, 0.8f));
+        bubble.rectTransform.anchoredPosition = new Vector2(-56, 0);
+        bubble.raycastTarget = false;
+        item.bubble = bubble.gameObject;
+        item.form = RigKit.Value(img.transform, "Text", new Vector2(110, 36), new Vector2(10, 0), style, 14);
+        item.form.color = new Color(0.12f, 0.1f, 0.08f, 1);
+        var face = UIFactory.CreateImage(img.transform, "Face", new Vector2(56, 56), null, Color.white);
+        face.raycastTarget = false;
+        item.faceA = face.gameObject.AddComponent<GifImage>();
+        item.faceA.sp = face;
+        item.faceA.gifPath = "";
+        img.gameObject.SetActive(false);
+        return img.gameObject;
+    }
+
+    /// <summary>A bubble beside a player's panel: face (child 0) or text (child 1); it pops, rocks and closes.</summary>
+    private static GameObject BubbleTemplate(Transform root, string name, float ax, float ay, float x, float y, UIStyle style)
+    {
+        var anim = UIFactory.CreatePanel(root, name, new Vector2(170, 74), style);
+        var rt = RigKit.Place((RectTransform)anim.transform, ax, ay, x, y);
+        rt.GetComponent<Image>()!.sprite = RigKit.Skin("UI/Inset");
+        rt.GetComponent<Image>()!.color = new Color(0.98f, 0.97f, 0.92f, 0.97f);
+        rt.GetComponent<Image>()!.raycastTarget = false;
+        var face = UIFactory.CreateImage(rt, "Face", new Vector2(64, 64), null, Color.white);
+        face.raycastTarget = false;
+        var gif = face.gameObject.AddComponent<GifImage>();
+        gif.sp = face;
+        gif.gifPath = "";
+        var text = RigKit.Value(rt, "Text", new Vector2(160, 66), Vector2.Zero, style, 17);
+        text.color = new Color(0.12f, 0.1f, 0.08f, 1);
+        var bubble = anim.gameObject.AddComponent<ChatFace>();
+        bubble.ani = anim;
+        bubble.randomRostation = true;
+        anim.gameObject.SetActive(false);
+        return anim.gameObject;
+    }
+}
