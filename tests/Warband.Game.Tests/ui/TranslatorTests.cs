@@ -226,4 +226,15 @@ public sealed class TranslatorTests
         }
         return label;
     }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "Russian")]
+    [InlineData("vi", "Vietnamese")]
+    [InlineData("pt-BR", "Portuguese")]
+    [InlineData("de_DE@euro", "German")]
+    [InlineData("C", "English")]
+    [InlineData("", "English")]
+    [InlineData(null, "English")]
+    public void Device_locales_map_to_the_list_names(string? locale, string name) =>
+        Assert.Equal(name, LanguageNames.FromLocale(locale));
 }
