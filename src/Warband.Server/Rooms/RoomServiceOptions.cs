@@ -39,6 +39,12 @@ public sealed class RoomServiceOptions
     /// <summary>All buffered calls of a room together, in characters of text (about twice as many bytes).</summary>
     public long MaxBufferedChars { get; set; } = 512 * 1024;
 
+    /// <summary>Connections one client address may hold; 0 for no limit.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 16;
+
+    /// <summary>The machine's own connections (the embedded server, load tests) are not counted.</summary>
+    public bool LoopbackUnlimited { get; set; } = true;
+
     /// <summary>A connection that has not announced its game version by then is closed.</summary>
     public double HelloTimeoutSeconds { get; set; } = 10;
 

@@ -124,6 +124,25 @@ public class RoomHostileTests
     }
 
     [Fact]
+    public async Task One_address_holds_a_bounded_number_of_connections()
+    {
+        await using var server = await RoomTestServer.Start(new()
+        {
+            ["Rooms:MaxConnectionsPerAddress"] = "2",
+            ["Rooms:LoopbackUnlimited"] = "false",
+        });
+        await using var a = await Connect(server.HubUrl);
+        await using var b = await Connect(server.HubUrl);
+        // The third is closed on arrival: its greeting never gets an answer.
+        var refused = await Record.ExceptionAsync(async () => { var c = await Connect(server.HubUrl); await c.DisposeAsync(); });
+        Assert.NotNull(refused);
+        await b.DisposeAsync();
+        for (int i = 0; i < 50 && server.Registry.SessionCount > 1; i++) await Task.Delay(20);
+        await using var d = await Connect(server.HubUrl);
+        Assert.StartsWith("u", d.UserId);
+    }
+
+    [Fact]
     public async Task The_buffer_of_a_room_is_bounded_in_size_too()
     {
         await using var server = await RoomTestServer.Start(new() { ["Rooms:MaxBufferedChars"] = "20000" });

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Security.Cryptography;
 using Warband.Server.Rooms.Protocol;
 
@@ -16,6 +17,7 @@ public sealed class RoomRegistry : IDisposable
     private readonly ConcurrentDictionary<string, RoomSession> sessions = new();
     private readonly Dictionary<string, GameRoom> rooms = new();
     private readonly object roomsGate = new();
+    private readonly Dictionary<string, int> perAddress = new();
     private readonly RoomServiceOptions options;
     private readonly IRoomTransport transport;
     private readonly IRoomHooks hooks;
@@ -45,10 +47,23 @@ public sealed class RoomRegistry : IDisposable
 
     public RoomSession? FindSession(string connectionId) => sessions.GetValueOrDefault(connectionId);
 
-    /// <summary>A new connection gets a fresh, unguessable user identifier.</summary>
-    public RoomSession Open(string connectionId, Action abort)
+    /// <summary>
+    /// A new connection gets a fresh, unguessable user identifier; null when its address already
+    /// holds as many connections as one address may (the caller closes it).
+    /// </summary>
+    public RoomSession? Open(string connectionId, Action abort, IPAddress? address = null)
     {
-        var session = new RoomSession(connectionId, NewId("u", 12), options, abort);
+        string? key = CountedAddress(address);
+        if (key != null)
+        {
+            lock (perAddress)
+            {
+                int n = perAddress.GetValueOrDefault(key);
+                if (n >= options.MaxConnectionsPerAddress) return null;
+                perAddress[key] = n + 1;
+            }
+        }
+        var session = new RoomSession(connectionId, NewId("u", 12), options, abort) { Address = key };
         sessions[connectionId] = session;
         // A connection that never greets only holds a socket; it gets a few seconds.
         _ = Task.Delay(TimeSpan.FromSeconds(options.HelloTimeoutSeconds)).ContinueWith(_ =>
@@ -63,6 +78,14 @@ public sealed class RoomRegistry : IDisposable
     {
         if (!sessions.TryRemove(connectionId, out var session)) return;
         session.Closed = true;
+        if (session.Address != null)
+        {
+            lock (perAddress)
+            {
+                if (perAddress.TryGetValue(session.Address, out var n) && n > 1) perAddress[session.Address] = n - 1;
+                else perAddress.Remove(session.Address);
+            }
+        }
         await session.Turn.WaitAsync();
         try
         {
@@ -239,6 +262,14 @@ public sealed class RoomRegistry : IDisposable
         {
             Interlocked.Exchange(ref listSending, 0);
         }
+    }
+
+    /// <summary>The address a connection counts against, or null when it is not counted.</summary>
+    private string? CountedAddress(IPAddress? address)
+    {
+        if (address == null || options.MaxConnectionsPerAddress <= 0) return null;
+        if (options.LoopbackUnlimited && IPAddress.IsLoopback(address)) return null;
+        return (address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address).ToString();
     }
 
     private static string NewId(string prefix, int length)

@@ -29,6 +29,9 @@ public sealed class RoomSession
 
     public CallRateLimiter Limiter { get; }
 
+    /// <summary>The client address this connection counts against; null when not counted.</summary>
+    public string? Address { get; init; }
+
     public bool Greeted { get; set; }
 
     public bool AutoJoinLobby { get; set; }

@@ -17,7 +17,8 @@ public sealed class RoomHub : Hub
 
     public override Task OnConnectedAsync()
     {
-        registry.Open(Context.ConnectionId, Context.Abort);
+        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress;
+        if (registry.Open(Context.ConnectionId, Context.Abort, address) == null) Context.Abort();
         return Task.CompletedTask;
     }
 
