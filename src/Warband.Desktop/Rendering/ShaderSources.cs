@@ -55,6 +55,7 @@ public static class ShaderSources
         uniform vec3 fogColor;
         uniform vec4 fogParams;      // start, end, density (0: linear), on
         uniform vec4 shadowParams;   // on, texel, strength, bias
+        uniform int batched;
         out vec4 finalColor;
 
         float shadowAt(vec3 n, vec3 l)
@@ -65,20 +66,19 @@ public static class ShaderSources
             float bias = shadowParams.w * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
             float t = shadowParams.y;
             float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5, -0.5) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5,  0.5) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.5,  0.5) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.5,  0.0) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 1.5,  0.0) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.0, -1.5) * t).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.0,  1.5) * t).r);
-            return mix(1.0 - shadowParams.z, 1.0, lit / 8.0);
+            // Five taps in a cross: soft enough edges for a fraction of a full kernel's cost.
+            lit += step(p.z - bias, texture(shadowMap, p.xy).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.2, -0.4) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 1.2,  0.4) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.4, -1.2) * t).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.4,  1.2) * t).r);
+            return mix(1.0 - shadowParams.z, 1.0, lit / 5.0);
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Batched geometry is untextured: skip the texture fetch, which a software renderer pays per pixel.
+            vec4 base = (batched == 1 ? vec4(1.0) : texture(texture0, fragTexCoord)) * colDiffuse * fragColor;
             vec3 col;
             vec3 glow = fragSurface.rgb;
             float gloss = max(fragSurface.a, 0.0);
@@ -101,7 +101,8 @@ public static class ShaderSources
                 vec3 h = normalize(l + v);
                 float spec = pow(max(dot(n, h), 0.0), 6.0 + gloss * 58.0) * gloss;
                 // A faint rim keeps dark armies readable against dark boards.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+                float facing = 1.0 - max(dot(n, v), 0.0);
+                float rim = facing * facing * facing * 0.18;
                 col = base.rgb * (amb + lightColor * ndl * sh) + lightColor * (spec * sh * 0.6) + (amb + lightColor) * rim * 0.5;
                 col += glow;
                 if (fogParams.w > 0.5)

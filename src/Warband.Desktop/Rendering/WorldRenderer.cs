@@ -33,7 +33,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorkPool pool = new(Math.Clamp(Environment.ProcessorCount / 2, 0, 6));
     private readonly GeometryBatch[] batches;
     private readonly GeometryBatch proxies;
-    private readonly Warband.Platform.Rendering.Mesh proxySphere = ProxyMeshes.Ellipsoid(8, 5);
+    private readonly Warband.Platform.Rendering.Mesh proxySphere = ProxyMeshes.Ellipsoid(6, 3);
     public int DrawCalls { get; private set; }
     /// <summary>Vertices (or indices) sent this frame, shadow pass included.</summary>
     public long Vertices { get; private set; }
