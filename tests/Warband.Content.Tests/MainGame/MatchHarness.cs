@@ -49,7 +49,17 @@ public sealed class MatchHarness : IDisposable
         Assert.True(Host.RunUntil(() => (Gm.allowControl && Gm.IsBoardAtRest()) || Over, maxSeconds * 60), "the player's turn never came");
     }
 
-    public void Tap(int square) => Assert.True(Host.TapObject("Cell " + square), $"cell {square} is not on screen");
+    public void Tap(int square)
+    {
+        var cell = Gm.CellsObj[square];
+        Assert.True(cell != null, $"no cell {square}");
+        var at = HeadlessHost.ScreenPointOf(cell!.gameObject);
+        Assert.True(at != null, $"cell {square} is not on screen");
+        // the interface must leave every cell free to tap
+        var ui = Warband.Platform.UI.EventSystem.current?.Raycast(at!.Value);
+        Assert.True(ui == null, $"cell {square} lies under {ui?.gameObject.name}");
+        Host.Tap(at!.Value);
+    }
 
     /// <summary>Two taps, then waits until the move has been played out and the turn handed over.</summary>
     public void Play(int from, int to)

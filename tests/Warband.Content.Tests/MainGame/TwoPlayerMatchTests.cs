@@ -44,7 +44,7 @@ public class TwoPlayerMatchTests
             }
             else m.Play(from, to);
             bool castle = mover is Defs.WKing or Defs.BKing && Math.Abs(from - to) == 2;
-            Assert.Equal(castle ? 2 : 1, m.Completed.Count - completed);
+            Assert.True((castle ? 2 : 1) == m.Completed.Count - completed, $"{mv}: {m.Completed.Count - completed} reports, over {m.Over} result {m.Gm.shownResult} state {m.Gm.GameState()} turn {m.Gm.turn} fen {m.Gm.GetFen(-1)} inTime {Warband.Game.Lobby.MenuController.Instance!.inTime} tc {m.Gm.timeCounter} frames {m.Host.Frames}");
             Assert.Equal(1, m.TurnChanges - changes);
             m.Host.RunUntil(() => m.Gm.IsBoardAtRest() && StrayObjectsGone(m.Gm), 600);
             m.AssertObjectsMatchBoard();
