@@ -63,6 +63,7 @@ public sealed class DesktopApp
         while (frames < target && !Raylib.WindowShouldClose() && !scene.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            Services.Picker.WindowDrops.Poll();
             float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             long t0 = Stopwatch.GetTimestamp();
