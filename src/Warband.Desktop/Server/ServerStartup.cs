@@ -1,5 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using System.Net.Sockets;
 using Warband.Platform.Core;
@@ -93,8 +95,12 @@ public static class ServerStartup
         var dataDir = string.IsNullOrEmpty(options.DataDir) ? Path.Combine(Path.GetTempPath(), "warband-server") : options.DataDir;
         Directory.CreateDirectory(dataDir);
         var args = new[] { "--urls", url, "--data-dir", dataDir };
-        // The game's own log is the debug log; the host's console logging would only add noise.
-        return ServerHost.Build(args, builder => builder.Logging.ClearProviders());
+        return ServerHost.Build(args, builder =>
+        {
+            // The game's own log is the debug log; the host's console logging would only add noise.
+            builder.Logging.ClearProviders();
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        });
     }
 
     private static bool PortOpen(int port)
