@@ -26,10 +26,18 @@ public static class MainGameStartup
     /// <summary>Computer strength for a match opened directly (null: the lobby's value).</summary>
     public static int? AILevel;
 
-    /// <summary>Reads WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY and WARBAND_AI_LEVEL when the command line set nothing.</summary>
+    /// <summary>The player's army for a match opened directly (null: the lobby's choice).</summary>
+    public static int? Army;
+
+    /// <summary>Start in the classic piece style.</summary>
+    public static bool Classic;
+
+    /// <summary>Reads WARBAND_ARMY, WARBAND_CLASSIC, WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY and WARBAND_AI_LEVEL when the command line set nothing.</summary>
     public static void FromEnvironment()
     {
         AutoPlay |= Environment.GetEnvironmentVariable("WARBAND_AUTOPLAY") == "1";
+        Classic |= Environment.GetEnvironmentVariable("WARBAND_CLASSIC") == "1";
+        if (Army == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_ARMY"), out var army)) Army = army;
         if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
         Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");
         if (ShotAt == null && float.TryParse(Environment.GetEnvironmentVariable("WARBAND_SHOT_AT"),

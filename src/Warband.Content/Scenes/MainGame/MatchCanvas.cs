@@ -40,12 +40,12 @@ public static class MatchCanvas
         var root = canvas.transform;
 
         // players
-        var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(220, 54), style.panel, style.panelColor).rectTransform, 0, 1, 10, -70);
-        gm.nameOwed = Label(owed, "Name", "You", new Vector2(200, 24), new Vector2(0, 12), style);
-        gm.owedRank = Label(owed, "Rank", "RANK: ?", new Vector2(200, 22), new Vector2(0, -12), style, 14);
-        var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(220, 54), style.panel, style.panelColor).rectTransform, 0, 1, 10, -10);
-        gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(200, 24), new Vector2(0, 12), style);
-        gm.enemyRank = Label(enemy, "Rank", "RANK: ?", new Vector2(200, 22), new Vector2(0, -12), style, 14);
+        var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(150, 54), style.panel, style.panelColor).rectTransform, 0, 1, 166, -10);
+        gm.nameOwed = Label(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12), style);
+        gm.owedRank = Label(owed, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
+        var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(150, 54), style.panel, style.panelColor).rectTransform, 0, 1, 10, -10);
+        gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12), style);
+        gm.enemyRank = Label(enemy, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
 
         var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(220, 34), style.panel, style.panelColor);
         Corner(turnPanel.rectTransform, 0.5f, 1, 0, -10);

@@ -20,6 +20,7 @@ public sealed class MatchScript : Component
     public float shotAt = -1;
     /// <summary>Keep playing random legal moves for the player after the script.</summary>
     public bool autoPlay;
+    public bool classic;
 
     protected override void Start() => StartRoutine(Play());
 
@@ -43,6 +44,7 @@ public sealed class MatchScript : Component
         yield return null;
         gm.cover?.SetActive(false);
         CameraController.Instance?.LookSide();
+        if (classic) gm.SwitchMode();
         if (list.Count > 0)
         {
             var (f, t, p) = list[^1];

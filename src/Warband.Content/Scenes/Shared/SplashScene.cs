@@ -37,6 +37,8 @@ public static class SplashScene
     public static void Build()
     {
         Camera();
+        // the first scene starts the translator (stored or device language)
+        new GameObject("Translator").AddComponent<Translator>();
 
         var canvas = UIFactory.CreateCanvas("SplashCanvas");
         var mark = UIFactory.CreateRect(canvas.transform, "Mark", new Vector2(520, 300));
