@@ -65,6 +65,15 @@ public class ClipTests
             Assert.InRange(Events(c, ClipEvents.Die).Single().time, 0.9f, c.length);
             Assert.False(c.loop);
         }
+        // slow motion only ever comes with its end a moment later, in the same clip
+        foreach (var c in clips.Values)
+        {
+            var start = Events(c, ClipEvents.StartSlowMotion).ToList();
+            var end = Events(c, ClipEvents.EndSlowMotion).ToList();
+            Assert.Equal(start.Count, end.Count);
+            for (int i = 0; i < start.Count; i++) Assert.InRange(end[i].time - start[i].time, 0.05f, 0.3f);
+        }
+        Assert.Equal(f.Kind is FigureKind.Queen or FigureKind.King, Events(clips[ClipNames.Attack2], ClipEvents.StartSlowMotion).Any());
         // the idle cycle asks for a new idle alternative at its end
         var pick = Events(clips[ClipNames.Idle], ClipEvents.RandomAnimation).Single();
         Assert.Equal(ClipNames.Idle, pick.stringParameter);

@@ -17,6 +17,9 @@ public static class ClipEvents
     public const string Die = "Die";
     /// <summary>Weapon glow, argument "on" or "off".</summary>
     public const string EffectWeapon = "EffectWeapon";
+    /// <summary>Half-speed time around the impact of the queen's and king's sweeping blow.</summary>
+    public const string StartSlowMotion = "StartSlowMotion";
+    public const string EndSlowMotion = "EndSlowMotion";
     /// <summary>Pick another idle alternative, argument the state name ("Idle").</summary>
     public const string RandomAnimation = "RandomAnimation";
 }

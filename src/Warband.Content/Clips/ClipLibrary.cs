@@ -127,6 +127,12 @@ public static class ClipLibrary
         Make(ClipNames.Attack2, 1.1f, false, p =>
         {
             Glow(p, strike);
+            if (f.Kind is FigureKind.Queen or FigureKind.King)
+            {
+                // the big sweep lands in slow motion; the end comes soon so the game never stays slowed
+                p.Event(Impact - 0.08f, ClipEvents.StartSlowMotion);
+                p.Event(Impact + 0.12f, ClipEvents.EndSlowMotion);
+            }
             if (f.Kind == FigureKind.Knight)
             {
                 p.Rot(Rig.Hips, (0, 0, 0, 0), (WindUp, 0, 30, 0), (Impact, 4, -20, 0), (1.1f, 0, 0, 0));
