@@ -25,6 +25,9 @@ public static class MainGameScene
         var menu = LobbyDefaults.Ensure();
         if (MainGameStartup.TwoPlayers) menu.typeGame = TypePlay.Two;
         if (MainGameStartup.AILevel is { } level) menu.AILevel = level;
+        if (MainGameStartup.Army is { } army && Warband.Game.Lobby.SelectPlayerController.Instance is { } select
+            && army >= 0 && army < select.SidePiece.Count && select.SidePiece[army].Unlocked)
+            select.sideSelected = army;
 
         var centre = new GameObject("Board Centre");
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -76,12 +79,13 @@ public static class MainGameScene
 
         var canvas = MatchCanvas.Build(gm);
         MatchEndRigs.Build(gm, canvas);
-        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay)
+        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay || MainGameStartup.Classic)
         {
             var script = managerObject.AddComponent<MatchScript>();
             script.moves = MainGameStartup.MoveList;
             script.shotAt = MainGameStartup.ShotAt ?? -1;
             script.autoPlay = MainGameStartup.AutoPlay;
+            script.classic = MainGameStartup.Classic;
         }
     }
 
