@@ -93,6 +93,7 @@ public class FaceTests
     }
 }
 
+[Collection("scenes")]
 public class ContentBankTests
 {
     [Fact]
