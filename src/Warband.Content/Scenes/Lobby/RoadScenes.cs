@@ -11,6 +11,15 @@ public static class RoadScenes
     public static void Register()
     {
         Login.LoginScene.Register();
+        foreach (var view in new[] { "shot", "register" })
+        {
+            string v = view;
+            SceneManager.Register(Login.LoginScene.Name + ":" + v, () =>
+            {
+                Login.LoginScene.Build();
+                new GameObject("Shot").AddComponent<Login.LoginShot>().view = v;
+            });
+        }
         LobbyScene.Register();
         foreach (var view in LobbyViews)
         {
