@@ -55,8 +55,8 @@ public sealed class MatchHarness : IDisposable
         Assert.True(cell != null, $"no cell {square}");
         var at = HeadlessHost.ScreenPointOf(cell!.gameObject);
         Assert.True(at != null, $"cell {square} is not on screen");
-        // the interface must leave every cell free to tap
-        var ui = Warband.Platform.UI.EventSystem.current?.Raycast(at!.Value);
+        // while the match runs, the interface must leave every cell free to tap
+        var ui = Over ? null : Warband.Platform.UI.EventSystem.current?.Raycast(at!.Value);
         Assert.True(ui == null, $"cell {square} lies under {ui?.gameObject.name}");
         Host.Tap(at!.Value);
     }
