@@ -1,0 +1,212 @@
+using Warband.Engine;
+using Warband.Game.Lobby;
+using Warband.Game.Match;
+using Warband.Game.UI;
+using Warband.Platform.Store;
+using static Warband.Content.Tests.MainGame.End.EndScenes;
+using static Warband.Content.Tests.MainGame.MatchHarness;
+
+namespace Warband.Content.Tests.MainGame.End;
+
+[Collection("scenes")]
+public sealed class ResultTests : IDisposable
+{
+    // White mates with Ra1-a8
+    private const string BackRankMate = "6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - ";
+
+    public void Dispose() => EchoRoom.Uninstall();
+
+    [Fact]
+    public void Mate_against_the_computer_pays_fifty_coins_and_counts_a_win()
+    {
+        using var m = FromPosition(BackRankMate, TypePlay.Single);
+        var menu = MenuController.Instance!;
+        m.WaitForPlayer();
+        m.Play(Sq("a1"), Sq("a8"));
+        WaitForResult(m);
+
+        var over = DialogOver.Instance!;
+        Assert.Equal(1, over.result);
+        Assert.Equal(1, m.Gm.shownResult);
+        Assert.Equal(Translator.Text("STATE_WINNER"), over.titleOver!.text);
+        Assert.Same(over.spriteOver[2], over.wingSPL!.sprite);
+        Assert.Equal(50, over.coinsPaid);
+        Assert.Equal(50, menu.coinCount);
+        Assert.Equal(50, EncodedInt(StoreKeys.Coins));
+        Assert.Equal(1, menu.alWin);
+        Assert.Equal(1, EncodedInt(StoreKeys.Win));
+        Assert.Equal(0, menu.alLose);
+        Assert.Equal(400, over.intExp);
+        Assert.Equal("+400\n<color=green>Bonus</color> +0", over.exp!.text);
+        Assert.Equal("1", over.move!.text);
+        Assert.Equal("0:00", over.time!.text);
+        // no pending online results for a match against the computer
+        Assert.Equal("", MenuController.ReadString("1"));
+        // the mated king fell and the match is over for good
+        Assert.True(m.Gm.wasOver);
+        Assert.False(m.Gm.allowCount);
+    }
+
+    [Theory]
+    [InlineData(null, null, 1, 456)]
+    [InlineData("2", "100", 3, 556)]
+    [InlineData("abc", "x7", 1, 456)] // entries that hold no integer count as 0
+    public void Fake_online_mate_pays_the_experience_example_and_keeps_the_results_pending(string? pending, string? pendingExp, int count, int exp)
+    {
+        var room = EchoRoom.Install(asOnlineLink: false);
+        using var m = FromPosition(BackRankMate, TypePlay.FakeOnline, menu =>
+        {
+            var own = SelectPlayerController.Instance!.SidePiece[0];
+            own.modification = Modification.EXP;
+            own.bonus = 0.1f;
+            if (pending != null) MenuController.SaveString("1", pending);
+            if (pendingExp != null) MenuController.SaveString("EXP", pendingExp);
+        });
+        try
+        {
+            var menu = MenuController.Instance!;
+            m.WaitForPlayer();
+            // two pawns and a knight taken, one check given and none received earlier in the match
+            menu.inPawn = 2;
+            menu.inKnight = 1;
+            menu.inChess = 1;
+            menu.inBeChess = 0;
+            m.Play(Sq("a1"), Sq("a8"));
+            WaitForResult(m);
+
+            var over = DialogOver.Instance!;
+            Assert.Equal(1, over.result);
+            // 400 + 2 + 3 + 10 = 415, and the army's 10 % on top
+            Assert.Equal("+415\n<color=green>Bonus</color> +41", over.exp!.text);
+            Assert.Equal(456, over.intExp);
+            Assert.Equal(count, EncodedInt("1"));
+            Assert.Equal(exp, EncodedInt("EXP"));
+            Assert.Equal([(1, count, exp)], room.Uploads);
+            Assert.Equal(2, menu.alPawn);
+            Assert.Equal(1, menu.alKnight);
+        }
+        finally
+        {
+            var own = SelectPlayerController.Instance!.SidePiece[0];
+            own.modification = Modification.None;
+            own.bonus = 0;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, -200, 1)] // the player lets the clock run out
+    [InlineData(true, 1, 50, 400, 0)]  // the opponent does
+    public void Turn_time_out_loses_on_the_players_turn_and_wins_on_the_opponents(bool playerMoves, int result, int coins, int exp, int toldOpponent)
+    {
+        var room = EchoRoom.Install(asOnlineLink: true);
+        using var m = Match(TypePlay.Online, menu => menu.lvOnline = "b");
+        m.WaitForPlayer();
+        Assert.Equal(60, m.Gm.timeCounter);
+        if (playerMoves) m.Play(Sq("e2"), Sq("e4"));
+        WaitForResult(m, 90);
+
+        var over = DialogOver.Instance!;
+        Assert.Equal(result, over.result);
+        Assert.Equal(coins, over.coinsPaid);
+        Assert.Equal(coins, MenuController.Instance!.coinCount);
+        Assert.Equal(exp, over.intExp);
+        Assert.Equal(0, m.Gm.timeCounter);
+        // the opponent is told its own result
+        Assert.Equal([toldOpponent], room.GameOvers);
+        Assert.Equal([(result, 1, exp)], room.Uploads);
+        Assert.Equal(1, EncodedInt(result.ToString()));
+    }
+
+    [Theory]
+    [InlineData("4k3/8/8/8/8/4p3/4K3/8 w - - ", "e2", "e3", 25 + 3, 200 + 1)] // the king takes the last piece: bare kings
+    [InlineData("7k/7p/5K1P/8/8/8/8/8 w - - ", "f6", "f7", 25, 200)]          // stalemate
+    public void Bare_kings_and_stalemate_show_the_draw_row(string fen, string from, string to, int coins, int exp)
+    {
+        using var m = FromPosition(fen);
+        m.WaitForPlayer();
+        m.Play(Sq(from), Sq(to));
+        WaitForResult(m);
+        // let a captured piece's coin fly into the bag
+        m.Host.RunFor(3);
+
+        var over = DialogOver.Instance!;
+        Assert.Equal(2, over.result);
+        Assert.Equal(Translator.Text("STATE_DRAW"), over.titleOver!.text);
+        Assert.Equal(25, over.coinsPaid);
+        Assert.Equal(coins, MenuController.Instance!.coinCount);
+        Assert.Equal(exp, over.intExp);
+        Assert.Equal(1, MenuController.Instance.alDraw);
+        // a continued game that ends clears the saved game
+        Assert.Equal("", Prefs.GetString(GameManager.SavedGameKey, "?"));
+    }
+
+    [Fact]
+    public void Surrender_through_the_dialog_counts_a_surrender_and_the_opponents_counts_a_win()
+    {
+        using (var m = Match(TypePlay.Single))
+        {
+            m.WaitForPlayer();
+            m.Gm.Surrender();
+            m.Host.Step(30);
+            Assert.True(m.Gm.IsDialogOpen);
+            Assert.Equal(Translator.Text("SURR_TITLE"), m.Gm.dialogTitle!.text);
+            Assert.True(m.Host.TapObject("Dialog/OK"));
+            WaitForResult(m);
+            var over = DialogOver.Instance!;
+            Assert.Equal(4, over.result);
+            Assert.Equal(Translator.Text("STATE_SURR"), over.titleOver!.text);
+            Assert.Equal(0, over.coinsPaid);
+            Assert.Equal(-200, over.intExp);
+            Assert.Equal("-200", over.exp!.text);
+            Assert.Equal(1, MenuController.Instance!.alSurr);
+            Assert.False(ChessDummyController.Instance!.isWin);
+        }
+        using (var m = Match(TypePlay.Single))
+        {
+            m.WaitForPlayer();
+            m.Gm.ReceiveSurrender();
+            WaitForResult(m);
+            var over = DialogOver.Instance!;
+            Assert.Equal(4, over.result);
+            Assert.Equal(Translator.Text("STATE_BE_SURR"), over.titleOver!.text);
+            Assert.Equal(50, over.coinsPaid);
+            Assert.Equal(1, MenuController.Instance!.alWin);
+            // the mascot (and through it the rank level) hears that the player did not win
+            Assert.False(ChessDummyController.Instance!.isWin);
+            // a second end changes nothing
+            m.Gm.CallOverGame(0, true);
+            Assert.Equal(4, over.result);
+            Assert.Equal(50, MenuController.Instance.coinCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void Draw_offer_to_the_fake_opponent_is_answered_within_five_seconds(float chance, bool accepted)
+    {
+        using var m = Match(TypePlay.FakeOnline, menu => menu.lvOnline = "b");
+        m.WaitForPlayer();
+        m.Gm.drawAcceptChance = chance;
+        m.Gm.CallOfferDraw();
+        m.Host.Step(30);
+        Assert.True(m.Host.TapObject("Dialog/OK"));
+        Assert.False(m.Gm.butOfferDraw!.activeSelf);
+        Assert.Equal(Translator.Text("OFFWAIT_TITLE"), m.Gm.dialogTitle!.text);
+        Assert.False(m.Gm.dialogOK!.gameObject.activeSelf);
+        m.Host.RunFor(5.5f / MatchTime.NormalScale);
+        if (accepted)
+        {
+            WaitForResult(m);
+            Assert.Equal(2, DialogOver.Instance!.result);
+            Assert.Equal(25, DialogOver.Instance.coinsPaid);
+        }
+        else
+        {
+            Assert.False(m.Over);
+            Assert.Equal(Translator.Text("OFFREQ_TITLE"), m.Gm.dialogTitle.text);
+            Assert.True(m.Gm.dialogOK.gameObject.activeSelf);
+            Assert.False(m.Gm.dialogCancel!.gameObject.activeSelf);
+        }
+    }
+}
