@@ -18,9 +18,11 @@ public sealed class ShowcaseEvents : Component
     private GameObject? _dust;
     private Transform? _weapon;
     private int _hit;
+    private uint _seed = 12345;
 
     protected override void Start()
     {
+        _seed = (uint)(transform.position.X * 7919 + transform.position.Z * 104729 + 1) * 2654435761u;
         Collect(transform);
         _spark = EffectFactory.Create(EffectKind.HitSpark, transform.parent);
         _dust = EffectFactory.Create(EffectKind.DeathDust, transform.parent);
@@ -79,5 +81,12 @@ public sealed class ShowcaseEvents : Component
 
     public void MoveAttack() { }
 
-    public void RandomAnimation(string state) { }
+    /// <summary>At the end of an idle cycle, now and then look around or shift weight, as board pieces do.</summary>
+    public void RandomAnimation(string state)
+    {
+        _seed = _seed * 1664525u + 1013904223u;
+        int pick = (int)(_seed >> 24) % 3;
+        if (pick == 0 || GetComponent<Platform.Animation.Animator>() is not { } a) return;
+        a.SetTrigger(pick == 1 ? Clips.ClipNames.IdleLook : Clips.ClipNames.IdleShift);
+    }
 }
