@@ -1,0 +1,103 @@
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+using Warband.Platform.Images;
+using Warband.Platform.Rendering;
+using Warband.Platform.Store;
+
+namespace Warband.Content.Tests.Road;
+
+[Collection("scenes")]
+public class LobbyServicesRoadTests
+{
+    [Fact]
+    public void Promotional_images_that_arrive_rotate_every_3_seconds_and_failed_ones_are_skipped()
+    {
+        using var road = new RoadFixture();
+        road.Http.Reply("php/GetListImage.php", "a.png\nbroken.png\nb.png\n");
+        road.Http.ReplyBytes("php/ads/a.png", ImageCodec.EncodePng(new ImageData(20, 10)));
+        road.Http.ReplyBytes("php/ads/b.png", ImageCodec.EncodePng(new ImageData(30, 10)));
+        road.GuestToLobby();
+        var menu = road.Menu;
+        Assert.Equal(2, menu.lstSprite.Count);
+        Assert.True(menu.promoImage!.gameObject.activeSelf);
+        var first = menu.promoImage.sprite;
+        road.Host.RunFor(3.1f);
+        Assert.NotSame(first, menu.promoImage.sprite);
+        road.Host.RunFor(3f);
+        Assert.Same(first, menu.promoImage.sprite);
+    }
+
+    [Fact]
+    public void Without_promotional_images_the_picture_stays_hidden()
+    {
+        using var road = new RoadFixture();
+        road.Http.Reply("php/GetListImage.php", "null");
+        road.GuestToLobby();
+        Assert.Empty(road.Menu.lstSprite);
+        Assert.False(road.Menu.promoImage!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_reward_mark_stored_as_plain_OK_does_not_count_and_the_monthly_gift_waits_10_seconds_then()
+    {
+        var store = new MemoryStore();
+        store.SetString("REWARD", "OK");
+        using var road = new RoadFixture(store);
+        road.GuestToLobby();
+        Assert.True(road.Menu.wel);
+        road.Menu.OpenMonthReward(300);
+        Assert.True(road.RunUntil(() => RoadFixture.IsOpen(road.Menu.treasureAnimator), 8));
+        road.Tap("Lobby Canvas/Treasure/Chest");
+        Assert.Equal(5000, road.Menu.coinCount);
+        road.Host.RunFor(1f);
+        Assert.True(road.RunUntil(() => RoadFixture.IsOpen(road.Menu.treasureAnimator), 8), "the monthly chest follows");
+        road.Tap("Lobby Canvas/Treasure/Chest");
+        Assert.Equal(5300, road.Menu.coinCount);
+        Assert.Equal("+300", road.Menu.monthAmount!.text);
+    }
+
+    [Fact]
+    public void Each_army_shows_its_sixteen_figures_only_while_the_army_choice_is_open()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var items = road.Select.lstSide;
+        Assert.Equal(road.Select.SidePiece.Count, items.Count);
+        foreach (var item in items)
+        {
+            int figures = 0;
+            foreach (var child in item.parent3D!)
+                if (child.GetComponent<Camera>() == null) figures++;
+            Assert.Equal(16, figures);
+            Assert.False(item.previewCamera!.enabled);
+        }
+        Assert.False(Camera.main!.Sees(items[0].previewLayer), "the lobby camera does not see the previews");
+        road.Menu.OpenPlayerSide(true);
+        road.Host.Step(40);
+        Assert.True(items[0].previewCamera!.enabled, "the centred army shows");
+        Assert.False(items[1].previewCamera!.enabled, "an army outside the list's window does not");
+        road.Menu.DeActive();
+        road.Host.Step(30);
+        Assert.False(items[0].previewCamera!.enabled);
+    }
+
+    [Fact]
+    public void A_fling_of_the_army_carousel_snaps_to_the_nearest_army()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Menu.OpenPlayerSide(true);
+        road.Host.Step(40);
+        var scroll = road.Menu.sideScroll!;
+        var snap = scroll.GetComponent<GridSnap>()!;
+        var content = scroll.content!;
+        content.anchoredPosition = new System.Numerics.Vector2(-snap.cellWidth * 1.3f, 0);
+        scroll.velocity = new System.Numerics.Vector2(-900, 0);
+        road.Host.Step(1);
+        Assert.True(snap.hasTarget);
+        scroll.velocity = System.Numerics.Vector2.Zero;
+        Assert.True(road.RunUntil(() => !snap.hasTarget, 3));
+        Assert.Equal(-snap.cellWidth, content.anchoredPosition.X, 1);
+        Assert.Equal(1f, content.GetChild(2).localScale.X, 2);
+    }
+}
