@@ -21,6 +21,31 @@ public static partial class GraphicsProbe
         }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(uint target, uint name, int value);
+
+    /// <summary>
+    /// Turns the bound 2D depth texture into a filtered shadow sampler (compare against the reference,
+    /// linear filtering). Raylib's rlgl has no call for it; false when OpenGL cannot be reached this way.
+    /// </summary>
+    public static bool EnableDepthCompareOnBoundTexture()
+    {
+        const uint Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, MinFilter = 0x2801, MagFilter = 0x2800;
+        const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203, Linear = 0x2601;
+        try
+        {
+            GlTexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+            GlTexParameteri(Texture2D, CompareFunc, LessOrEqual);
+            GlTexParameteri(Texture2D, MinFilter, Linear);
+            GlTexParameteri(Texture2D, MagFilter, Linear);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
 

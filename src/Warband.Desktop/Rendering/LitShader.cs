@@ -17,9 +17,9 @@ public sealed class LitShader : IDisposable
     private Vector4 lastUv = new(float.NaN);
     private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, batched, uvTransform;
 
-    public LitShader()
+    public LitShader(bool hardwareShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(hardwareShadows));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         MvpLoc = Loc("mvp");
         ModelLoc = Loc("matModel");

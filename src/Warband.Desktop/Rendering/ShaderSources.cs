@@ -37,7 +37,11 @@ public static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The scene fragment shader; with hardware compare the shadow map is a filtered shadow sampler.</summary>
+    public static string LitFragment(bool hardwareShadows) =>
+        hardwareShadows ? LitFragmentSource.Replace("#version 330\n", "#version 330\n#define HW_SHADOW\n") : LitFragmentSource;
+
+    private const string LitFragmentSource = """
         #version 330
         in vec3 fragPos;
         in vec2 fragTexCoord;
@@ -46,7 +50,11 @@ public static class ShaderSources
         in vec4 fragLightPos;
         in vec4 fragSurface;
         uniform sampler2D texture0;
+        #ifdef HW_SHADOW
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -66,13 +74,21 @@ public static class ShaderSources
             float bias = shadowParams.w * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
             float t = shadowParams.y;
             float lit = 0.0;
+        #ifdef HW_SHADOW
+            // Two filtered compares: each already blends a 2 x 2 texel block.
+            lit += texture(shadowMap, vec3(p.xy + vec2(-0.6, -0.3) * t, p.z - bias));
+            lit += texture(shadowMap, vec3(p.xy + vec2( 0.6,  0.3) * t, p.z - bias));
+            lit /= 2.0;
+        #else
             // Five taps in a cross: soft enough edges for a fraction of a full kernel's cost.
             lit += step(p.z - bias, texture(shadowMap, p.xy).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.2, -0.4) * t).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 1.2,  0.4) * t).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( 0.4, -1.2) * t).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.4,  1.2) * t).r);
-            return mix(1.0 - shadowParams.z, 1.0, lit / 5.0);
+            lit /= 5.0;
+        #endif
+            return mix(1.0 - shadowParams.z, 1.0, lit);
         }
 
         void main()

@@ -9,6 +9,8 @@ public sealed class ShadowMap : IDisposable
     public RenderTexture2D Target { get; }
     public uint DepthTexture => Target.Depth.Id;
     public bool Valid { get; }
+    /// <summary>The depth texture compares in the sampler (one filtered lookup instead of several).</summary>
+    public bool HardwareCompare { get; }
 
     public ShadowMap(int size)
     {
@@ -17,6 +19,12 @@ public sealed class ShadowMap : IDisposable
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = fbo != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo);
+        if (Valid && Environment.GetEnvironmentVariable("WARBAND_MANUAL_SHADOWS") is null)
+        {
+            Rlgl.EnableTexture(depth);
+            HardwareCompare = Hosting.GraphicsProbe.EnableDepthCompareOnBoundTexture();
+            Rlgl.DisableTexture();
+        }
         Target = new RenderTexture2D
         {
             Id = fbo,

@@ -44,14 +44,14 @@ public sealed class WorldRenderer : IDisposable
         this.textures = textures;
         batches = [new(pool), new(pool), new(pool), new(pool)];
         proxies = new(pool);
-        lit = new LitShader();
-        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
         if (shadowMapSize > 0)
         {
             shadowMap = new ShadowMap(shadowMapSize);
             ShadowMapEnabled = shadowMap.Valid;
         }
+        lit = new LitShader(shadowMap?.HardwareCompare ?? false);
+        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
         blobTexture = MakeBlobTexture();
     }
 
