@@ -5,6 +5,10 @@ namespace Warband.Engine.Tests;
 
 public class StockfishCrossCheckTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public StockfishCrossCheckTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     private const int Games = 300;
     private const int MaxPlies = 160;
 
@@ -31,6 +35,7 @@ public class StockfishCrossCheckTests
                 Assert.True(board.MakeMoveWithCheck(move), FEN.FenFromBoard(board, -1));
             }
         }
+        output.WriteLine($"{positions} positions of {Games} games compared");
         Assert.True(failures.Length == 0, failures.ToString());
         Assert.True(positions > Games * 20, $"only {positions} positions compared");
     }
