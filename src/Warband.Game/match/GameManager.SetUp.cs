@@ -32,7 +32,10 @@ public partial class GameManager
         wasInitialization = true;
 
         CameraController.Instance?.ChangeSide(mySide, false);
-        StartRoutine(DelayAction(coverSeconds, LiftCover));
+        // behind the match cover for a few seconds, then the opening flight
+        if (Warband.Game.UI.FadeMenu.Instance is { } fade && coverSeconds > 0) fade.FadeIn(LiftCover);
+        else StartRoutine(DelayAction(coverSeconds, LiftCover));
+        Warband.Game.UI.AudioController.Instance?.ChangeBG("game");
 
         var kind = menu?.typeGame ?? TypePlay.Single;
         if (kind == TypePlay.None)

@@ -79,12 +79,13 @@ public static class MatchCanvas
 
         // promotion dialog
         var promo = UIFactory.CreatePanel(root, "Promotion", new Vector2(460, 130), style);
-        Label(promo.transform as RectTransform, "Title", "Promote to", new Vector2(300, 30), new Vector2(0, 38), style);
+        Translate(Label(promo.transform as RectTransform, "Title", "Promote to", new Vector2(300, 30), new Vector2(0, 38), style).transform, "GAME_PROMOTION");
         for (int i = 0; i < 4; i++)
         {
             int index = i;
             var b = UIFactory.CreateButton(promo.transform, PromotionButtons[i], PromotionButtons[i], new Vector2(100, 46), () => gm.ChangePromotion(index), style);
             b.rectTransform.anchoredPosition = new Vector2(-165 + 110 * i, -18);
+            Translate(b.transform, Keys[PromotionButtons[i]]);
         }
         gm.promotionObj = promo;
 
@@ -122,9 +123,25 @@ public static class MatchCanvas
         return rt;
     }
 
+    /// <summary>Translation keys of the match's own labels (the English text stays when a table lacks one).</summary>
+    public static readonly Dictionary<string, string> Keys = new()
+    {
+        ["Undo"] = "GAME_UNDO", ["Hint"] = "GAME_HINT", ["Save"] = "GAME_SAVE",
+        ["Camera Free"] = "GAME_LOCK_VIEW", ["Camera Locked"] = "GAME_UNLOCK_VIEW",
+        ["Classic"] = "GAME_CLASSIC", ["View2D"] = "GAME_VIEW_2D",
+        ["Queen"] = "GAME_QUEEN", ["Rook"] = "GAME_ROOK", ["Bishop"] = "GAME_BISHOP", ["Knight"] = "GAME_KNIGHT",
+    };
+
+    private static void Translate(Transform labelOwner, string key)
+    {
+        var label = labelOwner.GetComponent<Text>() != null ? labelOwner : labelOwner.Find("Text");
+        if (label != null) label.gameObject.AddComponent<Warband.Game.UI.Language>().key = key;
+    }
+
     private static Button Button(Transform root, string name, string label, ref float y, UIStyle style, Action onClick)
     {
         var b = UIFactory.CreateButton(root, name, label, new Vector2(130, 40), onClick, style);
+        if (Keys.TryGetValue(name, out var key)) Translate(b.transform, key);
         Corner(b.rectTransform, 1, 1, -12, y);
         y -= 48;
         return b;

@@ -12,6 +12,10 @@ public sealed class TurnLabel : Component
     private int shownTurn = -2;
     private bool shownOver;
 
+    /// <summary>The translation of a key, or the English text when the tables lack it.</summary>
+    public static string Say(string key, string english) =>
+        Warband.Game.UI.Translator.ContainKey(key) ? Warband.Game.UI.Translator.Text(key) : english;
+
     protected override void Update()
     {
         var gm = GameManager.Instance;
@@ -22,7 +26,7 @@ public sealed class TurnLabel : Component
         shownOver = over;
         bool two = MenuController.Instance?.typeGame == TypePlay.Two;
         label.text = over || gm.turn < 0 ? ""
-            : two ? (gm.turn == 1 ? "White to move" : "Black to move")
-            : gm.turn == gm.mySide ? "Your turn" : "Computer's turn";
+            : two ? (gm.turn == 1 ? Say("GAME_WHITE_TO_MOVE", "White to move") : Say("GAME_BLACK_TO_MOVE", "Black to move"))
+            : gm.turn == gm.mySide ? Say("GAME_YOUR_TURN", "Your turn") : Say("GAME_OPP_TURN", "Opponent's turn");
     }
 }
