@@ -15,11 +15,14 @@ public sealed class LitShader : IDisposable
     private Vector3 lastSurface = new(float.NaN);
     private Vector3 lastEmission = new(float.NaN);
     private Vector4 lastUv = new(float.NaN);
-    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, batched, uvTransform;
+    private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, uvTransform;
 
-    public LitShader(bool hardwareShadows)
+    /// <param name="batched">The variant for merged world-space batches (no model matrix, no texture).</param>
+    public LitShader(bool hardwareShadows, bool batched)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(hardwareShadows));
+        Shader = Raylib.LoadShaderFromMemory(
+            ShaderSources.WithDefines(ShaderSources.LitVertex, batched, hardwareShadows),
+            ShaderSources.WithDefines(ShaderSources.LitFragment, batched, hardwareShadows));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         MvpLoc = Loc("mvp");
         ModelLoc = Loc("matModel");
@@ -35,7 +38,6 @@ public sealed class LitShader : IDisposable
         lightVP = Loc("lightVP");
         shadowMap = Loc("shadowMap");
         emission = Loc("emission");
-        batched = Loc("batched");
         uvTransform = Loc("uvTransform");
     }
 
@@ -62,8 +64,8 @@ public sealed class LitShader : IDisposable
         Rlgl.EnableTexture(depthTexture);
         Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
-        int zero = 0;
-        Rlgl.SetUniform(Raylib.GetShaderLocation(Shader, "texture0"), &zero, (int)ShaderUniformDataType.Int, 1);
+        int zero = 0, texture0 = Raylib.GetShaderLocation(Shader, "texture0");
+        if (texture0 >= 0) Rlgl.SetUniform(texture0, &zero, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>Per-draw surface values; the shader must be bound. Unchanged values are not re-sent.</summary>
@@ -80,13 +82,6 @@ public sealed class LitShader : IDisposable
             Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
             lastEmission = glow;
         }
-    }
-
-    /// <summary>Batched vertices carry world positions and their own surface values.</summary>
-    public unsafe void SetBatched(bool on)
-    {
-        int v = on ? 1 : 0;
-        Rlgl.SetUniform(batched, &v, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>Texture scale and offset of the material (sent only when they change).</summary>

@@ -3,59 +3,73 @@ namespace Warband.Desktop.Rendering;
 /// <summary>GLSL 330 sources (what raylib's OpenGL 3.3 core context and Mesa's llvmpipe both take).</summary>
 public static class ShaderSources
 {
+    /// <summary>Adds defines after the version line: BATCHED (world-space merged vertices), HW_SHADOW (shadow sampler).</summary>
+    public static string WithDefines(string source, bool batched, bool hardwareShadows)
+    {
+        var defines = (batched ? "#define BATCHED\n" : "") + (hardwareShadows ? "#define HW_SHADOW\n" : "");
+        return source.Replace("#version 330\n", "#version 330\n" + defines);
+    }
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in vec4 vertexTangent;       // batched vertices: emission rgb, gloss (below 0: unlit)
-        uniform mat4 mvp;
+        #ifdef BATCHED
+        in vec4 vertexTangent;       // emission rgb, gloss (below 0: unlit)
+        #else
+        in vec2 vertexTexCoord;
         uniform mat4 matModel;
-        uniform mat4 lightVP;
-        uniform int batched;
         uniform vec4 uvTransform;    // texture scale xy, offset zw
-        uniform vec3 surface;        // single draws: gloss, unused, unlit
-        uniform vec3 emission;       // single draws
-        out vec3 fragPos;
+        uniform vec3 surface;        // gloss, unused, unlit
+        uniform vec3 emission;
         out vec2 fragTexCoord;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragLightPos;
         out vec4 fragSurface;
         void main()
         {
-            fragSurface = batched == 1 ? vertexTangent : vec4(emission, surface.z > 0.5 ? -1.0 : surface.x);
+        #ifdef BATCHED
+            // Merged vertices are already in world space.
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragNormal = vertexNormal;
+            fragSurface = vertexTangent;
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
             // Model scales are near uniform, so the model matrix turns normals well enough.
             fragNormal = mat3(matModel) * vertexNormal;
+            fragSurface = vec4(emission, surface.z > 0.5 ? -1.0 : surface.x);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+            fragPos = world.xyz;
+            fragColor = vertexColor;
             fragLightPos = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The scene fragment shader; with hardware compare the shadow map is a filtered shadow sampler.</summary>
-    public static string LitFragment(bool hardwareShadows) =>
-        hardwareShadows ? LitFragmentSource.Replace("#version 330\n", "#version 330\n#define HW_SHADOW\n") : LitFragmentSource;
-
-    private const string LitFragmentSource = """
+    public const string LitFragment = """
         #version 330
         in vec3 fragPos;
+        #ifndef BATCHED
         in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        #endif
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragLightPos;
         in vec4 fragSurface;
-        uniform sampler2D texture0;
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
         #else
         uniform sampler2D shadowMap;
         #endif
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -63,7 +77,6 @@ public static class ShaderSources
         uniform vec3 fogColor;
         uniform vec4 fogParams;      // start, end, density (0: linear), on
         uniform vec4 shadowParams;   // on, texel, strength, bias
-        uniform int batched;
         out vec4 finalColor;
 
         float shadowAt(vec3 n, vec3 l)
@@ -93,8 +106,12 @@ public static class ShaderSources
 
         void main()
         {
-            // Batched geometry is untextured: skip the texture fetch, which a software renderer pays per pixel.
-            vec4 base = (batched == 1 ? vec4(1.0) : texture(texture0, fragTexCoord)) * colDiffuse * fragColor;
+        #ifdef BATCHED
+            // Merged geometry is untextured and carries its tint: no texture fetch, which a software renderer pays per pixel.
+            vec4 base = fragColor;
+        #else
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
             vec3 col;
             vec3 glow = fragSurface.rgb;
             float gloss = max(fragSurface.a, 0.0);

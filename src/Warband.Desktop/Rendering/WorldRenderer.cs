@@ -13,6 +13,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly TextureCache textures;
     private readonly LitShader lit;
+    private readonly LitShader litBatched;
     private readonly Shader depthShader;
     private readonly ShadowMap? shadowMap;
     private Texture2D blobTexture;
@@ -49,7 +50,8 @@ public sealed class WorldRenderer : IDisposable
             shadowMap = new ShadowMap(shadowMapSize);
             ShadowMapEnabled = shadowMap.Valid;
         }
-        lit = new LitShader(shadowMap?.HardwareCompare ?? false);
+        lit = new LitShader(shadowMap?.HardwareCompare ?? false, batched: false);
+        litBatched = new LitShader(shadowMap?.HardwareCompare ?? false, batched: true);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
         blobTexture = MakeBlobTexture();
@@ -100,8 +102,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.SetCullFace(0); // outward faces arrive clockwise (left-handed camera space): cull GL's front
 
-        lit.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
-        if (shadows) lit.BindShadowMap(shadowMap!.DepthTexture);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[lit, litBatched])
+        {
+            shader.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
+            if (shadows) shader.BindShadowMap(shadowMap!.DepthTexture);
+        }
 
         BeginLit();
         DrawBatches(viewProjection);
@@ -180,15 +185,8 @@ public sealed class WorldRenderer : IDisposable
     private unsafe void DrawBatches(in Matrix4x4 viewProjection)
     {
         if (!Batching) return;
-        lit.SetBatched(true);
-        Rlgl.SetUniformMatrix(lit.MvpLoc, Matrix4x4.Transpose(viewProjection));
-        Rlgl.SetUniformMatrix(lit.ModelLoc, Matrix4x4.Identity);
-        var white = Vector4.One;
-        Rlgl.SetUniform(lit.ColorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
-        lit.SetUvTransform(new Vector4(1, 1, 0, 0));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textures.White.Id);
-        boundTexture = textures.White.Id;
+        Rlgl.EnableShader(litBatched.Shader.Id);
+        Rlgl.SetUniformMatrix(litBatched.MvpLoc, Matrix4x4.Transpose(viewProjection));
         for (int b = 0; b < batches.Length; b++)
         {
             if (batches[b].IndexCount == 0) continue;
@@ -198,7 +196,7 @@ public sealed class WorldRenderer : IDisposable
             DrawCalls += batches[b].Chunks;
             if (doubleSided) Rlgl.EnableBackfaceCulling();
         }
-        lit.SetBatched(false);
+        Rlgl.EnableShader(lit.Shader.Id);
     }
 
     /// <summary>Clears depth inside the viewport only, keeping the colour earlier passes left.</summary>
@@ -396,5 +394,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadShader(depthShader);
         lit.Dispose();
+        litBatched.Dispose();
     }
 }
