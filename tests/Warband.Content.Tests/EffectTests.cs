@@ -43,3 +43,23 @@ public class EffectTests
         Assert.All(made, m => Assert.Null(MeshChecks.Fault(m.GetComponent<MeshRenderer>()!.mesh!)));
     }
 }
+
+[Collection("scenes")]
+public class DuelRingTests
+{
+    [Fact]
+    public void The_duel_ring_stands_on_the_origin_with_sound_meshes_and_room_for_both_fighters()
+    {
+        using var host = new HeadlessHost();
+        GameObject? ring = null;
+        SceneManager.Register("duel-ring-test", () => ring = Maps.DuelRing.Create());
+        host.LoadScene("duel-ring-test");
+        Assert.NotNull(ring);
+        var renderers = ring!.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(renderers.Length > 10);
+        Assert.All(renderers, r => Assert.Null(MeshChecks.Fault(r.mesh!)));
+        var (w, b) = Maps.DuelRing.FighterPositions;
+        Assert.True(System.Numerics.Vector3.Distance(w, b) > 2f);
+        Assert.True(b.Length() < Maps.DuelRing.Radius - 1);
+    }
+}

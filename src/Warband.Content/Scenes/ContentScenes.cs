@@ -6,7 +6,7 @@ namespace Warband.Content.Scenes;
 /// <summary>Registers the scenes this kit builds with the scene manager.</summary>
 public static class ContentScenes
 {
-    public static readonly string[] Views = ["black", "close", "closeblack", "match", .. Clips.ClipNames.All];
+    public static readonly string[] Views = ["black", "close", "closeblack", "match", "duel", .. Clips.ClipNames.All];
 
     public static void Register()
     {

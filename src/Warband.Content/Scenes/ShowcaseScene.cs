@@ -32,7 +32,7 @@ public static class ShowcaseScene
         MapBuilder.ApplyLighting(info);
         RenderSettings.ambientIntensity = 0.6f;
         MapBuilder.CreateScenery(map);
-        BoardBuilder.Create();
+        if (view != "duel") BoardBuilder.Create();
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
@@ -58,6 +58,20 @@ public static class ShowcaseScene
         {
             director.holdClip = view;
             director.holdAt = pose;
+        }
+        if (view == "duel")
+        {
+            // the fight stage as the duel camera sees it: two fighters on the ring, scaled up
+            DuelRing.Create();
+            orbit.target = new Vector3(0, 1.5f, 0);
+            orbit.distance = 5.2f;
+            orbit.pitch = 6;
+            orbit.yaw = -90;
+            orbit.degreesPerSecond = 0;
+            var (pw, pb) = DuelRing.FighterPositions;
+            SpawnFighter(director, FigureFactory.Build(ArmyId.RoyalGuard, FigureKind.Knight, FigureSide.White), pw, true);
+            SpawnFighter(director, FigureFactory.Build(ArmyId.IronHorde, FigureKind.Rook, FigureSide.Black), pb, false);
+            return;
         }
         if (view == "match")
         {
@@ -125,6 +139,21 @@ public static class ShowcaseScene
         model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, white ? 0 : MathF.PI);
         var shadow = piece.AddComponent<BlobShadow>();
         shadow.radius = bp.Kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f;
+        if (model.GetComponent<Animator>() is { } a) director.figures.Add(a);
+        model.AddComponent<ShowcaseEvents>().audio = _audio;
+    }
+
+    /// <summary>The scale at which a piece fights on the duel ring.</summary>
+    public const float FighterScale = 2.2f;
+
+    private static void SpawnFighter(ShowcaseDirector director, FigureBlueprint bp, Vector3 at, bool white)
+    {
+        var fighter = new GameObject($"Fighter {bp.Key}");
+        fighter.transform.position = at;
+        fighter.transform.localScale = new Vector3(FighterScale);
+        var model = FigureObjects.Create(bp, fighter.transform);
+        model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, white ? 0 : MathF.PI);
+        fighter.AddComponent<BlobShadow>().radius = 0.35f;
         if (model.GetComponent<Animator>() is { } a) director.figures.Add(a);
         model.AddComponent<ShowcaseEvents>().audio = _audio;
     }
