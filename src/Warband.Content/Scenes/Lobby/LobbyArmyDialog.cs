@@ -19,10 +19,11 @@ public static class LobbyArmyDialog
     public static void Build(Transform ui, MenuController menu, SelectPlayerController select)
     {
         var style = RoadUi.Style;
-        var dialog = RoadUi.Dialog(ui, "Army Dialog", "ARMY_TITLE", new Vector2(720, 420), menu.DeActive);
+        var dialog = RoadUi.Dialog(ui, "Army Dialog", "ARMY_TITLE", new Vector2(720, 420), menu.DeActive, new Vector2(0, -28));
         menu.pieceAni = dialog;
         // the middle stays open: the previews are drawn under the interface
         dialog.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        dialog.transform.Find("Backing")!.gameObject.SetActive(false);
         var top = UIFactory.CreateImage(dialog.transform, "Frame Top", new Vector2(720, 60), style.panel, RoadUi.PanelDark);
         RoadUi.Place(top.rectTransform, new Vector2(0, 180));
         top.transform.SetAsFirstSibling();

@@ -12,18 +12,27 @@ public sealed class LobbyDimmer : Component
 {
     public Image? shade;
     public CanvasGroup? mainMenu;
+    /// <summary>Panels outside the lobby's dialog list that shade the lobby too (the picture chooser).</summary>
+    public List<Warband.Platform.Animation.Animator> extra = new();
 
     protected override void LateUpdate()
     {
         var menu = MenuController.Instance;
         if (menu == null) return;
         bool army = MenuController.IsOpen(menu.pieceAni);
-        bool any = menu.AnyDialogOpen() && !army;
+        bool any = !army && (menu.AnyDialogOpen() || AnyExtraOpen());
         if (shade != null && shade.gameObject.activeSelf != any) shade.gameObject.SetActive(any);
         if (mainMenu != null)
         {
             float alpha = army ? 0f : 1f;
             if (mainMenu.alpha != alpha) mainMenu.alpha = alpha;
         }
+    }
+
+    private bool AnyExtraOpen()
+    {
+        foreach (var a in extra)
+            if (MenuController.IsOpen(a)) return true;
+        return false;
     }
 }

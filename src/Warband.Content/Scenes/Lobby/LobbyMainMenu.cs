@@ -104,6 +104,19 @@ public static class LobbyMainMenu
         menu.rewardEffect = fx.gameObject;
     }
 
+    /// <summary>The game's name on the right of the lobby, where the chest and offers appear.</summary>
+    public static void Logo(Transform ui)
+    {
+        var shadow = RoadUi.Plain(ui, "Logo Shadow", "WARBAND CHESS", new Vector2(380, 60), Vector2.Zero, 40);
+        RoadUi.Place(shadow.rectTransform, new Vector2(-213, 127), 1, 0.5f);
+        shadow.color = new Color(0, 0, 0, 0.45f);
+        shadow.fontStyle = FontStyle.Bold;
+        var logo = RoadUi.Plain(ui, "Logo", "WARBAND CHESS", new Vector2(380, 60), Vector2.Zero, 40);
+        RoadUi.Place(logo.rectTransform, new Vector2(-215, 130), 1, 0.5f);
+        logo.color = RoadUi.Gold;
+        logo.fontStyle = FontStyle.Bold;
+    }
+
     /// <summary>The coin badge: its panel states plus the "AddCoin" bump.</summary>
     private static AnimatorController CoinBadgeController()
     {

@@ -51,6 +51,7 @@ public static class LobbyScene
         var ui = canvas.transform;
         LobbyMainMenu.Build(ui, menu);
         var dialogs = UIFactory.CreateCanvas("Dialog Canvas", 20).transform;
+        LobbyMainMenu.Logo(ui);
         var shade = UIFactory.CreateImage(dialogs, "Shade", Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.6f));
         shade.rectTransform.Stretch();
         shade.gameObject.SetActive(false);
@@ -60,6 +61,7 @@ public static class LobbyScene
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
         LobbyAvatarDialog.Build(dialogs, menu, select, picker);
+        if (picker.chooser?.panel is { } chooserPanel) dimmer.extra.Add(chooserPanel);
         LobbySettingsDialog.Build(dialogs, menu);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         LobbyMessages.Build(messages, menu);

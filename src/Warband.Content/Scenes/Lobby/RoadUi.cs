@@ -121,11 +121,25 @@ public static class RoadUi
         return b;
     }
 
+    /// <summary>A framed, solid panel (the skin's middle alone is see-through).</summary>
+    public static Image Card(Transform parent, string name, Vector2 size, Vector2 pos)
+    {
+        var card = UIFactory.CreateImage(parent, name, size, Style.panel, PanelDark);
+        Place(card.rectTransform, pos);
+        var backing = UIFactory.CreateImage(card.transform, "Backing", size - new Vector2(10, 10), null, PanelDark);
+        backing.raycastTarget = false;
+        return card;
+    }
+
     /// <summary>A dialog: a panel (closed at first) with a title, optionally a close button at its corner.</summary>
     public static Animator Dialog(Transform parent, string name, string titleKey, Vector2 size, Action? onClose, Vector2? pos = null)
     {
         var ani = UIFactory.CreatePanel(parent, name, size, Style);
         Place((RectTransform)ani.transform, pos ?? Vector2.Zero);
+        // the skin's middle is see-through; dialogs sit on a solid backing
+        var backing = UIFactory.CreateImage(ani.transform, "Backing", size - new Vector2(10, 10), null, PanelDark);
+        backing.raycastTarget = false;
+        backing.transform.SetAsFirstSibling();
         if (titleKey.Length > 0)
         {
             var title = Label(ani.transform, "Title", titleKey, new Vector2(size.X - 80, 36), new Vector2(0, size.Y / 2 - 28), 24, font: FontType.Title);

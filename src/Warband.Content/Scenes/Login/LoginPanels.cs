@@ -20,8 +20,7 @@ public static class LoginPanels
         title.fontStyle = FontStyle.Bold;
 
         // login panel
-        var loginPanel = UIFactory.CreateImage(ui, "Login Panel", new Vector2(380, 330), style.panel, RoadUi.PanelDark);
-        RoadUi.Place(loginPanel.rectTransform, new Vector2(150, -30));
+        var loginPanel = RoadUi.Card(ui, "Login Panel", new Vector2(380, 330), new Vector2(150, -30));
         login.loginObj = loginPanel.gameObject;
         var lp = loginPanel.transform;
         RoadUi.Label(lp, "Title", "LOGIN_TITLE", new Vector2(300, 34), new Vector2(0, 134), 24).color = RoadUi.Gold;
@@ -35,8 +34,7 @@ public static class LoginPanels
         RoadUi.Button(lp, "Quit", "MENU_QUIT", new Vector2(145, 34), new Vector2(77, -140), login.Quit, fontSize: 15);
 
         // registration panel
-        var registerPanel = UIFactory.CreateImage(ui, "Register Panel", new Vector2(380, 370), style.panel, RoadUi.PanelDark);
-        RoadUi.Place(registerPanel.rectTransform, new Vector2(150, -40));
+        var registerPanel = RoadUi.Card(ui, "Register Panel", new Vector2(380, 370), new Vector2(150, -40));
         login.registerObj = registerPanel.gameObject;
         var rp = registerPanel.transform;
         RoadUi.Label(rp, "Title", "LOGIN_REGISTER", new Vector2(300, 34), new Vector2(0, 158), 24).color = RoadUi.Gold;
@@ -71,6 +69,7 @@ public static class LoginPanels
         list.childForceExpandWidth = true;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         login.itemAcc = AccountTemplate(content);
+        accounts.gameObject.AddComponent<LoginAccountsPanel>().login = login;
 
         // guest warning (an earlier synced profile exists and there is no connection)
         var warning = RoadUi.Dialog(ui, "Warning", "WARN_TITLE", new Vector2(460, 240), login.CloseWarning);
