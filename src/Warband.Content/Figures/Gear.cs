@@ -143,7 +143,7 @@ public static class Gear
             outline[i] = new(w * (1 - t * t * 0.95f), h * t);
         }
         for (int i = 0; i < 7; i++) outline[7 + i] = new(-outline[6 - i].X, outline[6 - i].Y);
-        b.Color = s.Id == ArmyId.SunLegion ? s.Cloth : s.Cloth;
+        b.Color = s.Cloth;
         b.Push(new Vector3(0, r * 0.35f, 0));
         b.Extrude(outline, r * 1.5f);
         b.Color = s.Trim;
@@ -359,7 +359,7 @@ public static class Gear
         Vector2[] outline = [new(-width * 0.4f, 0), new(width * 0.4f, 0), new(width * 0.6f, -length), new(-width * 0.6f, -length)];
         b.Push(new Vector3(0, 0, -0.01f), Rot(0, -8, 0));
         b.Extrude(outline, width * 0.06f);
-        b.Color = s.FurCape ? s.Trim : s.Trim;
+        b.Color = s.Trim;
         b.Box(new(0, -length + width * 0.04f, 0), new(width * 1.2f, width * 0.08f, width * 0.08f));
         b.Pop();
         if (s.FurCape)

@@ -261,7 +261,7 @@ public static class HumanoidBuilder
                 {
                     b.Color = s.Trim;
                     b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 8, 5);
-                    b.Color = s.FurCape ? s.Accent : s.Accent;
+                    b.Color = s.Accent;
                     b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 14, 4);
                 }
                 else

@@ -25,8 +25,7 @@ public static class KnightBuilder
         var hips = root.Add("Hips", new Vector3(0, legLen + 0.02f, -0.07f), M("Hips", b => HorseBody(b, s, coat)));
         (string Name, Vector3 At)[] legs = [("LegFL", new(0.065f, -0.01f, 0.14f)), ("LegFR", new(-0.065f, -0.01f, 0.14f)), ("LegBL", new(0.065f, -0.01f, -0.15f)), ("LegBR", new(-0.065f, -0.01f, -0.15f))];
         foreach (var (name, at) in legs) hips.Add(name, at, M("HorseLeg", b => HorseLeg(b, coat, legLen + 0.01f)));
-        var neck = hips.Add("Neck", new Vector3(0, 0.05f, 0.17f), M("Neck", b => HorseHead(b, s, coat, mane)));
-        neck.Rotation = Quaternion.Identity;
+        hips.Add("Neck", new Vector3(0, 0.05f, 0.17f), M("Neck", b => HorseHead(b, s, coat, mane)));
         hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 6, 2); b.Pop(); }));
 
         // the rider, a little smaller than a foot soldier
