@@ -29,6 +29,10 @@ public sealed class DesktopOptions
     public bool Uncapped;
     public bool Help;
     public string? Error;
+    /// <summary>Scripted moves for the match scene ("e2e4,e7e5"; "two:" first for two players).</summary>
+    public string? Moves;
+    /// <summary>Seconds into the last scripted move that a screenshot shows.</summary>
+    public float? ShotAt;
 
     public const string Usage = """
         Usage: Warband.Desktop [options]
@@ -47,6 +51,8 @@ public sealed class DesktopOptions
           --draw-report       with --frames: the meshes costing the most vertices
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
+          --moves LIST        MainGame: play these moves first ("e2e4,e7e5"; "two:..." two players)
+          --shot-at SECONDS   MainGame: the screenshot shows the last scripted move this far in
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -107,6 +113,14 @@ public sealed class DesktopOptions
                 case "--draw-report": o.DrawReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--uci": o.Uci = true; break;
+                case "--moves": o.Moves = Next(); break;
+                case "--shot-at":
+                    if (Next() is { } at)
+                    {
+                        if (float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 && sec < 600) o.ShotAt = sec;
+                        else o.Error ??= $"--shot-at takes seconds, not '{at}'";
+                    }
+                    break;
                 case "-h" or "--help": o.Help = true; break;
                 default: o.Error ??= $"unknown argument '{a}'"; break;
             }

@@ -19,6 +19,10 @@ public static class SceneCatalog
     public static IPresentedScene Create(DesktopOptions options, DesktopServices services, int width, int height)
     {
         RegisterAll();
+        // the match scene's scripted start (screenshots of a match in progress)
+        Warband.Content.Scenes.MainGame.MainGameStartup.Moves ??= options.Moves;
+        Warband.Content.Scenes.MainGame.MainGameStartup.ShotAt ??= options.ShotAt;
+        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = DesktopApp.ScreenshotFrames;
         return new PlatformScene(services, SceneName(options), width, height);
     }
 }
