@@ -1,3 +1,4 @@
+using Warband.Content.Scenes;
 using Warband.Content.Scenes.Shared;
 using Warband.Game.UI;
 using Warband.Game.Web;
@@ -56,6 +57,36 @@ public sealed class RigTests
             Assert.Single(EngineObject.FindObjectsOfType<AudioController>());
             rank.HideOrShowEnemy(true);
             Assert.True(rank.enemyBag!.activeInHierarchy);
+        }
+        finally
+        {
+            Prefs.Backing = saved;
+        }
+    }
+
+    [Fact]
+    public void The_match_scene_plays_its_music_lifts_its_cover_after_the_tip_pause_and_has_every_voice()
+    {
+        var saved = Prefs.Backing;
+        Prefs.Backing = new MemoryStore();
+        try
+        {
+            ContentScenes.Register();
+            using var host = new HeadlessHost();
+            host.LoadScene("MainGame");
+            host.Step(2);
+            var cover = FadeMenu.Instance!;
+            Assert.Equal(1f, cover.fade!.alpha);
+            Assert.True(AudioController.Instance!.sourceBackground!.isPlaying);
+            Assert.Contains(AudioController.Instance.sourceBackground.clip, AudioController.Instance.BGGame);
+            var gm = Warband.Game.Match.GameManager.Instance!;
+            Assert.Equal(6, gm.languageAudio.Count);
+            Assert.NotNull(gm.langAudio()?.clipStart);
+            host.RunFor(4.5f);
+            Assert.Equal(1f, cover.fade.alpha);
+            host.RunFor(2f);
+            Assert.Equal(0f, cover.fade.alpha);
+            Assert.False(cover.fade.blocksRaycasts);
         }
         finally
         {

@@ -79,6 +79,12 @@ public static class MainGameScene
 
         var canvas = MatchCanvas.Build(gm);
         MatchEndRigs.Build(gm, canvas);
+        // presentation services: music and sounds (the lobby's when it made them), the opening cover
+        // with a tip (the set-up lifts it), the rank level and the voice lines of every language
+        Shared.AudioRig.Create();
+        Shared.CoverRig.CreateFadeMenu();
+        Shared.RankRig.Create();
+        gm.languageAudio = Shared.VoiceLines.ForAllLanguages();
         if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay || MainGameStartup.Classic)
         {
             var script = managerObject.AddComponent<MatchScript>();

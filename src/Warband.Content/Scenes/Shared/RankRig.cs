@@ -37,8 +37,9 @@ public static class RankRig
         bar.maxValue = 1f;
 
         var enemy = UIFactory.CreateRect(canvas.transform, "EnemyRank", new Vector2(56, 56));
-        enemy.anchorMin = enemy.anchorMax = new Vector2(1f, 1f);
-        enemy.anchoredPosition = new Vector2(-250, -40);
+        // beside the opponent's panel at the top left of the match
+        enemy.anchorMin = enemy.anchorMax = new Vector2(0f, 1f);
+        enemy.anchoredPosition = new Vector2(275, -32);
         UIFactory.CreateImage(enemy, "Frame", new Vector2(56, 56), null, new Color(0f, 0f, 0f, 0.35f));
         UIFactory.CreateRect(enemy, "Space", Vector2.Zero);
         UIFactory.CreateImage(enemy, "Badge", new Vector2(48, 48), sprites.FirstOrDefault());
