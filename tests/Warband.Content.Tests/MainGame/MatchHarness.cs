@@ -30,6 +30,10 @@ public sealed class MatchHarness : IDisposable
         menu.typeGame = kind;
         menu.AILevel = aiLevel;
         menu.guideMove = true;
+        // the lobby outlives scenes: settings a test changed must not reach the next one
+        menu.usingDpad = false;
+        menu.autoSave = false;
+        menu.lvOnline = "";
         SelectPlayerController.Instance!.sideSelected = army;
         setUp?.Invoke(menu);
         MatchTime.SetNormalScale(speed);

@@ -77,6 +77,25 @@ public static class MatchCanvas
         Button(root, "View2D", "2D view", ref y, style, gm.Toggle2DView);
         gm.butSave = Button(root, "Save", "Save", ref y, style, gm.SaveGame).gameObject;
 
+        // the direction pad, shown instead of touch picks when the setting asks for it
+        var pad = UIFactory.CreateRect(root, "Direction Pad", new Vector2(170, 170));
+        Corner(pad, 0, 0, 12, 12);
+        (string name, string label, Vector2 at, Vector2 step)[] arrows =
+        [
+            ("Up", "^", new Vector2(0, 56), new Vector2(0, -1)),
+            ("Down", "v", new Vector2(0, -56), new Vector2(0, 1)),
+            ("Left", "<", new Vector2(-56, 0), new Vector2(-1, 0)),
+            ("Right", ">", new Vector2(56, 0), new Vector2(1, 0)),
+        ];
+        foreach (var (name, label, at, step) in arrows)
+        {
+            var b = UIFactory.CreateButton(pad, name, label, new Vector2(52, 52), () => gm.MoveCell(step), style);
+            b.rectTransform.anchoredPosition = at;
+        }
+        UIFactory.CreateButton(pad, "OK", "OK", new Vector2(52, 52), gm.CheckUserInput, style);
+        gm.dpadControl = pad.gameObject;
+        pad.gameObject.SetActive(false);
+
         // promotion dialog
         var promo = UIFactory.CreatePanel(root, "Promotion", new Vector2(460, 130), style);
         Translate(Label(promo.transform as RectTransform, "Title", "Promote to", new Vector2(300, 30), new Vector2(0, 38), style).transform, "GAME_PROMOTION");
