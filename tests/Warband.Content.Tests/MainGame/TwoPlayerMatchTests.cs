@@ -89,3 +89,23 @@ public class TwoPlayerMatchTests
         return true;
     }
 }
+
+[Collection("scenes")]
+public class MateTests
+{
+    [Fact]
+    public void After_a_mate_the_camera_turns_to_the_mated_king_and_the_result_follows()
+    {
+        using var m = new MatchHarness(TypePlay.Two);
+        foreach (var mv in new[] { "f2f3", "e7e5", "g2g4", "d8h4" }) { m.WaitForPlayer(); m.Play(Sq(mv[..2]), Sq(mv[2..])); }
+        Assert.Equal(BoardState.WhiteMate, m.Gm.GameState());
+        var cam = CameraController.Instance!;
+        var king = m.Gm.PieceAt(Sq("e1"))!;
+        Assert.True(m.Host.RunUntil(() => cam.autoRotateAttack || m.Gm.wasOver, 120));
+        Assert.Same(king.transform, cam.tar1);
+        Assert.Null(cam.tar2);
+        Assert.Equal(PieceState.Die, king.currentState);
+        Assert.True(m.Host.RunUntil(() => m.Gm.wasOver, 60 * 5));
+        Assert.False(m.Gm.allowControl);
+    }
+}
