@@ -92,8 +92,24 @@ public partial class SelectPlayerController
         }
         var cam = Camera.main;
         if (cam != null && map.skyBox != null) cam.skyMaterial = map.skyBox;
-        FadeMenu.Instance?.StartRoutine(CoverSteps.Lift(FadeMenu.Instance.fade, CoverSteps.DefaultStep));
+        if (FadeMenu.Instance is { } cover) cover.StartRoutine(LiftCover(cover.fade));
         if (cam != null && map.trigerName.Length > 0) cam.GetComponent<Platform.Animation.Animator>()?.SetTrigger(map.trigerName);
+    }
+
+    /// <summary>Alpha taken off the lobby's cover every 0.05 s as the lobby fades in (0.1: half a second).</summary>
+    public float backdropFadeStep = 0.1f;
+
+    private System.Collections.IEnumerator LiftCover(CanvasGroup? group)
+    {
+        if (group == null) yield break;
+        while (group.alpha > 0f)
+        {
+            yield return Platform.Routines.Wait.Seconds(CoverSteps.DefaultStep);
+            if (group == null) yield break;
+            group.alpha = Math.Max(0f, group.alpha - backdropFadeStep);
+        }
+        group.blocksRaycasts = false;
+        group.interactable = false;
     }
 
     // ---- lists ----

@@ -25,6 +25,15 @@ public static class LobbyCatalogue
     private static void EnsureTemplates()
     {
         if (root != null && sets != null && sceneries != null) return;
+        // the figures' meshes are made on all cores first; the objects are then assembled here
+        var jobs = new List<Action>();
+        foreach (var a in ArmyCatalogue.All)
+            foreach (var k in FigureFactory.Kinds)
+            {
+                jobs.Add(() => FigureFactory.Build(a.Id, k, a.Side));
+                jobs.Add(() => FigureFactory.BuildClassic(k, a.Side));
+            }
+        Parallel.Invoke(jobs.ToArray());
         root = new GameObject(TemplatesRoot);
         root.SetActive(false);
         EngineObject.DontDestroyOnLoad(root);

@@ -24,6 +24,7 @@ public static class LobbyScene
 
     public static void Build()
     {
+        LobbyStartupClock.Mark("lobby build start");
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = cameraObject.AddComponent<Camera>();
         cam.fieldOfView = 50;
@@ -43,6 +44,7 @@ public static class LobbyScene
         var select = root.AddComponent<SelectPlayerController>();
         select.isLobby = true;
         LobbyCatalogue.Fill(select);
+        LobbyStartupClock.Mark("lobby catalogue ready");
         var picker = root.AddComponent<PickerController>();
         menu.coinCollectClip = SoundBank.Get(SoundNames.CoinCollect);
         menu.spendClip = SoundBank.Get(SoundNames.Coin);

@@ -21,6 +21,11 @@ public static class RoadScenes
             });
         }
         LobbyScene.Register();
+        SceneManager.Register(LobbyScene.Name + ":roundtrip", () =>
+        {
+            LobbyScene.Build();
+            if (Warband.Platform.Core.GameObject.Find("Road Trip") == null) new GameObject("Road Trip").AddComponent<RoadTrip>();
+        });
         foreach (var view in LobbyViews)
         {
             string v = view;
