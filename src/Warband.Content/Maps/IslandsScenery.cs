@@ -11,7 +11,7 @@ public static class IslandsScenery
     {
         var root = new GameObject("Scenery Islands", parent);
         var t = root.transform;
-        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 60, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0));
+        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 40, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0));
         sea.AddComponent<WaterWaves>();
         SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
         {
