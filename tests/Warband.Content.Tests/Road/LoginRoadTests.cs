@@ -1,0 +1,61 @@
+using Warband.Game.Lobby;
+using Warband.Game.Match;
+using Warband.Game.Web;
+using Warband.Platform.Core;
+using Warband.Platform.Services.Fakes;
+using Warband.Platform.Store;
+
+namespace Warband.Content.Tests.Road;
+
+[Collection("scenes")]
+public class LoginRoadTests
+{
+    [Fact]
+    public void The_splash_opens_the_login_scene()
+    {
+        using var road = new RoadFixture();
+        road.Load("Splash");
+        Assert.True(road.RunUntil(() => road.ActiveScene == "Login", 10));
+        Assert.NotNull(LoginController.Instance);
+    }
+
+    [Fact]
+    public void A_remembered_account_shows_in_the_list_and_logs_in_with_its_password()
+    {
+        var device = new FakeDeviceServices();
+        device.WriteCredential("Acc0", "ann;pw;Ann;3");
+        device.WriteCredential("Acc1", "broken;entry");
+        using var road = new RoadFixture(device: device);
+        road.Http.Handle(LoginController.LoginPath, r => r.Fields.First(f => f.Name == "User").Value == "ann"
+            && r.Fields.First(f => f.Name == "Pass").Value == "pw" ? "ann\nAnn\nnull" : "");
+        road.Load("Login");
+        road.Host.RunFor(1.2f);
+        var login = LoginController.Instance!;
+        Assert.Single(login.lstAccObj);
+        var item = login.lstAccObj[0];
+        Assert.Equal("Ann", item.name!.text);
+        Assert.Same(login.spc!.playerAvata[3].sprite, item.avatar!.sprite);
+        road.Host.TapObject("Login Canvas/Accounts/Viewport/Content/" + item.gameObject.name);
+        Assert.True(road.RunUntil(() => road.ActiveScene == "LobbyScene", 10));
+        Assert.Equal("ann", login.strUser);
+        Assert.Equal("Ann", StoreHelpers.ReadString("NAME"));
+    }
+
+    [Fact]
+    public void A_two_player_match_starts_from_the_army_choice()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        StoreHelpers.SaveString("NAME", "Ann");
+        Prefs.SetInt("AVATAR_INDEX", 0);
+        road.Menu.PlayerType();
+        road.Host.Step(20);
+        road.Tap("Dialog Canvas/Match Kind/Kinds/Two");
+        road.Host.Step(30);
+        Assert.Equal(TypePlay.Two, road.Menu.typeGame);
+        Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni));
+        road.Tap("Dialog Canvas/Army Dialog/Start");
+        Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20));
+        Assert.Equal("", road.Menu.lvOnline);
+    }
+}
