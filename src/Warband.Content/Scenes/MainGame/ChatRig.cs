@@ -21,6 +21,7 @@ public static class ChatRig
         RigKit.Place((RectTransform)panel.transform, 0, 0.5f, 12, 10);
         var t = panel.transform;
         gm.chatAni = panel;
+        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 0.97f));
         var chat = panel.gameObject.AddComponent<ChatController>();
         chat.keyFace.AddRange(Faces.Folders);
 
@@ -42,8 +43,8 @@ public static class ChatRig
         listGrid.constraint = GridConstraint.FixedColumnCount;
         listGrid.constraintCount = 2;
         chat.formParent = list;
-        var field = UIFactory.CreateInputField(phrases, "Message", "", new Vector2(220, 38), style);
-        field.rectTransform.anchoredPosition = new Vector2(-42, -104);
+        var field = UIFactory.CreateInputField(phrases, "Message", "", new Vector2(196, 38), style);
+        field.rectTransform.anchoredPosition = new Vector2(-54, -104);
         field.characterLimit = 60;
         field.textComponent!.color = new Color(0.1f, 0.1f, 0.12f, 1);
         var hint = field.placeholder as Text;
@@ -54,7 +55,7 @@ public static class ChatRig
             hint.gameObject.AddComponent<Warband.Game.UI.Language>().key = "CHAT_TYPE";
         }
         gm.chatContent = field;
-        RigKit.Button(phrases, "Send", "CHAT_SEND", "Send", new Vector2(78, 38), new Vector2(113, -104), gm.SendMess, style, 15);
+        RigKit.Button(phrases, "Send", "CHAT_SEND", "Send", new Vector2(100, 38), new Vector2(102, -104), gm.SendMess, style, 13);
 
         // faces
         var faces = RectTransform.Create("Faces", t);
@@ -70,8 +71,9 @@ public static class ChatRig
         faces.gameObject.SetActive(false);
 
         chat.itemFormFace = EntryTemplate(t, style);
-        chat.itemShowFaceSever = BubbleTemplate(root, "Bubble Own", 0, 0, 238, 14, style);
-        chat.itemShowFaceClient = BubbleTemplate(root, "Bubble Opponent", 0, 1, 238, -14, style);
+        // under the two players' panels (the opponent's first, then the player's, along the top left)
+        chat.itemShowFaceSever = BubbleTemplate(root, "Bubble Own", 0, 1, 166, -70, style);
+        chat.itemShowFaceClient = BubbleTemplate(root, "Bubble Opponent", 0, 1, 10, -70, style);
 
         // unread badge on the chat button
         var badge = RigKit.Value(root, "Chat Badge", new Vector2(24, 20), Vector2.Zero, style, 13);
@@ -94,8 +96,7 @@ public static class ChatRig
         bubble.rectTransform.anchoredPosition = new Vector2(-56, 0);
         bubble.raycastTarget = false;
         item.bubble = bubble.gameObject;
-        item.form = RigKit.Value(img.transform, "Text", new Vector2(110, 36), new Vector2(10, 0), style, 14);
-        item.form.color = new Color(0.12f, 0.1f, 0.08f, 1);
+        item.form = RigKit.Value(img.transform, "Text", new Vector2(116, 36), new Vector2(12, 0), style, 13);
         var face = UIFactory.CreateImage(img.transform, "Face", new Vector2(56, 56), null, Color.white);
         face.raycastTarget = false;
         item.faceA = face.gameObject.AddComponent<GifImage>();
@@ -108,17 +109,19 @@ public static class ChatRig
     /// <summary>A bubble beside a player's panel: face (child 0) or text (child 1); it pops, rocks and closes.</summary>
     private static GameObject BubbleTemplate(Transform root, string name, float ax, float ay, float x, float y, UIStyle style)
     {
-        var anim = UIFactory.CreatePanel(root, name, new Vector2(170, 74), style);
+        var anim = UIFactory.CreatePanel(root, name, new Vector2(150, 68), style);
         var rt = RigKit.Place((RectTransform)anim.transform, ax, ay, x, y);
-        rt.GetComponent<Image>()!.sprite = RigKit.Skin("UI/Inset");
-        rt.GetComponent<Image>()!.color = new Color(0.98f, 0.97f, 0.92f, 0.97f);
-        rt.GetComponent<Image>()!.raycastTarget = false;
+        // a plain opaque card: child 0 must stay the face and child 1 the text
+        var card = rt.GetComponent<Image>()!;
+        card.raycastTarget = false;
+        card.sprite = RigKit.Skin("UI/ButtonGold");
+        card.color = new Color(1f, 0.97f, 0.86f, 1f);
         var face = UIFactory.CreateImage(rt, "Face", new Vector2(64, 64), null, Color.white);
         face.raycastTarget = false;
         var gif = face.gameObject.AddComponent<GifImage>();
         gif.sp = face;
         gif.gifPath = "";
-        var text = RigKit.Value(rt, "Text", new Vector2(160, 66), Vector2.Zero, style, 17);
+        var text = RigKit.Value(rt, "Text", new Vector2(140, 60), Vector2.Zero, style, 16);
         text.color = new Color(0.12f, 0.1f, 0.08f, 1);
         var bubble = anim.gameObject.AddComponent<ChatFace>();
         bubble.ani = anim;

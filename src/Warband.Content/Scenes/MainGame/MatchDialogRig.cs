@@ -15,6 +15,7 @@ public static class MatchDialogRig
         var panel = RigKit.Panel(root, Name, new Vector2(440, 210), style);
         var t = panel.transform;
         gm.dialogAnimator = panel;
+        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 0.97f));
         gm.dialogTitle = RigKit.Value(t, "Title", new Vector2(400, 36), new Vector2(0, 72), style, 24);
         gm.dialogTitle.color = RigKit.Gold;
         gm.dialogContent = RigKit.Value(t, "Content", new Vector2(400, 80), new Vector2(0, 10), style, 17);

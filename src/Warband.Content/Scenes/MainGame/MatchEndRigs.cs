@@ -1,4 +1,5 @@
 using Warband.Game.Match;
+using Warband.Game.UI;
 using Warband.Platform.UI;
 
 namespace Warband.Content.Scenes.MainGame;
@@ -6,8 +7,18 @@ namespace Warband.Content.Scenes.MainGame;
 /// <summary>The match's second half of the interface: own buttons and clock, settings, chat, dialog and result screen (on top, in that order).</summary>
 public static class MatchEndRigs
 {
+    /// <summary>Names a language for the match's texts (screenshots); the stored choice otherwise.</summary>
+    public const string LanguageVariable = "WARBAND_LANGUAGE";
+
     public static void Build(GameManager gm, Canvas canvas)
     {
+        if (Environment.GetEnvironmentVariable(LanguageVariable) is { Length: > 0 } language)
+        {
+            // the translator reads its list of languages when it starts; start it before switching
+            Translator.ContainKey(Translator.LanguageKey);
+            Translator.Change(language);
+            Translator.UpdateText(true);
+        }
         var style = RigKit.Style();
         var root = canvas.transform;
         MatchHudRig.Build(gm, root, style);
@@ -15,5 +26,8 @@ public static class MatchEndRigs
         ChatRig.Build(gm, root, style);
         ResultDialogRig.Build(gm, root, style);
         MatchDialogRig.Build(gm, root, style);
+        GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
+        if (Environment.GetEnvironmentVariable(MatchEndShowcase.Variable) is { Length: > 0 } show)
+            gm.gameObject.AddComponent<MatchEndShowcase>().show = show;
     }
 }

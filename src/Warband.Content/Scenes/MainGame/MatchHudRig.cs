@@ -33,17 +33,22 @@ public static class MatchHudRig
         gm.animMoreSetting = menuPanel;
         gm.inGame = menuPanel.gameObject;
 
-        var toggle = UIFactory.CreateToggle(root, "Menu Toggle", "", new Vector2(48, 48), isOn: true, style: style);
+        var toggle = UIFactory.CreateToggle(root, "Menu Toggle", "", new Vector2(52, 48), isOn: true, style: style);
         RigKit.Place((RectTransform)toggle.transform, 1, 1, -12, -12);
         toggle.transform.Find("Label")?.gameObject.SetActive(false);
-        var icon = UIFactory.CreateImage(toggle.transform.Find("Background")!, "Icon", new Vector2(30, 30), RigKit.Picture("Icons/Settings"), Color.white);
-        icon.raycastTarget = false;
+        var box = toggle.transform.Find("Background")!.GetComponent<Image>()!;
+        box.sprite = style.button;
+        box.color = Color.white;
+        box.rectTransform.sizeDelta = new Vector2(52, 48);
+        toggle.transform.Find("Background/Checkmark")?.gameObject.SetActive(false);
+        toggle.graphic = null;
+        RigKit.Label(box.transform, "Text", "GAME_MENU", "Menu", new Vector2(52, 48), Vector2.Zero, style, 14);
         toggle.onValueChanged.AddListener(gm.OnToggleMoreSettingChange);
         gm.toggleMoreSetting = toggle;
 
-        // the turn clock (under the opponent's panel, clear of the board) and the sign shown while the opponent plays
+        // the turn clock (bottom left; it takes no taps, so the corner cells stay playable) and the sign shown while the opponent plays
         var timer = RigKit.Panel(root, "Timer", new Vector2(150, 44), style);
-        RigKit.Place((RectTransform)timer.transform, 0, 1, 10, -72);
+        RigKit.Place((RectTransform)timer.transform, 0, 0, 12, 12);
         timer.GetComponent<Image>()!.raycastTarget = false;
         var clock = UIFactory.CreateImage(timer.transform, "Icon", new Vector2(28, 28), RigKit.Picture("Icons/Play"), Color.white);
         clock.rectTransform.anchoredPosition = new Vector2(-48, 0);
@@ -51,7 +56,7 @@ public static class MatchHudRig
         gm.timeCount.text = "1:00";
         gm.timerAni = timer;
         gm.hideInSingle.Add(timer.gameObject);
-        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(150, 18), new Vector2(0, -32), style, 13);
+        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(150, 18), new Vector2(0, 32), style, 13);
         gm.waitingObj = waiting.gameObject;
         waiting.gameObject.SetActive(false);
 

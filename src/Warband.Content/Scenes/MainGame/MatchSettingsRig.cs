@@ -17,6 +17,7 @@ public static class MatchSettingsRig
         RigKit.Place((RectTransform)panel.transform, 1, 1, -70, -70);
         var t = panel.transform;
         gm.moreSetting = panel;
+        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 0.97f));
         var title = RigKit.Label(t, "Title", "SETT_TITLE", "Settings", new Vector2(280, 36), new Vector2(0, 168), style, 24, font: FontType.Title);
         title.color = RigKit.Gold;
         (string Key, string Fallback)[] rows =

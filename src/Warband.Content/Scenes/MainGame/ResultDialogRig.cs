@@ -20,6 +20,8 @@ public static class ResultDialogRig
     {
         var panel = RigKit.Panel(root, Name, new Vector2(580, 420), style);
         var t = panel.transform;
+        // opaque: the board behind would make the figures hard to read
+        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 1f));
         var over = panel.gameObject.AddComponent<DialogOver>();
         over.spriteOver.Add(RigKit.Skin("UI/ButtonRed"));
         over.spriteOver.Add(RigKit.Skin("UI/ButtonGold"));
@@ -55,10 +57,11 @@ public static class ResultDialogRig
             rv[i] = RigKit.Value(t, "Value R" + i, new Vector2(70, 28), new Vector2(225, y), style, 17, TextAnchor.MiddleRight);
         }
         // checks given (green) and received (red) share the last row
-        rv[3].rectTransform.anchoredPosition = new Vector2(185, 20);
+        rv[3].rectTransform.sizeDelta = new Vector2(36, 28);
+        rv[3].rectTransform.anchoredPosition = new Vector2(200, 20);
         rv[3].color = new Color(0.55f, 0.9f, 0.5f, 1);
-        RigKit.Value(t, "Checks Slash", new Vector2(20, 28), new Vector2(205, 20), style, 17).text = "/";
-        rv[4] = RigKit.Value(t, "Value R4", new Vector2(40, 28), new Vector2(240, 20), style, 17, TextAnchor.MiddleRight);
+        RigKit.Value(t, "Checks Slash", new Vector2(14, 28), new Vector2(226, 20), style, 17).text = "/";
+        rv[4] = RigKit.Value(t, "Value R4", new Vector2(36, 28), new Vector2(252, 20), style, 17, TextAnchor.MiddleLeft);
         rv[4].color = new Color(1f, 0.5f, 0.45f, 1);
         over.time = lv[0];
         over.move = lv[1];
@@ -80,7 +83,7 @@ public static class ResultDialogRig
         var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), RigKit.Picture("Icons/Coin"), Color.white);
         coinIcon.rectTransform.anchoredPosition = new Vector2(115, -88);
         coinIcon.raycastTarget = false;
-        over.coins = RigKit.Value(t, "Coins", new Vector2(90, 36), new Vector2(170, -88), style, 24, TextAnchor.MiddleLeft);
+        over.coins = RigKit.Value(t, "Coins", new Vector2(90, 36), new Vector2(190, -88), style, 24, TextAnchor.MiddleLeft);
         over.coins.color = RigKit.Gold;
 
         var buttons = RectTransform.Create("Buttons", t);
@@ -105,7 +108,7 @@ public static class ResultDialogRig
     {
         var img = UIFactory.CreateImage(dialog, "Mascot", new Vector2(96, 96), RigKit.Picture("Pieces2D/White5"), Color.white);
         img.raycastTarget = false;
-        RigKit.Place(img.rectTransform, 0, 0, -60, -10);
+        RigKit.Place(img.rectTransform, 0, 0.5f, -100, 0);
         var jump = new AnimationClip("Over1", 1.2f)
             .Position("", (0f, Vector3.Zero), (0.3f, new Vector3(0, 40, 0)), (0.6f, Vector3.Zero), (0.9f, new Vector3(0, 24, 0)), (1.2f, Vector3.Zero));
         var spin = new AnimationClip("Over2", 1.0f)

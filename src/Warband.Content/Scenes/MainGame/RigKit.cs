@@ -95,6 +95,16 @@ internal static class RigKit
     public static Animator Panel(Transform parent, string name, Vector2 size, UIStyle style, bool rest = false) =>
         UIFactory.CreatePanel(parent, name, size, style, rest);
 
+    /// <summary>A solid layer just inside a panel's rim, under its contents (the panel picture lets the board show through).</summary>
+    public static void Backing(Animator panel, Color color, float inset = 6f)
+    {
+        var back = UIFactory.CreateImage(panel.transform, "Backing", Vector2.Zero, null, color);
+        back.rectTransform.Stretch();
+        back.rectTransform.offsetMin = new Vector2(inset, inset);
+        back.rectTransform.offsetMax = new Vector2(-inset, -inset);
+        back.raycastTarget = false;
+    }
+
     /// <summary>An animator that pulses its object's scale on <paramref name="trigger"/>.</summary>
     public static AnimatorController Pulse(string name, string trigger, float peak = 1.3f, float length = 0.35f) =>
         new AnimatorController(name)
