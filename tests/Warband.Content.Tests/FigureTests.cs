@@ -17,8 +17,12 @@ public class FigureTests
 
     private static readonly Dictionary<FigureKind, float> TargetHeight = new()
     {
-        [FigureKind.Pawn] = 0.55f, [FigureKind.Knight] = 0.75f, [FigureKind.Bishop] = 0.8f,
-        [FigureKind.Rook] = 0.8f, [FigureKind.Queen] = 0.9f, [FigureKind.King] = 1.0f,
+        [FigureKind.Pawn] = 0.55f,
+        [FigureKind.Knight] = 0.75f,
+        [FigureKind.Bishop] = 0.8f,
+        [FigureKind.Rook] = 0.8f,
+        [FigureKind.Queen] = 0.9f,
+        [FigureKind.King] = 1.0f,
     };
 
     [Theory]
