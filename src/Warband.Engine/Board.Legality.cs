@@ -61,8 +61,8 @@ public sealed partial class Board
         // pinned and not taking en passant is legal exactly when it lands on a square that answers
         // the check (every square when there was none); MakeMove has settled that already.
         int verdict = lastVerdict;
-        if (verdict != VerdictUnknown)
-            return verdict == VerdictIllegal;
+        if (verdict >> 2 == ply && (verdict & 3) != VerdictUnknown)
+            return (verdict & 3) == VerdictIllegal;
         int mover = 1 - SideToPlay;
         ulong king = Bitboards[mover == Defs.White ? Defs.WKing : Defs.BKing];
         return king != 0 && IsSquareAttacked(BitOperations.TrailingZeroCount(king), SideToPlay);

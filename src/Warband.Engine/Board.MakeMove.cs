@@ -28,7 +28,8 @@ public sealed partial class Board
         if (ply == genPly && Position == genPos && (genFreeMovers & (1UL << from)) != 0
             && ((move >> 20) & 7) != Move.EnPassant)
             verdict = (genCheckMask & (1UL << to)) != 0 ? VerdictLegal : VerdictIllegal;
-        lastVerdict = verdict;
+        // Tagged with the ply the move leads to, so an undo needs no store to void it.
+        lastVerdict = verdict | (ply + 1) << 2;
 
         HMove h = History[ply];
         h.move = move;
@@ -132,7 +133,6 @@ public sealed partial class Board
             return;
         int last = ply - 1;
         ply = last;
-        lastVerdict = VerdictUnknown;
         HMove h = History[last];
         int move = h.move;
         int from = move & 0x3F;

@@ -45,7 +45,8 @@ public sealed partial class Board
     internal ulong genCheckMask;
     internal ulong genFreeMovers; // the mover's pieces other than the king that are not pinned
 
-    // What MakeMove could already tell about the move it made: unknown, legal or illegal.
+    // What MakeMove could already tell about the move it made (unknown, legal or illegal, in the low
+    // two bits) and the ply that move led to (the bits above).
     private const int VerdictUnknown = 0;
     private const int VerdictLegal = 1;
     private const int VerdictIllegal = 2;

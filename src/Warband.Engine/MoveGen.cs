@@ -230,7 +230,8 @@ public static class MoveGen
         ulong checkers = (PawnAttacks[side * 64 + ks] & bb[e + Defs.WPawn])
             | (KnightAttacksDatabase[ks] & bb[e + Defs.WKnight])
             | (BishopAttack(ks, occ) & (bb[e + Defs.WBishop] | queens))
-            | (RookAttack(ks, occ) & (bb[e + Defs.WRook] | queens));
+            | (RookAttack(ks, occ) & (bb[e + Defs.WRook] | queens))
+            | (KingAttacksDatabase[ks] & bb[e + Defs.WKing]); // only after an illegal move, but answers must match
         board.genFreeMovers = own & ~pinned & ~king;
         // Out of check: any square; one checker: take it or step between; two: only the king may move.
         board.genCheckMask = checkers == 0 ? ~0UL
