@@ -2,6 +2,7 @@ using System.Numerics;
 using Warband.Game.Lobby;
 using Warband.Platform.Animation;
 using Warband.Platform.Core;
+using Warband.Platform.Images;
 using Warband.Platform.UI;
 using Color = Warband.Platform.Core.Color;
 
@@ -75,7 +76,7 @@ public static class LobbyMainMenu
 
         // promotional picture (hidden until one arrives)
         var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);
-        RoadUi.Place(promo.rectTransform, new Vector2(-130, 60), 1, 0.5f);
+        RoadUi.Place(promo.rectTransform, new Vector2(-200, 10), 1, 0.5f);
         promo.preserveAspect = true;
         promo.gameObject.SetActive(false);
         menu.promoImage = promo;
@@ -85,12 +86,12 @@ public static class LobbyMainMenu
         var chestPanel = chest.GetComponent<Image>()!;
         chestPanel.color = new Color(0, 0, 0, 0);
         chestPanel.raycastTarget = false;
-        RoadUi.Place((RectTransform)chest.transform, new Vector2(-130, -110), 1, 0.5f);
+        RoadUi.Place((RectTransform)chest.transform, new Vector2(-200, -70), 1, 0.5f);
         var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
         chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var chestImg = (Image)chestButton.targetGraphic!;
-        chestImg.sprite = RoadUi.Icon("Cart") ?? RoadUi.Icon("Trophy");
-        chestImg.color = RoadUi.Gold;
+        chestImg.sprite = Sprite.Create(ChestPicture.Get());
+        chestImg.color = Color.white;
         var glow = UIFactory.CreateImage(chest.transform, "Glow", new Vector2(150, 150), RoadUi.Picture("UI/Glow"), new Color(1, 0.85f, 0.3f, 0.6f));
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();
@@ -107,14 +108,22 @@ public static class LobbyMainMenu
     /// <summary>The game's name on the right of the lobby, where the chest and offers appear.</summary>
     public static void Logo(Transform ui)
     {
-        var shadow = RoadUi.Plain(ui, "Logo Shadow", "WARBAND CHESS", new Vector2(380, 60), Vector2.Zero, 40);
-        RoadUi.Place(shadow.rectTransform, new Vector2(-213, 127), 1, 0.5f);
+        Word(ui, "Logo", "WARBAND", 50, new Vector2(-200, 150));
+        Word(ui, "Logo Line", "CHESS", 30, new Vector2(-200, 106));
+    }
+
+    private static void Word(Transform ui, string name, string text, int size, Vector2 pos)
+    {
+        var shadow = RoadUi.Plain(ui, name + " Shadow", text, new Vector2(420, size + 16), Vector2.Zero, size);
+        RoadUi.Place(shadow.rectTransform, pos + new Vector2(2, -3), 1, 0.5f);
         shadow.color = new Color(0, 0, 0, 0.45f);
         shadow.fontStyle = FontStyle.Bold;
-        var logo = RoadUi.Plain(ui, "Logo", "WARBAND CHESS", new Vector2(380, 60), Vector2.Zero, 40);
-        RoadUi.Place(logo.rectTransform, new Vector2(-215, 130), 1, 0.5f);
-        logo.color = RoadUi.Gold;
-        logo.fontStyle = FontStyle.Bold;
+        shadow.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var word = RoadUi.Plain(ui, name, text, new Vector2(420, size + 16), Vector2.Zero, size);
+        RoadUi.Place(word.rectTransform, pos, 1, 0.5f);
+        word.color = RoadUi.Gold;
+        word.fontStyle = FontStyle.Bold;
+        word.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
     /// <summary>The coin badge: its panel states plus the "AddCoin" bump.</summary>

@@ -31,6 +31,7 @@ public sealed class LobbyShot : Component
             case "kind": menu.PlayerType(); break;
             case "stats": menu.Statistics(); break;
             case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
+            case "reward": menu.OpenWelcomeReward(); break;
         }
         if (view == "army" && menu.sideScroll?.GetComponent<GridSnap>() is { } snap) snap.SnapTo(0, true);
     }
