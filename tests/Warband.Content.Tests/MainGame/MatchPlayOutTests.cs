@@ -90,6 +90,19 @@ public class MatchPlayOutTests
     }
 
     [Fact]
+    public void When_the_computers_capture_leaves_the_player_a_bare_king_play_goes_on()
+    {
+        // Black to move has one legal move: the rook takes the checking queen
+        using var m = FromPosition("r3Q2k/6pp/8/8/8/8/8/K7 b - - ");
+        m.WaitForPlayer();
+        Assert.Equal(Defs.BRook, m.Gm.GetPieceAt(Sq("e8")));
+        Assert.False(m.Over);
+        Assert.True(m.Gm.allowControl);
+        m.Play(Sq("a1"), Sq("b1"));
+        Assert.False(m.Over);
+    }
+
+    [Fact]
     public void A_capture_that_leaves_two_bare_kings_ends_drawn()
     {
         using var m = FromPosition("4k3/8/8/8/8/8/3r4/4K3 w - - ");
