@@ -88,10 +88,8 @@ public static class ShaderSources
             float t = shadowParams.y;
             float lit = 0.0;
         #ifdef HW_SHADOW
-            // Two filtered compares: each already blends a 2 x 2 texel block.
-            lit += texture(shadowMap, vec3(p.xy + vec2(-0.6, -0.3) * t, p.z - bias));
-            lit += texture(shadowMap, vec3(p.xy + vec2( 0.6,  0.3) * t, p.z - bias));
-            lit /= 2.0;
+            // One filtered compare blends a 2 x 2 texel block: soft enough at this map size.
+            lit = texture(shadowMap, vec3(p.xy, p.z - bias));
         #else
             // Five taps in a cross: soft enough edges for a fraction of a full kernel's cost.
             lit += step(p.z - bias, texture(shadowMap, p.xy).r);
@@ -132,7 +130,7 @@ public static class ShaderSources
                 vec3 amb = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 6.0 + gloss * 58.0) * gloss;
+                float spec = gloss > 0.01 ? pow(max(dot(n, h), 0.0), 6.0 + gloss * 58.0) * gloss : 0.0;
                 // A faint rim keeps dark armies readable against dark boards.
                 float facing = 1.0 - max(dot(n, v), 0.0);
                 float rim = facing * facing * facing * 0.18;
