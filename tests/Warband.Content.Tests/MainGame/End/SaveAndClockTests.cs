@@ -146,4 +146,45 @@ public sealed class SaveAndClockTests : IDisposable
         m.Host.Step(20);
         Assert.False(gm.IsFastSettingOpen);
     }
+
+    [Theory]
+    [InlineData(true, 0)]  // the player's own time runs out on the player's turn
+    [InlineData(false, 1)] // the opponent's runs out on the opponent's turn
+    public void Blitz_clocks_run_for_the_side_to_move(bool ownClock, int result)
+    {
+        var room = EchoRoom.Install(asOnlineLink: true);
+        using var m = Match(TypePlay.Online, menu => menu.lvOnline = "p");
+        m.WaitForPlayer();
+        Assert.True(m.Gm.allowBlizt);
+        // the counters are not reset from turn to turn
+        Assert.Equal(300, m.Gm.timeCounter, 0);
+        Assert.Equal(900, m.Gm.timeBlitzCounter);
+        if (ownClock) m.Gm.timeCounter = 1;
+        else
+        {
+            m.Play(Sq("e2"), Sq("e4"));
+            float own = m.Gm.timeCounter;
+            m.Gm.timeBlitzCounter = 1;
+            WaitForResult(m, 10);
+            Assert.Equal(own, m.Gm.timeCounter);
+        }
+        WaitForResult(m, 10);
+        Assert.Equal(result, DialogOver.Instance!.result);
+        Assert.Equal([1 - result], room.GameOvers);
+    }
+
+    [Theory]
+    [InlineData(0, 150, false, 120, 2)] // unlimited type: whole minutes per turn
+    [InlineData(1, 200, true, 200, -1)] // blitz type: both clocks start at the tournament's time (the minutes per turn stay)
+    public void A_web_tournament_sets_the_turn_allowance(int type, int time, bool blitz, float counter, float wait)
+    {
+        EchoRoom.Install(asOnlineLink: true);
+        MatchServices.CurrentTournament = () => (type, time);
+        using var m = Match(TypePlay.Tournament, menu => menu.lvOnline = "T-2026-52");
+        m.WaitForPlayer();
+        Assert.Equal(blitz, m.Gm.allowBlizt);
+        Assert.Equal(counter, m.Gm.timeCounter, 0);
+        if (blitz) Assert.Equal(counter, m.Gm.timeBlitzCounter, 0);
+        if (wait >= 0) Assert.Equal(wait, MenuController.Instance!.timeWaitTurn);
+    }
 }
