@@ -19,7 +19,7 @@ public static class FlatView
         cam.cullingMask = 1 << Layers.Flat;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1);
-        cam.rect = new Rect(0.78f, 0.62f, 0.2f, 0.355f);
+        cam.rect = new Rect(0.005f, 0.36f, 0.14f, 0.25f);
         cam.depth = 5;
         go.transform.position = new Vector3(0, 20, 0);
         go.transform.localEulerAngles = new Vector3(90, 0, 0);

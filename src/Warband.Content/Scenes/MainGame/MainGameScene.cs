@@ -85,13 +85,14 @@ public static class MainGameScene
         Shared.CoverRig.CreateFadeMenu();
         Shared.RankRig.Create();
         gm.languageAudio = Shared.VoiceLines.ForAllLanguages();
-        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay || MainGameStartup.Classic)
+        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay || MainGameStartup.Classic || MainGameStartup.View2D)
         {
             var script = managerObject.AddComponent<MatchScript>();
             script.moves = MainGameStartup.MoveList;
             script.shotAt = MainGameStartup.ShotAt ?? -1;
             script.autoPlay = MainGameStartup.AutoPlay;
             script.classic = MainGameStartup.Classic;
+            script.view2D = MainGameStartup.View2D;
         }
     }
 

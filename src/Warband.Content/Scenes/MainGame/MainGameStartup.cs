@@ -32,11 +32,15 @@ public static class MainGameStartup
     /// <summary>Start in the classic piece style.</summary>
     public static bool Classic;
 
+    /// <summary>Start with the flat top view shown.</summary>
+    public static bool View2D;
+
     /// <summary>Reads WARBAND_ARMY, WARBAND_CLASSIC, WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY and WARBAND_AI_LEVEL when the command line set nothing.</summary>
     public static void FromEnvironment()
     {
         AutoPlay |= Environment.GetEnvironmentVariable("WARBAND_AUTOPLAY") == "1";
         Classic |= Environment.GetEnvironmentVariable("WARBAND_CLASSIC") == "1";
+        View2D |= Environment.GetEnvironmentVariable("WARBAND_VIEW2D") == "1";
         if (Army == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_ARMY"), out var army)) Army = army;
         if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
         Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");

@@ -21,6 +21,7 @@ public sealed class MatchScript : Component
     /// <summary>Keep playing random legal moves for the player after the script.</summary>
     public bool autoPlay;
     public bool classic;
+    public bool view2D;
 
     protected override void Start() => StartRoutine(Play());
 
@@ -43,8 +44,11 @@ public sealed class MatchScript : Component
         gm.UpdateBoard();
         yield return null;
         gm.cover?.SetActive(false);
+        // a scripted start skips the cover's pause as well
+        if (Warband.Game.UI.FadeMenu.Instance is { } fade) Warband.Game.UI.CoverSteps.Show(fade.fade, 0f);
         CameraController.Instance?.LookSide();
         if (classic) gm.SwitchMode();
+        if (view2D) gm.Toggle2DView();
         if (list.Count > 0)
         {
             var (f, t, p) = list[^1];
