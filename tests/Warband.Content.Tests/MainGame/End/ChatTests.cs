@@ -95,4 +95,30 @@ public sealed class ChatTests : IDisposable
         m.Host.RunFor(4.5f / MatchTime.NormalScale);
         Assert.Equal(0, Bubbles("Bubble Opponent"));
     }
+
+    [Theory]
+    [InlineData(true, true, "Bubble Own")]       // the master's phrase on the master's device
+    [InlineData(true, false, "Bubble Opponent")] // the master's phrase on the guest's device
+    [InlineData(false, false, "Bubble Own")]     // the guest's phrase on the guest's device
+    public void Online_phrases_go_through_the_room_and_show_by_the_senders_seat(bool senderIsMaster, bool thisIsMaster, string side)
+    {
+        var room = EchoRoom.Install(asOnlineLink: true);
+        bool wasMaster = PlayerChessController.IsMaster;
+        try
+        {
+            using var m = Match(TypePlay.Online, menu => menu.lvOnline = "b");
+            m.WaitForPlayer();
+            PlayerChessController.IsMaster = thisIsMaster;
+            m.Gm.SendMess("FORM_5", -1);
+            // nothing is shown before the room delivers it
+            Assert.Equal([(true, "FORM_5", "-1")], room.Messages);
+            Assert.Equal(0, Bubbles("Bubble Own") + Bubbles("Bubble Opponent"));
+            ChatController.Instance!.AddChat(true, "FORM_5", -1, senderIsMaster);
+            Assert.Equal(1, Bubbles(side));
+        }
+        finally
+        {
+            PlayerChessController.IsMaster = wasMaster;
+        }
+    }
 }

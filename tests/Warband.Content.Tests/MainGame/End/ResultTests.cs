@@ -40,6 +40,9 @@ public sealed class ResultTests : IDisposable
         Assert.Equal("+400\n<color=green>Bonus</color> +0", over.exp!.text);
         Assert.Equal("1", over.move!.text);
         Assert.Equal("0:00", over.time!.text);
+        // the mascot told the rank level about the win
+        Assert.True(ChessDummyController.Instance!.isWin);
+        Assert.Equal(1, Prefs.GetInt(StoreKeys.SuccessiveWin, 0));
         // no pending online results for a match against the computer
         Assert.Equal("", MenuController.ReadString("1"));
         // the mated king fell and the match is over for good
