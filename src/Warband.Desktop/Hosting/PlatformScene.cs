@@ -48,7 +48,11 @@ public sealed class PlatformScene : IPresentedScene
         interactive = services.Options.Screenshot is null && services.Options.Frames is null;
         ui = new UiPainter(services.Textures, services.Fonts);
         if (!SceneManager.IsRegistered(sceneName))
-            throw new ArgumentException($"no scene named '{sceneName}' (known: {string.Join(", ", SceneManager.registeredScenes.Order())})");
+        {
+            // Scene variants ("showcase:1:Attack2") would bury the list: name the base scenes.
+            var known = SceneManager.registeredScenes.Select(n => n.Split(':')[0]).Distinct().Order();
+            throw new ArgumentException($"no scene named '{sceneName}' (scenes: {string.Join(", ", known)}; variants as NAME:...)");
+        }
         SceneManager.LoadScene(sceneName);
     }
 
