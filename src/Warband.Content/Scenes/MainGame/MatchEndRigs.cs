@@ -27,6 +27,7 @@ public static class MatchEndRigs
         ResultDialogRig.Build(gm, root, style);
         MatchDialogRig.Build(gm, root, style);
         GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
+        gm.gameObject.AddComponent<ReduceEffectsList>();
         if (Environment.GetEnvironmentVariable(MatchEndShowcase.Variable) is { Length: > 0 } show)
             gm.gameObject.AddComponent<MatchEndShowcase>().show = show;
     }

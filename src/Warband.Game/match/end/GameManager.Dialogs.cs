@@ -52,7 +52,10 @@ public partial class GameManager
 
     public void CloseDialog()
     {
-        if (dialogAnimator != null) dialogAnimator.SetTrigger("Close");
+        if (dialogAnimator == null) return;
+        // a Close fired at a closed dialog would wait and shut the next one the moment it opens
+        if (dialogAnimator.IsInState("Open") || dialogAnimator.IsInState("Opened")) dialogAnimator.SetTrigger("Close");
+        else dialogAnimator.ResetTrigger("Open");
     }
 
     /// <summary>Whether the dialog is showing.</summary>

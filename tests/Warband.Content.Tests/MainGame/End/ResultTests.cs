@@ -149,6 +149,14 @@ public sealed class ResultTests : IDisposable
         using (var m = Match(TypePlay.Single))
         {
             m.WaitForPlayer();
+            // a dialog closed twice still opens the next time
+            m.Gm.Surrender();
+            m.Host.Step(30);
+            m.Gm.CancelSurrender();
+            m.Host.Step(30);
+            m.Gm.CloseDialog();
+            m.Host.Step(30);
+            Assert.False(m.Gm.IsDialogOpen);
             m.Gm.Surrender();
             m.Host.Step(30);
             Assert.True(m.Gm.IsDialogOpen);

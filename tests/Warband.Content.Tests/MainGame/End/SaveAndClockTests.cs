@@ -142,6 +142,14 @@ public sealed class SaveAndClockTests : IDisposable
         Assert.True(menu.autoSave);
         Assert.True(m.Host.TapObject("Match Canvas/Quick Settings/Toggle SETT_MAP2D/Background"));
         Assert.False(gm.camera2D.gameObject.activeSelf);
+        // reduced effects hide the map's moving props (and anything else in the list)
+        var extra = new Warband.Platform.Core.GameObject("Extra Effect");
+        gm.listEffectReduce.Add(extra);
+        Assert.True(m.Host.TapObject("Match Canvas/Quick Settings/Toggle SETT_EFFECT/Background"));
+        Assert.True(menu.reduceEf);
+        Assert.All(gm.listEffectReduce, go => Assert.False(go.activeSelf));
+        Assert.True(m.Host.TapObject("Match Canvas/Quick Settings/Toggle SETT_EFFECT/Background"));
+        Assert.All(gm.listEffectReduce, go => Assert.True(go.activeSelf));
         Assert.True(m.Host.TapObject("Match Canvas/Quick Settings/Close"));
         m.Host.Step(20);
         Assert.False(gm.IsFastSettingOpen);
