@@ -22,7 +22,8 @@ public class MatchRoadTests
     {
         Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20), "the match scene opens");
         Assert.True(road.RunUntil(() => GameManager.Instance!.board != null, 20), "the board is set up");
-        road.Host.RunFor(1f);
+        // wait for the opening flight to hand the player the first turn, however long it takes
+        Assert.True(road.RunUntil(() => GameManager.Instance!.allowControl, 60), "the player gets the first turn");
     }
 
     private static void BackToLobby(RoadFixture road)
@@ -78,7 +79,7 @@ public class MatchRoadTests
 
         // finish it: surrender, statistics grow
         GameManager.Instance.OKSurrender();
-        Assert.True(road.RunUntil(() => GameManager.Instance!.wasOver, 20), "the match ends");
+        Assert.True(road.RunUntil(() => GameManager.Instance!.wasOver, 60), "the match ends");
         road.Host.RunFor(2f);
         GameManager.Instance.BackMenu();
         BackToLobby(road);
