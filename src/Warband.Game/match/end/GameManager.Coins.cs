@@ -33,6 +33,8 @@ public partial class GameManager
         var menu = MenuController.Instance;
         if (menu == null || menu.typeGame == TypePlay.Viewer || who <= 0 || CheckColor(who) == mySide) return;
         var (value, sprite) = CoinFor(who);
+        // a king (the mated one falls too) is worth nothing: no coin flies
+        if (value == 0) return;
         AudioController.Instance?.PlaySound(clipCoin, false);
         if (effectCoin == null || targetFlyOut == null)
         {
