@@ -191,6 +191,7 @@ public sealed class ItemSide : Component
             other.toggle.interactable = select.SidePiece[other.index].Unlocked;
         }
         select.SaveEnemyDefault();
+        Web.LoginController.SaveOwnership(select.SidePiece);
         menu.OpenCongratulations(Translator.Text("CONGRA_SU_U_EM").Replace("%d", army.Name));
         ShowPrice(army);
         menu.GetCoins(-army.Price, true);

@@ -63,6 +63,8 @@ public partial class SelectPlayerController
         if (!isLobby) return;
         UpdateAvataData();
         UpdateSideData();
+        // the own picture's entry was made before the lobby copied the picture over
+        if (userAvatarItem != null && strMyAvatar.Length > 0) userAvatarItem.ShowPicture(strMyAvatar);
         if (strMyAvatar.Length > 0 && Prefs.GetString("LOADED_AVATAR", "False") == "False") UploadCustomAvatar(strMyAvatar);
         ShowBackdrop();
     }

@@ -113,6 +113,7 @@ public sealed partial class LoginController
                     if (fields.Length >= 5) SaveString("UpgradeData" + n, fields[4]);
                 }
             }
+            SaveOwnership(Armies);
             UpdateUserAcc(user, pass, Line(1), first[0], isReg);
             waitLoadImage = true;
             StartRoutine(DownloadCA(user, OnLoadAvatarCompleted));
@@ -177,6 +178,7 @@ public sealed partial class LoginController
     public void ResetData()
     {
         ResetSPC();
+        Prefs.DeleteKey(OwnershipKey);
         Prefs.DeleteKey("AVATAR");
         Prefs.DeleteKey("AVATAR_INDEX");
         Prefs.DeleteKey("REWARD");
@@ -203,5 +205,28 @@ public sealed partial class LoginController
     {
         var armies = Armies;
         for (int i = 0; i < armies.Count; i++) armies[i].Unlocked = i < 2;
+    }
+
+    /// <summary>
+    /// Army ownership kept on the device ("1;0;..." in catalogue order). Without it an army bought
+    /// while the web service cannot be reached would be lost at the next start, coins and all.
+    /// </summary>
+    public const string OwnershipKey = "ArmyUnlocked";
+
+    public static void SaveOwnership(List<PieceSide> armies)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < armies.Count; i++) sb.Append(i > 0 ? ";" : "").Append(armies[i].Unlocked ? "1" : "0");
+        Prefs.SetString(OwnershipKey, sb.ToString());
+        Prefs.Flush();
+    }
+
+    /// <summary>Applies the ownership kept on the device, if any (entries that are not "1" or "0" are left alone).</summary>
+    public void ApplyStoredOwnership()
+    {
+        var parts = Prefs.GetString(OwnershipKey, "").Split(';');
+        var armies = Armies;
+        for (int i = 0; i < armies.Count && i < parts.Length; i++)
+            if (parts[i] is "1" or "0") armies[i].Unlocked = parts[i] == "1";
     }
 }

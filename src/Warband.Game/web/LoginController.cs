@@ -82,6 +82,7 @@ public sealed partial class LoginController : Component
         if (rememberME != null) rememberME.SetIsOnWithoutNotify(Prefs.GetInt("RememberID", 1) == 1);
         allowRemember = rememberME == null ? Prefs.GetInt("RememberID", 1) == 1 : rememberME.isOn;
         ResetSPC();
+        ApplyStoredOwnership();
         CallLogin();
         ReadUserAcc();
         if (ReadString("FIRST_START") != "OK") AutoSync();

@@ -149,6 +149,13 @@ public class LobbyEdgeTests
         Assert.False(select.lstSide[0].toggle!.isOn, "one flagged army per colour");
         Assert.Equal("0;1;1;0;", Prefs.GetString(LoginController.Instance.strUser, ""));
         Assert.Equal(2, select.RandomSide(ColorSide.Black));
+
+        // offline, the bought army is still owned after a restart (nothing else keeps it)
+        road.Restart();
+        road.GuestToLobby();
+        Assert.True(road.Select.SidePiece[2].Unlocked);
+        Assert.False(road.Select.SidePiece[3].Unlocked);
+        Assert.Equal(Translator.Text("EQUIPE"), road.Select.lstSide[2].priceLabel!.text);
     }
 
     [Fact]
