@@ -36,7 +36,7 @@ public static class BoardMeshes
     /// <summary>The frame around the 8 x 8 cells, with file letters and rank numbers on its top.</summary>
     public static Mesh Frame() => MeshCache.Get("board/frame", b =>
     {
-        const float w = 0.6f, h = 0.2f;
+        const float w = FrameWidth, h = 0.2f;
         b.Color = Palette.Frame;
         b.Box(new Vector3(0, -h / 2 + 0.01f, 4 + w / 2), new Vector3(8 + 2 * w, h, w));
         b.Box(new Vector3(0, -h / 2 + 0.01f, -4 - w / 2), new Vector3(8 + 2 * w, h, w));
@@ -49,24 +49,46 @@ public static class BoardMeshes
         b.Box(new Vector3(0, 0.012f, -4.02f), new Vector3(8.04f, 0.004f, 0.04f));
         b.Box(new Vector3(4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
         b.Box(new Vector3(-4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
-        var ink = new Color32(0xE8, 0xD9, 0xB5);
+        var ink = GlyphInk;
         for (int i = 0; i < 8; i++)
         {
             var file = ((char)('A' + i)).ToString();
             var rank = (8 - i).ToString();
-            var fx = BoardLayout.CellPosition(i).X;
-            var rz = BoardLayout.CellPosition(i * 8).Z;
-            // letters read upright from White's side (-z) on the near edge, from Black's on the far one
-            Glyph(b, file, new Vector3(fx, 0.012f, -4 - w / 2), 0f, ink);
-            Glyph(b, file, new Vector3(fx, 0.012f, 4 + w / 2), MathF.PI, ink);
-            Glyph(b, rank, new Vector3(4 + w / 2, 0.012f, rz), 0f, ink);
-            Glyph(b, rank, new Vector3(-4 - w / 2, 0.012f, rz), MathF.PI, ink);
+            // each player reads the coordinates along the near edge and down the left-hand side,
+            // as on a diagram: White (at -z) the letters at -z and the digits at -x, Black (at +z)
+            // the letters at +z and the digits at +x
+            Glyph(b, file, GlyphCentre(file[0], true), 0f, ink);
+            Glyph(b, file, GlyphCentre(file[0], false), MathF.PI, ink);
+            Glyph(b, rank, GlyphCentre(rank[0], true), 0f, ink);
+            Glyph(b, rank, GlyphCentre(rank[0], false), MathF.PI, ink);
         }
     });
 
+    /// <summary>Width of the frame's wooden border around the cells.</summary>
+    public const float FrameWidth = 0.6f;
+
+    /// <summary>Colour of the frame's letters and digits.</summary>
+    public static readonly Color32 GlyphInk = new(0xE8, 0xD9, 0xB5);
+
+    /// <summary>Side length of one dot of the frame's 5 x 7 letters.</summary>
+    public const float GlyphDot = 0.045f;
+
+    /// <summary>
+    /// Where the frame shows a file letter ('A'..'H') or rank digit ('1'..'8'): for White on
+    /// White's near edge (-z) and left side (-x), for Black on the opposite ones.
+    /// </summary>
+    public static Vector3 GlyphCentre(char label, bool forWhite)
+    {
+        const float edge = 4 + FrameWidth / 2;
+        if (label is >= 'A' and <= 'H')
+            return new Vector3(BoardLayout.CellPosition(label - 'A').X, 0.012f, forWhite ? -edge : edge);
+        int row = 8 - (label - '0');
+        return new Vector3(forWhite ? -edge : edge, 0.012f, BoardLayout.CellPosition(row * 8).Z);
+    }
+
     private static void Glyph(MeshBuilder b, string text, Vector3 at, float yaw, Color32 c)
     {
-        const float dot = 0.045f;
+        const float dot = GlyphDot;
         var g = PixelFont.Glyph(text[0]);
         b.Color = c;
         b.Push(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
@@ -78,7 +100,8 @@ public static class BoardMeshes
                 if (g[row][col] != '#') continue;
                 int end = col;
                 while (end + 1 < PixelFont.GlyphWidth && g[row][end + 1] == '#') end++;
-                // seen from -z looking +z, +x is on the viewer's right; the glyph's top row is the far one
+                // yaw 0 reads from -z looking +z: +x is the viewer's right (left-handed world), the
+                // glyph's top row the far one (+z); yaw 180 turns it to read from +z
                 float mid = (col + end) / 2f;
                 b.Box(new Vector3((mid - 2) * dot, 0, (3 - row) * dot), new Vector3(dot * (end - col + 0.9f), 0.006f, dot * 0.9f));
                 col = end;
