@@ -44,6 +44,9 @@ public sealed class CameraController : Component
     /// <summary>Plays the language's start clip when the opening flight ends (audio service).</summary>
     public static Action? StartClip;
 
+    // a reset engine (tests, a new run) forgets the old scene's controller
+    static CameraController() => EngineRuntime.AddResetHook(() => Instance = null);
+
     private float pinchStart;
     private bool pinching;
     private bool closingIn;

@@ -21,6 +21,8 @@ public partial class GameManager
         if (OnBoard(move.to) && CellsObj[move.to] is { } b && pointTo != null) PlaceMarker(pointTo, b);
         UpdateHintCount(true, false);
         CloseNotification();
+        // a quick answer can come before the banner has even opened: cancel the pending open
+        if (notificationObj != null && !notificationObj.IsInState("Open")) notificationObj.ResetTrigger("Open");
     }
 
     public void UpdateHintCount(bool minus, bool isShow)

@@ -96,6 +96,9 @@ public partial class GameManager : Engine, IComputerPlayerHost
     public GameObject? butLockCam;
     public GameObject? butFreeCam;
 
+    // a reset engine (tests, a new run) forgets the old scene's controller
+    static GameManager() => EngineRuntime.AddResetHook(() => Instance = null);
+
     /// <summary>Board squares are 0..63.</summary>
     public static bool OnBoard(int square) => (uint)square < 64;
 

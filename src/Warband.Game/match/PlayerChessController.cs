@@ -14,6 +14,9 @@ public sealed class PlayerChessController : Component
     public static PlayerChessController? Instance { get; set; }
 
     public float lastTime = float.NegativeInfinity;
+    // a reset engine (tests, a new run) forgets the old scene's controller
+    static PlayerChessController() => EngineRuntime.AddResetHook(() => Instance = null);
+
     public int piece = -1;
 
     protected override void OnDestroy()

@@ -15,6 +15,9 @@ public sealed class PlayerOfflineChessController : Component
     public int piece = -1;
 
     /// <summary>Cursor steps closer together than this are ignored.</summary>
+    // a reset engine (tests, a new run) forgets the old scene's controller
+    static PlayerOfflineChessController() => EngineRuntime.AddResetHook(() => Instance = null);
+
     public const float StepInterval = 0.1f;
 
     protected override void Awake() => Instance = this;

@@ -44,7 +44,7 @@ public class SpectatorTests
             m.Host.RunFor(12);
             Assert.False(m.Gm.allowControl);
             Assert.Empty(room.Calls);
-            Assert.Null(PlayerOfflineChessController.Instance);
+            Assert.True(PlayerOfflineChessController.Instance == null, "a spectator has no input controller");
         }
         finally { OnlineMatchLink.Current = null; }
     }
