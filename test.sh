@@ -19,11 +19,8 @@ log=$(mktemp)
 dotnet test Warband.sln -c Release --no-build -nologo "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 # Each project prints "Passed!  - Failed: 0, Passed: 12, Skipped: 0, Total: 12, ...".
-read -r passed failed skipped < <(grep -E '^(Passed|Failed)!' "$log" | awk -F'[:,]' '
-  { for (i = 1; i < NF; i++) {
-      k = $i; gsub(/[^A-Za-z]/, "", k); v = $(i + 1); gsub(/[^0-9]/, "", v)
-      if (k == "Failed") f += v; if (k == "Passed") p += v; if (k == "Skipped") s += v } }
-  END { printf "%d %d %d\n", p, f, s }')
+sum() { grep -E '^(Passed|Failed)!' "$log" | grep -oE "$1: *[0-9]+" | grep -oE '[0-9]+' | awk '{ n += $1 } END { print n + 0 }'; }
+passed=$(sum Passed); failed=$(sum Failed); skipped=$(sum Skipped)
 rm -f "$log"
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"
