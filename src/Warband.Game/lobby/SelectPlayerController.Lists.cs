@@ -73,9 +73,9 @@ public partial class SelectPlayerController
     public void UploadCustomAvatar(string picture)
     {
         StartRoutine(WebCall.Post("php/CustomAvatar.php",
-            [("IDDevice", LoginController.Instance?.strUser ?? ""), ("Avatar", picture)], reply =>
+            [("IDDevice", LoginController.Instance?.strUser ?? ""), ("CustomAvatar", picture)], reply =>
             {
-                Prefs.SetString("LOADED_AVATAR", reply.Contains("Done") ? "True" : "False");
+                Prefs.SetString("LOADED_AVATAR", reply == "Done" ? "True" : "False");
                 Prefs.Flush();
             }));
     }

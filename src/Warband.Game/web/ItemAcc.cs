@@ -16,7 +16,11 @@ public sealed class ItemAcc : Component
     {
         this.index = index;
         if (data is null) return;
-        if (name != null) name.text = data.Name;
+        if (name != null)
+        {
+            name.supportRichText = false;
+            name.text = data.Name;
+        }
         if (!int.TryParse(data.Avatar, out int a)) return;
         var login = LoginController.Instance;
         if (a >= 0)

@@ -15,6 +15,8 @@ public sealed class LobbyNameLabel : Component
         var name = SelectPlayerController.Instance?.nameUser;
         if (label == null || ReferenceEquals(name, shown)) return;
         shown = name;
+        // a name is shown as typed, never read as markup
+        label.supportRichText = false;
         label.text = name ?? "";
     }
 }
