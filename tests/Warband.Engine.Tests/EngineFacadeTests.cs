@@ -157,4 +157,36 @@ public class EngineFacadeTests
         Assert.True(engine.MakeMove(engine.Moves[0].move));
         Assert.Equal(Defs.WKnight, engine.GetPieceAt(Sq("a3")));
     }
+
+    [Fact]
+    public void Any_position_text_and_any_squares_from_a_peer_are_answered_without_failure()
+    {
+        var rng = new Random(77);
+        const string alphabet = "pnbrqkPNBRQK12345678/ -wbKQkqabcdefgh36";
+        var engine = new Engine();
+        for (int round = 0; round < 100; round++)
+        {
+            var chars = new char[rng.Next(0, 70)];
+            for (int c = 0; c < chars.Length; c++)
+                chars[c] = alphabet[rng.Next(alphabet.Length)];
+            engine.InitChess(round % 3 == 0 ? FEN.Default : new string(chars));
+            for (int call = 0; call < 200; call++)
+            {
+                int from = rng.Next(-70, 140), to = rng.Next(-70, 140);
+                if (rng.Next(2) == 0) { from &= 63; to &= 63; }
+                engine.PromoteTo = (PromotePiece)rng.Next(4, 8);
+                switch (rng.Next(40))
+                {
+                    case < 16: engine.TryToMove(from, to); break;
+                    case < 24: engine.TryCheckMove(from, to); break;
+                    case < 30: engine.TryCheckPromotion(from, to); break;
+                    case < 35: engine.UndoMove(); break;
+                    case < 39: engine.GetPieceAt(from); engine.IsInCheck(); engine.GameState(); break;
+                    // Rebuilding also recomputes the process-wide tables, which takes a few milliseconds.
+                    default: engine.InitChess(engine.GetFen(rng.Next(-2, 70))); break;
+                }
+            }
+            BoardSnapshot.AssertConsistent(engine.board!);
+        }
+    }
 }
