@@ -20,15 +20,21 @@ public sealed class SceneCollector
     private readonly SpriteMeshes sprites = new();
     private readonly Dictionary<Warband.Platform.Rendering.BlobShadow, Renderer?> blobSources = new(ReferenceEqualityComparer.Instance);
 
+    private int collects;
+
     public void Collect(RenderFrame frame)
     {
+        if (++collects % 600 == 0) Prune();
         FillLighting(frame.Lighting);
         cameras.Clear();
-        foreach (var c in Camera.allCameras)
-            if (c.isActiveAndEnabled) cameras.Add(c);
+        // Index loops: enumerating the platform's read-only lists through the interface would allocate each frame.
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].isActiveAndEnabled) cameras.Add(all[i]);
         if (cameras.Count > 1) cameras.Sort(byDepth);
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var pass = frame.AddPass();
             FillView(pass.View, cam);
             FillList(pass.List, cam);
@@ -39,9 +45,9 @@ public sealed class SceneCollector
     private static void FillLighting(SceneLighting l)
     {
         Light? sun = RenderSettings.sun is { isActiveAndEnabled: true } s ? s : null;
-        if (sun is null)
-            foreach (var light in Light.enabledLights)
-                if (light.type == LightType.Directional) { sun = light; break; }
+        var lights = Light.enabledLights;
+        for (int i = 0; sun is null && i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) sun = lights[i];
         if (sun is not null)
         {
             l.Direction = Vector3.Normalize(sun.transform.forward);
@@ -142,8 +148,10 @@ public sealed class SceneCollector
                 list.Add(item);
             }
         }
-        foreach (var blob in Warband.Platform.Rendering.BlobShadow.all)
+        var blobs = Warband.Platform.Rendering.BlobShadow.all;
+        for (int i = 0; i < blobs.Count; i++)
         {
+            var blob = blobs[i];
             if (!blob.isActiveAndEnabled || !cam.Sees(blob.gameObject.layer)) continue;
             float alpha = SourceAlpha(blob);
             if (alpha <= 0.01f) continue;
