@@ -14,6 +14,9 @@ public sealed class ChatController : Component
 
     public static ChatController? Instance { get; private set; }
 
+    // a reset engine (tests, a new host) leaves no match behind
+    static ChatController() => EngineRuntime.AddResetHook(() => Instance = null);
+
     /// <summary>The chat panel (phrases and typed text) and the picker panel it swaps with.</summary>
     public GameObject? itemChat, itemForm;
     /// <summary>The picker entry template, and where the face and phrase entries go (default: beside the template).</summary>

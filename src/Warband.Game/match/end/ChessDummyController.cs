@@ -13,6 +13,9 @@ public sealed class ChessDummyController : Component
 {
     public static ChessDummyController? Instance { get; private set; }
 
+    // a reset engine (tests, a new host) leaves no match behind
+    static ChessDummyController() => EngineRuntime.AddResetHook(() => Instance = null);
+
     public Animator? animator;
     /// <summary>The animator of its first child (the figure).</summary>
     public Animator? dummyAnim;

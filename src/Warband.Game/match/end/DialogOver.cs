@@ -20,6 +20,9 @@ public sealed class DialogOver : Component
 
     public static DialogOver? Instance { get; private set; }
 
+    // a reset engine (tests, a new host) leaves no match behind
+    static DialogOver() => EngineRuntime.AddResetHook(() => Instance = null);
+
     /// <summary>0 loser title, 1 winner title, 2 winner wings, 3 plain wings.</summary>
     public List<Sprite?> spriteOver = new();
     public Image? imageTitle, wingSPL, wingSPR;
