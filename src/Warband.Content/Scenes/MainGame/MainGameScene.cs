@@ -29,6 +29,10 @@ public static class MainGameScene
             && army >= 0 && army < select.SidePiece.Count && select.SidePiece[army].Unlocked)
             select.sideSelected = army;
 
+        // the match's sounds go through the audio service (silent while it is missing)
+        Warband.Game.Fight.SupportAnimator.PlayEffectSound = clip => Warband.Game.UI.AudioController.Instance?.PlaySound(clip, false);
+        CameraController.StartClip = () => Warband.Game.UI.AudioController.Instance?.PlaySound(GameManager.Instance?.langAudio()?.clipStart, false);
+
         var centre = new GameObject("Board Centre");
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = cameraObject.AddComponent<Camera>();

@@ -1,6 +1,7 @@
 using Warband.Content.Clips;
 using Warband.Content.Figures;
 using Warband.Content.Pictures;
+using Warband.Content.Sounds;
 using Warband.Game.Fight;
 using Warband.Game.Lobby;
 using Warband.Platform.Animation;
@@ -46,6 +47,13 @@ public static class PieceTemplates
         animator.controller = BoardPieceController.For(bp);
         var support = model.AddComponent<SupportAnimator>();
         support.piece = piece;
+        // the sounds of the piece's actions: a step when it sets off, a hit at the impact, the fall
+        support.stateElement =
+        [
+            new StateElement { name = "Move", clip = SoundBank.Get(SoundNames.Step) },
+            new StateElement { name = "Attack", audioClips = [SoundBank.Get(SoundNames.Hit1), SoundBank.Get(SoundNames.Hit2), SoundBank.Get(SoundNames.Hit3)] },
+            new StateElement { name = "Die", clip = SoundBank.Get(SoundNames.Fall) },
+        ];
 
         piece.pieceType = (PieceType)(int)kind;
         piece.pieceClassic = classic;
