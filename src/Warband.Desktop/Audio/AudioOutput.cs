@@ -26,6 +26,8 @@ public sealed class AudioOutput : IDisposable
         public bool HasMusic;
         public bool Paused;
         public bool Seen;
+        /// <summary>Played but not yet started: a delayed play waits until the source's time moves.</summary>
+        public bool Pending;
     }
 
     private sealed class ClipVoices
@@ -78,13 +80,23 @@ public sealed class AudioOutput : IDisposable
         st.Seen = true;
         float volume = src.effectiveVolume;
 
-        if (src.playSerial != st.Serial && (src.isPlaying || src.isPaused) && src.clip is { } clip)
+        if (src.playSerial != st.Serial && (src.isPlaying || src.isPaused))
         {
             StopMain(st);
             st.Serial = src.playSerial;
+            st.Pending = true;
+        }
+        // PlayDelayed keeps the source's time at 0 through its delay: start once it moves.
+        if (st.Pending && src.isPlaying && src.time > 0f && src.clip is { } clip)
+        {
+            st.Pending = false;
             StartMain(st, clip, src.loop);
         }
-        if (!src.isPlaying && !src.isPaused) StopMain(st);
+        if (!src.isPlaying && !src.isPaused)
+        {
+            st.Pending = false;
+            StopMain(st);
+        }
         else if (src.isPaused != st.Paused)
         {
             st.Paused = src.isPaused;
