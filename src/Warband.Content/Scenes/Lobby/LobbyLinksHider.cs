@@ -7,11 +7,13 @@ namespace Warband.Content.Scenes.Lobby;
 public sealed class LobbyLinksHider : Component
 {
     private Warband.Platform.UI.CanvasGroup? group;
+    /// <summary>The lobby's shade: shown for any panel that covers the lobby.</summary>
+    public GameObject? shade;
 
     protected override void LateUpdate()
     {
         group ??= gameObject.GetComponent<Warband.Platform.UI.CanvasGroup>() ?? gameObject.AddComponent<Warband.Platform.UI.CanvasGroup>();
-        float alpha = MenuController.Instance?.AnyDialogOpen() == true ? 0f : 1f;
+        float alpha = MenuController.Instance?.AnyDialogOpen() == true || (shade != null && shade.activeSelf) ? 0f : 1f;
         if (group.alpha != alpha)
         {
             group.alpha = alpha;

@@ -60,6 +60,7 @@ public static class LobbyScene
         var dimmer = dialogs.gameObject.AddComponent<LobbyDimmer>();
         dimmer.shade = shade;
         dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
+        if (ui.Find("Links")?.GetComponent<LobbyLinksHider>() is { } links) links.shade = shade.gameObject;
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
         LobbyAvatarDialog.Build(dialogs, menu, select, picker);
@@ -67,6 +68,8 @@ public static class LobbyScene
         LobbySettingsDialog.Build(dialogs, menu);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         LobbyMessages.Build(messages, menu);
+        foreach (var panel in new[] { menu.welcomePanel, menu.monthPanel, menu.congratulations, menu.dialogAnimator, menu.permissionAni, menu.of3Animator })
+            if (panel != null) dimmer.extra.Add(panel);
 
         CoverRig.CreateFadeMenu();
         LoadingRig.CreateLoadScenes();

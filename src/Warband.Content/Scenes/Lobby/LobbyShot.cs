@@ -32,6 +32,8 @@ public sealed class LobbyShot : Component
             case "stats": menu.Statistics(); break;
             case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
             case "reward": menu.OpenWelcomeReward(); break;
+            case "armyscreen": menu.EquippedPiece(); break;
+            case "welcome": menu.WelcomeReward(); break;
         }
         if (view == "army" && menu.sideScroll?.GetComponent<GridSnap>() is { } snap) snap.SnapTo(0, true);
     }
