@@ -28,6 +28,8 @@ public static class MatchEndRigs
         MatchDialogRig.Build(gm, root, style);
         GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
         gm.gameObject.AddComponent<ReduceEffectsList>();
+        // results go to the web service unless another reporter was connected
+        MatchServices.Results ??= new WebResultUploader();
         if (Environment.GetEnvironmentVariable(MatchEndShowcase.Variable) is { Length: > 0 } show)
             gm.gameObject.AddComponent<MatchEndShowcase>().show = show;
     }

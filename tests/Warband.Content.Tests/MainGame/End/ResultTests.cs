@@ -220,4 +220,39 @@ public sealed class ResultTests : IDisposable
             Assert.False(m.Gm.dialogCancel!.gameObject.activeSelf);
         }
     }
+
+    [Theory]
+    [InlineData("Done=1234", 0, 0)]  // confirmed: nothing stays pending
+    [InlineData("Done", 0, 0)]
+    [InlineData("", 1, 400)]         // unreachable: the counts stay for the next upload
+    [InlineData("Error", 1, 400)]
+    public void The_web_service_confirming_a_result_clears_the_pending_counts(string reply, int pending, int pendingExp)
+    {
+        var http = new Warband.Platform.Services.Http.FakeHttpService().Reply(WebResultUploader.Path, reply);
+        var old = Warband.Platform.Services.PlatformServices.Http;
+        Warband.Platform.Services.PlatformServices.Http = http;
+        MatchServices.AccountId = () => "acc-7";
+        MatchServices.Results = new WebResultUploader();
+        try
+        {
+            using var m = FromPosition(BackRankMate, TypePlay.FakeOnline, menu => menu.lvOnline = "b");
+            m.WaitForPlayer();
+            m.Play(Sq("a1"), Sq("a8"));
+            WaitForResult(m);
+            m.Host.Step(5);
+            var sent = Assert.Single(http.Requests, r => r.Path == WebResultUploader.Path);
+            Assert.Equal(["IDDevice", "Name", "State", "Count", "Exp", "Avatar", "Type", "LevelRank"], sent.Fields.Select(f => f.Name));
+            Assert.Equal("acc-7", sent.Field("IDDevice"));
+            Assert.Equal("1", sent.Field("State"));
+            Assert.Equal("1", sent.Field("Count"));
+            Assert.Equal("400", sent.Field("Exp"));
+            Assert.Equal("b", sent.Field("Type"));
+            Assert.Equal(pending, EncodedInt("1"));
+            Assert.Equal(pendingExp, EncodedInt("EXP"));
+        }
+        finally
+        {
+            Warband.Platform.Services.PlatformServices.Http = old;
+        }
+    }
 }
