@@ -109,5 +109,17 @@ public class MatchRoadTests
         Assert.True(RoadFixture.IsOpen(road.Menu.roomAni), "the waiting room shows before the saved game");
         WaitMatch(road);
         Assert.Equal(saved.Split(';')[0], GameManager.Instance!.StartingFen);
+
+        // this one ends in a win through the rules' end of game: the statistics dialog shows it
+        GameManager.Instance.GameOver(Warband.Engine.BoardState.BlackMate);
+        Assert.True(road.RunUntil(() => GameManager.Instance!.wasOver, 60), "the won match ends");
+        road.Host.RunFor(1f);
+        GameManager.Instance.BackMenu();
+        BackToLobby(road);
+        road.Tap("Lobby Canvas/Main Buttons/Statistics");
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.statisticsAni));
+        Assert.Equal("1", road.Menu.statisticLabels[0]!.text);
+        Assert.Equal(1, StoreHelpers.ReadInt("Win"));
     }
 }
