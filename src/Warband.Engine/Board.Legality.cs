@@ -27,8 +27,8 @@ public sealed partial class Board
         for (; squares != 0; squares &= squares - 1)
         {
             int s = BitOperations.TrailingZeroCount(squares);
-            if ((MoveGen.BishopAttack(s, occ) & diagonal) != 0
-                || (MoveGen.RookAttack(s, occ) & straight) != 0
+            if ((MoveGen.BishopAttackFrom(s, occ) & diagonal) != 0
+                || (MoveGen.RookAttackFrom(s, occ) & straight) != 0
                 || (MoveGen.KnightAttacksDatabase[s] & knights) != 0
                 || (MoveGen.KingAttacksDatabase[s] & king) != 0)
                 return true;
@@ -40,6 +40,7 @@ public sealed partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsSquareAttacked(int sq, int bySide)
     {
+        sq &= 63;
         ulong[] bb = Bitboards;
         int b = bySide == Defs.White ? 0 : 6;
         // A pawn of bySide attacks sq exactly when a pawn of the other side on sq would attack it back.
@@ -49,8 +50,8 @@ public sealed partial class Board
             return true;
         ulong occ = WOcc | BOcc;
         ulong queens = bb[b + Defs.WQueen];
-        return (MoveGen.BishopAttack(sq, occ) & (bb[b + Defs.WBishop] | queens)) != 0
-            || (MoveGen.RookAttack(sq, occ) & (bb[b + Defs.WRook] | queens)) != 0;
+        return (MoveGen.BishopAttackFrom(sq, occ) & (bb[b + Defs.WBishop] | queens)) != 0
+            || (MoveGen.RookAttackFrom(sq, occ) & (bb[b + Defs.WRook] | queens)) != 0;
     }
 
     /// <summary>Called right after MakeMove: true when the side that just moved left its king attacked.</summary>

@@ -116,7 +116,7 @@ public sealed partial class Board
         if (rights != oldRights)
         {
             ref long castleKeys = ref MemoryMarshal.GetArrayDataReference(Zobrist.CastleRights);
-            pos ^= Unsafe.Add(ref castleKeys, oldRights) ^ Unsafe.Add(ref castleKeys, rights);
+            pos ^= Unsafe.Add(ref castleKeys, oldRights & 15) ^ Unsafe.Add(ref castleKeys, rights & 15);
             CastlePermission = rights;
         }
         Position = pos ^ SideKeys;

@@ -22,8 +22,13 @@ public static class MoveGen
     private const ulong FileA = 0x0101010101010101UL;
     private const ulong FileH = 0x8080808080808080UL;
 
+    /// <summary>Attack set of a rook on <paramref name="sq"/> (taken modulo 64, so a wrong square cannot read outside the tables).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static ulong RookAttack(int sq, ulong occupancy)
+    public static ulong RookAttack(int sq, ulong occupancy) => RookAttackFrom(sq & 63, occupancy);
+
+    // The engine's own look-up, for squares that come from a bit scan (always 0..63).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong RookAttackFrom(int sq, ulong occupancy)
     {
         ulong mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.OccupancyMaskRook), sq);
         ulong magic = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberRook), sq);
@@ -32,8 +37,13 @@ public static class MoveGen
         return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicMoveRook), index);
     }
 
+    /// <summary>Attack set of a bishop on <paramref name="sq"/> (taken modulo 64, so a wrong square cannot read outside the tables).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static ulong BishopAttack(int sq, ulong occupancy)
+    public static ulong BishopAttack(int sq, ulong occupancy) => BishopAttackFrom(sq & 63, occupancy);
+
+    // The engine's own look-up, for squares that come from a bit scan (always 0..63).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong BishopAttackFrom(int sq, ulong occupancy)
     {
         ulong mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.OccupancyMaskBishop), sq);
         ulong magic = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Magics.MagicNumberBishop), sq);
@@ -118,19 +128,19 @@ public static class MoveGen
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            n = AddTargets(ref first, room, n, ref pcs, from, code, BishopAttack(from, occ) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, BishopAttackFrom(from, occ) & notOwn);
         }
         code = baseCode + Defs.WRook;
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            n = AddTargets(ref first, room, n, ref pcs, from, code, RookAttack(from, occ) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, RookAttackFrom(from, occ) & notOwn);
         }
         code = baseCode + Defs.WQueen;
         for (ulong set = bb[code]; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
-            n = AddTargets(ref first, room, n, ref pcs, from, code, (RookAttack(from, occ) | BishopAttack(from, occ)) & notOwn);
+            n = AddTargets(ref first, room, n, ref pcs, from, code, (RookAttackFrom(from, occ) | BishopAttackFrom(from, occ)) & notOwn);
         }
 
         // 6. Pawns.
@@ -218,8 +228,8 @@ public static class MoveGen
         int ks = BitOperations.TrailingZeroCount(king);
         int e = side == Defs.White ? 6 : 0;
         ulong queens = bb[e + Defs.WQueen];
-        ulong snipers = (RookAttack(ks, 0) & (bb[e + Defs.WRook] | queens))
-            | (BishopAttack(ks, 0) & (bb[e + Defs.WBishop] | queens));
+        ulong snipers = (RookAttackFrom(ks, 0) & (bb[e + Defs.WRook] | queens))
+            | (BishopAttackFrom(ks, 0) & (bb[e + Defs.WBishop] | queens));
         ulong pinned = 0;
         for (; snipers != 0; snipers &= snipers - 1)
         {
@@ -229,8 +239,8 @@ public static class MoveGen
         }
         ulong checkers = (PawnAttacks[side * 64 + ks] & bb[e + Defs.WPawn])
             | (KnightAttacksDatabase[ks] & bb[e + Defs.WKnight])
-            | (BishopAttack(ks, occ) & (bb[e + Defs.WBishop] | queens))
-            | (RookAttack(ks, occ) & (bb[e + Defs.WRook] | queens))
+            | (BishopAttackFrom(ks, occ) & (bb[e + Defs.WBishop] | queens))
+            | (RookAttackFrom(ks, occ) & (bb[e + Defs.WRook] | queens))
             | (KingAttacksDatabase[ks] & bb[e + Defs.WKing]); // only after an illegal move, but answers must match
         board.genFreeMovers = own & ~pinned & ~king;
         // Out of check: any square; one checker: take it or step between; two: only the king may move.
