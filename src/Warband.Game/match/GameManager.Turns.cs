@@ -308,7 +308,11 @@ public partial class GameManager
     public void OnTurnSwitched()
     {
         // two players on one machine: the side to move is the player
-        if (MenuController.Instance?.typeGame == TypePlay.Two) mySide = turn;
+        if (MenuController.Instance?.typeGame == TypePlay.Two)
+        {
+            mySide = turn;
+            CheckUndoButton();
+        }
         allowControl = turn == mySide && !wasOver && !wasCallOver;
         if (MenuController.Instance?.autoSave == true) SaveGame(true, false);
         bool whiteToMove = turn == Defs.White;

@@ -96,6 +96,26 @@ public class MatchEdgeTests
     }
 
     [Fact]
+    public void Between_two_players_undo_takes_back_one_half_move()
+    {
+        using var m = new MatchHarness(TypePlay.Two);
+        foreach (var mv in new[] { "e2e4", "e7e5" }) { m.WaitForPlayer(); m.Play(Sq(mv[..2]), Sq(mv[2..])); }
+        m.WaitForPlayer();
+        Assert.True(m.Gm.butUndo!.interactable);
+        Assert.False(m.Gm.butHint!.gameObject.activeSelf && m.Gm.butHint.interactable);
+        Assert.True(m.Host.TapObject("Match Canvas/Undo"));
+        Assert.Equal(Defs.BPawn, m.Gm.GetPieceAt(Sq("e7")));
+        Assert.Equal(Defs.WPawn, m.Gm.GetPieceAt(Sq("e4")));
+        Assert.Equal(Defs.Black, m.Gm.turn);
+        Assert.Equal(Defs.Black, m.Gm.mySide);
+        Assert.Single(NewAI.Instance!._abstractBoard.MovesMade);
+        m.Host.Step(2);
+        m.AssertObjectsMatchBoard();
+        m.Play(Sq("d7"), Sq("d5"));
+        Assert.Equal(Defs.BPawn, m.Gm.GetPieceAt(Sq("d5")));
+    }
+
+    [Fact]
     public void Hint_marks_stay_until_the_next_turn()
     {
         using var m = new MatchHarness(TypePlay.Single, aiLevel: 0, setUp: menu => menu.hintCount = 3);
