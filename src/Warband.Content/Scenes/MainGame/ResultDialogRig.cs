@@ -90,8 +90,11 @@ public static class ResultDialogRig
         buttons.anchoredPosition = new Vector2(0, -170);
         over.buttonsParent = buttons.gameObject;
         RigKit.Button(buttons, "Lobby", "GAME_BACK", "Back to lobby", new Vector2(170, 46), new Vector2(-185, 0), () => gm.BackToMenu(false), style);
-        RigKit.Button(buttons, "Play Again", "MENU_PLAY", "Play", new Vector2(170, 46), new Vector2(0, 0),
+        // another match on this device; online the way to a new opponent is the lobby
+        var again = RigKit.Button(buttons, "Play Again", "MENU_PLAY", "Play", new Vector2(170, 46), new Vector2(0, 0),
             () => SceneManager.LoadScene(MainGameScene.Name), style);
+        gm.hideInOnline.Add(again.gameObject);
+        gm.hideWithViewer.Add(again.gameObject);
         RigKit.Button(buttons, "See Board", "RESULT_CONTINUE", "Continue", new Vector2(170, 46), new Vector2(185, 0), () =>
         {
             gm.ReCheck();
