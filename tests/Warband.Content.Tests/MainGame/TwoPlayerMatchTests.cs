@@ -62,6 +62,13 @@ public class TwoPlayerMatchTests
             }
         }
         Assert.Equal(1, checks);
+        // between two players every move is the mover's own; en passant lands on an empty square and is no pawn capture
+        var menu = Warband.Game.Lobby.MenuController.Instance!;
+        Assert.Equal(Game.Length, menu.inMove);
+        Assert.Equal(3, menu.inPawn);
+        Assert.Equal(1, menu.inRock);
+        Assert.Equal(1, menu.inKnight);
+        Assert.Equal(0, menu.inBishop + menu.inQueen);
         // knights back and forth until the position repeats
         string[] shuffle = ["f3e1", "d7e6", "e1f3", "e6d7"];
         for (int i = 0; i < 16 && !m.Over; i++)
