@@ -37,6 +37,11 @@ public sealed class GeometryBatch : IDisposable
         public int VertexOffset, IndexOffset;
     }
 
+    // Indices each job kept after culling (filled in parallel, compacted afterwards).
+    private int[] kept = new int[512];
+    private bool cullBackFaces;
+    private Vector3 eye;
+
     private readonly List<Job> jobs = new(512);
     private readonly WorkPool? pool;
     private readonly Action<int> fillJob;
@@ -44,15 +49,21 @@ public sealed class GeometryBatch : IDisposable
     public GeometryBatch(WorkPool? pool = null)
     {
         this.pool = pool;
-        fillJob = i => Fill(jobs[i]);
+        fillJob = i => kept[i] = Fill(jobs[i], cullBackFaces, eye);
     }
 
     public int Chunks => used;
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
-    public void Begin()
+    /// <param name="cullFrom">
+    /// Drop triangles facing away from this eye while packing (one-sided meshes that cast no shadow
+    /// of their own): the software renderer sets up every triangle it is given, culled or not.
+    /// </param>
+    public void Begin(Vector3? cullFrom = null)
     {
+        cullBackFaces = cullFrom.HasValue;
+        eye = cullFrom ?? default;
         used = 0;
         jobs.Clear();
         VertexCount = IndexCount = 0;
@@ -73,7 +84,8 @@ public sealed class GeometryBatch : IDisposable
         IndexCount += ni;
     }
 
-    private static void Fill(in Job job)
+    /// <summary>Writes one job's vertices and indices; returns how many indices it kept.</summary>
+    private static int Fill(in Job job, bool cull, Vector3 eye)
     {
         ref readonly var item = ref job.Item;
         var mesh = item.Mesh;
@@ -102,11 +114,30 @@ public sealed class GeometryBatch : IDisposable
         int baseVertex = job.VertexOffset;
         var idx = job.Chunk.Indices.AsSpan(job.IndexOffset, ni);
         var tri = mesh.triangles;
-        for (int i = 0; i < ni; i++)
+        if (!cull)
         {
-            int k = tri[i];
-            idx[i] = (ushort)(baseVertex + ((uint)k < (uint)nv ? k : 0));
+            for (int i = 0; i < ni; i++)
+            {
+                int k = tri[i];
+                idx[i] = (ushort)(baseVertex + ((uint)k < (uint)nv ? k : 0));
+            }
+            return ni;
         }
+        // A mirroring matrix turns the winding, and so the sense of the face normal.
+        float sense = m.GetDeterminant() < 0 ? -1f : 1f;
+        int n = 0;
+        for (int i = 0; i + 2 < ni; i += 3)
+        {
+            int a = tri[i], b = tri[i + 1], c = tri[i + 2];
+            if ((uint)a >= (uint)nv || (uint)b >= (uint)nv || (uint)c >= (uint)nv) continue;
+            var pa = dst[a].Position;
+            var normal = Vector3.Cross(dst[b].Position - pa, dst[c].Position - pa);
+            if (Vector3.Dot(normal, eye - pa) * sense <= 0f) continue;
+            idx[n++] = (ushort)(baseVertex + a);
+            idx[n++] = (ushort)(baseVertex + b);
+            idx[n++] = (ushort)(baseVertex + c);
+        }
+        return n;
     }
 
     private static uint Pack(float r, float g, float b, float a) =>
@@ -128,11 +159,29 @@ public sealed class GeometryBatch : IDisposable
         return next;
     }
 
+    /// <summary>Closes the gaps culled triangles left, chunk by chunk, keeping the near-to-far order.</summary>
+    private void Compact()
+    {
+        IndexCount = 0;
+        for (int c = 0; c < used; c++) chunks[c].IndexCount = 0;
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            var job = jobs[j];
+            var chunk = job.Chunk;
+            if (job.IndexOffset != chunk.IndexCount)
+                Array.Copy(chunk.Indices, job.IndexOffset, chunk.Indices, chunk.IndexCount, kept[j]);
+            chunk.IndexCount += kept[j];
+            IndexCount += kept[j];
+        }
+    }
+
     /// <summary>Sends this frame's vertices to the GPU buffers (created on first use).</summary>
     public unsafe void Upload()
     {
+        if (kept.Length < jobs.Count) kept = new int[jobs.Count * 2];
         if (pool is not null) pool.Run(jobs.Count, fillJob);
-        else for (int i = 0; i < jobs.Count; i++) Fill(jobs[i]);
+        else for (int i = 0; i < jobs.Count; i++) kept[i] = Fill(jobs[i], cullBackFaces, eye);
+        if (cullBackFaces) Compact();
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];

@@ -80,7 +80,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
         long tp0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        FillBatches(list, shadows && !shadowRenderedThisFrame);
+        FillBatches(list, shadows && !shadowRenderedThisFrame, view.Position, !view.Orthographic);
         PackMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp0).TotalMilliseconds;
         long tp1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -151,9 +151,11 @@ public sealed class WorldRenderer : IDisposable
     private int BatchOf(in DrawItem item) => (item.CastsShadow && !IsProxyCaster(item) ? 1 : 0) + (item.DoubleSided ? 2 : 0);
 
     /// <summary>Moves the visible untextured opaque items into the merged batches, near to far, and collects the shadow proxies.</summary>
-    private void FillBatches(DrawList list, bool shadows)
+    private void FillBatches(DrawList list, bool shadows, Vector3 eye, bool perspective)
     {
-        foreach (var b in batches) b.Begin();
+        // Batch 0 (one-sided, shadows from proxies or none) can drop its back faces on the CPU.
+        batches[0].Begin(perspective ? eye : null);
+        for (int b = 1; b < batches.Length; b++) batches[b].Begin();
         proxies.Begin();
         var opaque = CollectionsMarshal.AsSpan(list.Opaque);
         for (int i = 0; i < opaque.Length; i++)
