@@ -25,7 +25,7 @@ public sealed class Translator : Component
     /// <summary>Folder the language assets are read from ("" = the game's own; tests point it at their fixtures).</summary>
     public static string assetRoot = "";
 
-    private static bool started;
+    private static bool started, starting;
 
     static Translator() => EngineRuntime.AddResetHook(ResetState);
 
@@ -39,13 +39,26 @@ public sealed class Translator : Component
         keyLanguage = English;
         fontTitle = fontContent = fontOther = null;
         assetRoot = "";
-        started = false;
+        started = starting = false;
     }
 
     /// <summary>Chooses the language (stored choice, else the device's on the first start) and loads it.</summary>
     public static void StartUp()
     {
-        started = true;
+        starting = true;
+        try
+        {
+            StartUpSteps();
+        }
+        finally
+        {
+            starting = false;
+            started = true;
+        }
+    }
+
+    private static void StartUpSteps()
+    {
         // The choice is kept on every platform (the desktop build included), so a chosen language
         // survives restarts.
         keyLanguage = Prefs.GetString(LanguageKey, "");
@@ -60,9 +73,14 @@ public sealed class Translator : Component
         UpdateText(false);
     }
 
+    /// <summary>
+    /// Every entry point starts the translator first, so a choice made before the first lookup is not
+    /// overwritten by the first-start device language. No list yet: the assets may have been
+    /// registered after an early lookup, so it tries again.
+    /// </summary>
     private static void EnsureStarted()
     {
-        // no list yet: the assets may have been registered after an early lookup, so try again
+        if (starting) return;
         if (!started || allLanguage.Count == 0) StartUp();
     }
 
@@ -94,6 +112,7 @@ public sealed class Translator : Component
 
     public static void Change(string? key)
     {
+        EnsureStarted();
         if (string.IsNullOrEmpty(key)) return;
         keyLanguage = key;
         Prefs.SetString(LanguageKey, key);
@@ -103,7 +122,7 @@ public sealed class Translator : Component
     /// <summary>Loads the chosen language; with <paramref name="reup"/> every translated label refreshes, hidden ones too.</summary>
     public static void UpdateText(bool reup)
     {
-        started = true;
+        EnsureStarted();
         ReadLanguage(keyLanguage);
         if (!reup) return;
         foreach (var label in EngineObject.FindObjectsOfType<Language>(includeInactive: true))
@@ -112,7 +131,7 @@ public sealed class Translator : Component
 
     public static void ReadLanguage(string? id)
     {
-        started = true;
+        EnsureStarted();
         var wanted = (id ?? "").Trim();
         bool listed = false, loaded = false;
         foreach (var entry in allLanguage)

@@ -129,6 +129,20 @@ public sealed class TranslatorTests
     }
 
     [Fact]
+    public void A_choice_made_before_the_first_lookup_survives_the_first_start()
+    {
+        using var f = new LanguageFixture();
+        f.List("English", "French").Table("English", English).Table("French", French);
+
+        Translator.Change("French");          // nothing has started the translator yet
+        Translator.UpdateText(true);
+
+        Assert.Equal("Bonjour", Translator.Text("GREETING"));
+        Assert.Equal("French", f.Store.GetString(Translator.LanguageKey, ""));
+        Assert.True(f.Store.HasKey(Translator.AutoLanguageKey));
+    }
+
+    [Fact]
     public void ChangeLanguage_does_nothing_when_the_current_language_is_not_listed()
     {
         using var f = new LanguageFixture();
