@@ -84,8 +84,8 @@ public static class ClassicBuilder
             case FigureKind.King:
                 b.Lathe([.. Base(0.25f), new(0.13f, 0.22f), new(0.075f, 0.6f), new(0.15f, 0.62f), new(0.15f, 0.64f), new(0.085f, 0.66f),
                     new(0.14f, 0.8f), new(0.11f, 0.82f), new(0.05f, 0.83f), new(0, 0.83f)], 24, 35);
-                b.Box(new Vector3(0, 0.9f, 0), new Vector3(0.04f, 0.14f, 0.04f));
-                b.Box(new Vector3(0, 0.92f, 0), new Vector3(0.12f, 0.04f, 0.04f));
+                b.Box(new Vector3(0, 0.91f, 0), new Vector3(0.05f, 0.16f, 0.05f));
+                b.Box(new Vector3(0, 0.93f, 0), new Vector3(0.15f, 0.05f, 0.05f));
                 break;
             case FigureKind.Knight:
             {
@@ -96,13 +96,20 @@ public static class ClassicBuilder
                     new(-0.15f, 0.14f), new(0.14f, 0.14f), new(0.1f, 0.3f), new(0.05f, 0.38f), new(0.2f, 0.44f), new(0.22f, 0.5f),
                     new(0.16f, 0.58f), new(0.05f, 0.66f), new(0.02f, 0.73f), new(-0.02f, 0.67f), new(-0.12f, 0.6f), new(-0.17f, 0.42f),
                 ];
-                // turned a little so its profile reads from behind the board as well
-                b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2 + 0.45f));
-                b.Extrude(head, 0.15f);
-                b.Pop();
+                // turned well towards the side (muzzle 60 degrees off straight ahead): a cut-out head
+                // seen end-on from behind or in front is a bare slab, so both seats need its profile
+                b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 6));
+                // a narrow muzzle on a broad neck reads as a horse's head from above too (the match
+                // camera looks down steeply); a thin crest stands for the mane
+                b.Extrude(head, 0.12f);
+                b.Extrude([new(-0.15f, 0.14f), new(0.14f, 0.14f), new(0.1f, 0.3f), new(0.05f, 0.38f), new(0.06f, 0.64f), new(0.05f, 0.66f),
+                    new(0.02f, 0.73f), new(-0.02f, 0.67f), new(-0.12f, 0.6f), new(-0.17f, 0.42f)], 0.18f);
+                b.Extrude([new(-0.17f, 0.42f), new(-0.2f, 0.46f), new(-0.15f, 0.61f), new(-0.05f, 0.7f), new(-0.02f, 0.67f), new(-0.12f, 0.6f)], 0.07f);
                 b.Color = accent;
-                b.Sphere(new Vector3(0.075f, 0.55f, 0.06f), 0.018f, 8, 5);
-                b.Sphere(new Vector3(-0.075f, 0.55f, 0.06f), 0.018f, 8, 5);
+                // eyes on both cheeks, in the head's own frame
+                b.Sphere(new Vector3(0.09f, 0.57f, 0.06f), 0.02f, 8, 5);
+                b.Sphere(new Vector3(0.09f, 0.57f, -0.06f), 0.02f, 8, 5);
+                b.Pop();
                 break;
             }
         }

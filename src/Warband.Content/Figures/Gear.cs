@@ -126,8 +126,9 @@ public static class Gear
                 b.Pop();
             }
             b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 6, 4);
-            b.Box(new(0, r * 2.2f, 0), new(r * 0.16f, r * 0.75f, r * 0.16f));
-            b.Box(new(0, r * 2.3f, 0), new(r * 0.5f, r * 0.16f, r * 0.16f));
+            // the cross is what tells the king from the queen across the board: kept bold
+            b.Box(new(0, r * 2.3f, 0), new(r * 0.26f, r * 1.0f, r * 0.26f));
+            b.Box(new(0, r * 2.45f, 0), new(r * 0.75f, r * 0.24f, r * 0.26f));
         }
     }
 
