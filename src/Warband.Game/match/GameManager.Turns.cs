@@ -94,6 +94,10 @@ public partial class GameManager
         if (!OnBoard(from) || !OnBoard(to)) return;
         CancelMove();
         pieceto = GetPieceAt(to);
+        // en passant lands on an empty square: the captured pawn still counts as a capture
+        int mover = GetPieceAt(from);
+        int captured = pieceto == Defs.Empty && mover is Defs.WPawn or Defs.BPawn && from % 8 != to % 8
+            ? (mover == Defs.WPawn ? Defs.BPawn : Defs.WPawn) : pieceto;
         string before = boardStep != null && turn == mySide ? GetFen(-1) : "";
         if (!TryToMove(from, to)) return;
         if (before.Length > 0) boardStep!.Add(before);
@@ -107,7 +111,7 @@ public partial class GameManager
         {
             menu.inMove++;
             pieceKill = pieceto;
-            switch (pieceto)
+            switch (captured)
             {
                 case Defs.WPawn or Defs.BPawn: menu.inPawn++; break;
                 case Defs.WKnight or Defs.BKnight: menu.inKnight++; break;

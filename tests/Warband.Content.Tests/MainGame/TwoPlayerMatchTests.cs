@@ -62,10 +62,10 @@ public class TwoPlayerMatchTests
             }
         }
         Assert.Equal(1, checks);
-        // between two players every move is the mover's own; en passant lands on an empty square and is no pawn capture
+        // between two players every move is the mover's own; the pawn taken en passant counts too
         var menu = Warband.Game.Lobby.MenuController.Instance!;
         Assert.Equal(Game.Length, menu.inMove);
-        Assert.Equal(3, menu.inPawn);
+        Assert.Equal(4, menu.inPawn);
         Assert.Equal(1, menu.inRock);
         Assert.Equal(1, menu.inKnight);
         Assert.Equal(0, menu.inBishop + menu.inQueen);
