@@ -171,6 +171,12 @@ public class MatchEdgeTests
         Assert.NotEqual(pos, cam.transform.position);
         // a drag is not a pick
         Assert.Equal(-1, m.Gm.DragingFrom);
+        // unlocked, a pinch apart zooms in, never closer than the limit
+        float before = cam.distance;
+        m.Host.Pinch(new Vector2(640, 360), 100, 700);
+        Assert.True(cam.distance < before);
+        m.Host.Pinch(new Vector2(640, 360), 50, 1200, frames: 40);
+        Assert.True(cam.distance >= cam.minDistance);
     }
 
     [Fact]
