@@ -98,13 +98,17 @@ public static class LobbyArmyDialog
 
         var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, new Color(0.14f, 0.15f, 0.2f, 0.96f));
         RoadUi.Place(head.rectTransform, new Vector2(0, CardHeight / 2 - 34));
-        item.background = head;
-        item.nameLabel = RoadUi.Plain(head.transform, "Name", "", new Vector2(400, 30), new Vector2(-100, 12), 22, TextAnchor.MiddleLeft);
+        var emblem = UIFactory.CreateImage(head.transform, "Team", new Vector2(92, 52));
+        RoadUi.Place(emblem.rectTransform, new Vector2(-262, 0));
+        emblem.preserveAspect = true;
+        emblem.raycastTarget = false;
+        item.background = emblem;
+        item.nameLabel = RoadUi.Plain(head.transform, "Name", "", new Vector2(380, 30), new Vector2(-20, 12), 22, TextAnchor.MiddleLeft);
         item.nameLabel.color = RoadUi.Gold;
         item.nameLabel.fontStyle = FontStyle.Bold;
-        item.descriptionLabel = RoadUi.Plain(head.transform, "Description", "", new Vector2(400, 22), new Vector2(-100, -14), 15, TextAnchor.MiddleLeft);
+        item.descriptionLabel = RoadUi.Plain(head.transform, "Description", "", new Vector2(380, 22), new Vector2(-20, -14), 15, TextAnchor.MiddleLeft);
         item.descriptionLabel.color = RoadUi.TextDim;
-        item.bonusLabel = RoadUi.Plain(head.transform, "Bonus", "", new Vector2(180, 26), new Vector2(200, 0), 18, TextAnchor.MiddleRight);
+        item.bonusLabel = RoadUi.Plain(head.transform, "Bonus", "", new Vector2(160, 26), new Vector2(220, 0), 18, TextAnchor.MiddleRight);
         item.bonusLabel.color = RoadUi.Green;
 
         var preview = UIFactory.CreateRect(card, "Preview", new Vector2(CardWidth - 20, 160));

@@ -50,6 +50,8 @@ public static class LobbyCatalogue
         }
     }
 
+    private static Sprite? Sprite(ImageData? img) => img is null ? null : Platform.Images.Sprite.Create(img);
+
     /// <summary>Fills a catalogue component: armies (ownership as at a fresh start), avatars, maps.</summary>
     public static void Fill(SelectPlayerController select, bool withModels = true)
     {
@@ -67,6 +69,9 @@ public static class LobbyCatalogue
                 Unlocked = a.UnlockedAtStart,
                 UDefault = true,
                 PieceSet = withModels ? sets![i] : new PieceSet { Side = a.Side == FigureSide.White ? ColorSide.White : ColorSide.Black },
+                BGTeam = Sprite(PictureBank.Get($"Armies/{i}/Team")),
+                BGHero = Sprite(PictureBank.Get($"Armies/{i}/Hero")),
+                BGItem = Sprite(PictureBank.Get($"Armies/{i}/Item")),
                 bonus = a.Bonus,
                 modification = a.Modification switch
                 {
@@ -82,7 +87,7 @@ public static class LobbyCatalogue
             {
                 name = name,
                 avataType = (AvataType)type,
-                sprite = PictureBank.Get(picture) is { } img ? Sprite.Create(img) : null,
+                sprite = Sprite(PictureBank.Get(picture)),
                 showInShop = true,
             });
         select.playerMap.Clear();
@@ -92,6 +97,7 @@ public static class LobbyCatalogue
             select.playerMap.Add(new Map
             {
                 name = info.Name,
+                sprite = Sprite(PictureBank.Get("Maps/" + i)),
                 transform = withModels ? sceneries![i] : null,
                 skyBox = MapBuilder.SkyMaterial(info),
                 lightColor = info.LightColor,

@@ -12,6 +12,8 @@ public sealed class LobbyDimmer : Component
 {
     public Image? shade;
     public CanvasGroup? mainMenu;
+    /// <summary>The game's name, which would show through the army choice's open middle.</summary>
+    public CanvasGroup? logo;
     /// <summary>Panels outside the lobby's dialog list that shade the lobby too (the picture chooser).</summary>
     public List<Warband.Platform.Animation.Animator> extra = new();
 
@@ -26,6 +28,7 @@ public sealed class LobbyDimmer : Component
         {
             float alpha = army ? 0f : 1f;
             if (mainMenu.alpha != alpha) mainMenu.alpha = alpha;
+            if (logo != null && logo.alpha != alpha) logo.alpha = alpha;
         }
     }
 

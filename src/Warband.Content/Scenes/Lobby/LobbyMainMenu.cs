@@ -106,10 +106,12 @@ public static class LobbyMainMenu
     }
 
     /// <summary>The game's name on the right of the lobby, where the chest and offers appear.</summary>
-    public static void Logo(Transform ui)
+    public static CanvasGroup Logo(Transform ui)
     {
-        Word(ui, "Logo", "WARBAND", 50, new Vector2(-200, 150));
-        Word(ui, "Logo Line", "CHESS", 30, new Vector2(-200, 106));
+        var logo = RectTransform.Create("Logo", ui, stretch: true);
+        Word(logo, "Title", "WARBAND", 50, new Vector2(-200, 150));
+        Word(logo, "Line", "CHESS", 30, new Vector2(-200, 106));
+        return logo.gameObject.AddComponent<CanvasGroup>();
     }
 
     private static void Word(Transform ui, string name, string text, int size, Vector2 pos)

@@ -53,13 +53,14 @@ public static class LobbyScene
         var ui = canvas.transform;
         LobbyMainMenu.Build(ui, menu);
         var dialogs = UIFactory.CreateCanvas("Dialog Canvas", 20).transform;
-        LobbyMainMenu.Logo(ui);
+        var logo = LobbyMainMenu.Logo(ui);
         var shade = UIFactory.CreateImage(dialogs, "Shade", Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.6f));
         shade.rectTransform.Stretch();
         shade.gameObject.SetActive(false);
         var dimmer = dialogs.gameObject.AddComponent<LobbyDimmer>();
         dimmer.shade = shade;
         dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
+        dimmer.logo = logo;
         if (ui.Find("Links")?.GetComponent<LobbyLinksHider>() is { } links) links.shade = shade.gameObject;
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
@@ -70,6 +71,15 @@ public static class LobbyScene
         LobbyMessages.Build(messages, menu);
         foreach (var panel in new[] { menu.welcomePanel, menu.monthPanel, menu.congratulations, menu.dialogAnimator, menu.permissionAni, menu.of3Animator })
             if (panel != null) dimmer.extra.Add(panel);
+
+        // the rank badge sits in the top bar, under the dialogs
+        var rank = RankRig.Create();
+        if (rank.rankSprite != null) rank.rankSprite.rectTransform.anchoredPosition = new Vector2(330, -32);
+        if (rank.GetComponent<Canvas>() is { } rankCanvas && rankCanvas.sortingOrder != 15)
+        {
+            rankCanvas.sortingOrder = 15;
+            Canvas.MarkSortingChanged();
+        }
 
         CoverRig.CreateFadeMenu();
         LoadingRig.CreateLoadScenes();

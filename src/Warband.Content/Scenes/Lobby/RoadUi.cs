@@ -100,6 +100,10 @@ public static class RoadUi
         Place(b.GetComponent<RectTransform>()!, pos);
         var text = b.GetComponentInChildren<Text>(true)!;
         text.fontSize = fontSize;
+        // every language stays inside the button
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 11;
+        text.resizeTextMaxSize = fontSize;
         text.color = skin == "UI/ButtonGold" ? new Color(0.2f, 0.14f, 0.05f) : TextLight;
         text.fontStyle = FontStyle.Bold;
         if (key.Length > 0)
@@ -145,6 +149,9 @@ public static class RoadUi
             var title = Label(ani.transform, "Title", titleKey, new Vector2(size.X - 80, 36), new Vector2(0, size.Y / 2 - 28), 24, font: FontType.Title);
             title.color = Gold;
             title.fontStyle = FontStyle.Bold;
+            title.resizeTextForBestFit = true;
+            title.resizeTextMinSize = 12;
+            title.resizeTextMaxSize = 24;
         }
         if (onClose != null) IconButton(ani.transform, "Close", "Close", new Vector2(40, 40), new Vector2(size.X / 2 - 26, size.Y / 2 - 26), onClose);
         return ani;
