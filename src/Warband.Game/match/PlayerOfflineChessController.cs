@@ -43,7 +43,8 @@ public sealed class PlayerOfflineChessController : Component
     public void CheckUserInput()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.allowControl) return;
+        // while the promotion dialog waits for a choice, picks would change the move it will make
+        if (gm == null || !gm.allowControl || gm.IsPromotionOpen) return;
         if (MenuController.Instance?.usingDpad == true) piece = gm.currentCellSelected;
         else
         {

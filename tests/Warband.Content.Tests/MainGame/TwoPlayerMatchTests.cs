@@ -35,6 +35,9 @@ public class TwoPlayerMatchTests
                 // the dialog is open and nothing has moved yet
                 Assert.True(m.Gm.IsPromotionOpen);
                 Assert.Equal(mover, m.Gm.GetPieceAt(from));
+                // other picks wait until a piece is chosen
+                m.Tap(Sq("a2"));
+                Assert.Equal(from, m.Gm.DragingFrom);
                 Assert.True(m.Host.TapObject("Promotion/Knight"));
                 Assert.True(m.Host.RunUntil(() => m.TurnChanges > changes, 60 * 60));
                 Assert.Equal(PromotePiece.Knight, m.Gm.PromoteTo);
