@@ -46,9 +46,9 @@ public static class MatchHudRig
         toggle.onValueChanged.AddListener(gm.OnToggleMoreSettingChange);
         gm.toggleMoreSetting = toggle;
 
-        // the turn clock (bottom left; it takes no taps, so the corner cells stay playable) and the sign shown while the opponent plays
+        // the turn clock (top, right of the check notice, above the board; it takes no taps) and the sign shown while the opponent plays
         var timer = RigKit.Panel(root, "Timer", new Vector2(150, 44), style);
-        RigKit.Place((RectTransform)timer.transform, 0, 0, 12, 12);
+        RigKit.Place((RectTransform)timer.transform, 0.5f, 1, 210, -62);
         timer.GetComponent<Image>()!.raycastTarget = false;
         var clock = UIFactory.CreateImage(timer.transform, "Icon", new Vector2(28, 28), RigKit.Picture("Icons/Play"), Color.white);
         clock.rectTransform.anchoredPosition = new Vector2(-48, 0);
@@ -56,7 +56,7 @@ public static class MatchHudRig
         gm.timeCount.text = "1:00";
         gm.timerAni = timer;
         gm.hideInSingle.Add(timer.gameObject);
-        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(150, 18), new Vector2(0, 32), style, 13);
+        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(150, 18), new Vector2(0, -32), style, 13);
         gm.waitingObj = waiting.gameObject;
         waiting.gameObject.SetActive(false);
 

@@ -43,6 +43,10 @@ public partial class GameManager
             if (checkTitle != null) checkTitle.text = Translator.Text(isbeCheck ? "IN_G_BCHECK" : "IN_G_CHECK");
             if (checkAni != null && !checkAni.IsInState("Open")) checkAni.SetTrigger("Open");
         }
-        else if (checkAni != null && checkAni.IsInState("Open")) checkAni.SetTrigger("Close");
+        else if (checkAni != null)
+        {
+            if (checkAni.IsInState("Open")) checkAni.SetTrigger("Close");
+            else checkAni.ResetTrigger("Open");
+        }
     }
 }

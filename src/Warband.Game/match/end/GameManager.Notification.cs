@@ -21,6 +21,9 @@ public partial class GameManager
 
     public void CloseNotification()
     {
-        if (notificationObj != null && notificationObj.IsInState("Open")) notificationObj.SetTrigger("Close");
+        if (notificationObj == null) return;
+        if (notificationObj.IsInState("Open")) notificationObj.SetTrigger("Close");
+        // opened this frame and closed before it showed: keep it closed
+        else notificationObj.ResetTrigger("Open");
     }
 }

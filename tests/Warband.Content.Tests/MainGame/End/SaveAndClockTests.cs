@@ -195,4 +195,22 @@ public sealed class SaveAndClockTests : IDisposable
         if (blitz) Assert.Equal(counter, m.Gm.timeBlitzCounter, 0);
         if (wait >= 0) Assert.Equal(wait, MenuController.Instance!.timeWaitTurn);
     }
+
+    [Fact]
+    public void A_banner_or_notice_closed_in_the_frame_it_opened_stays_closed()
+    {
+        using var m = Match(TypePlay.Single);
+        m.WaitForPlayer();
+        m.Gm.OpenNotification();
+        m.Gm.CloseNotification();
+        m.Gm.Check(true, true);
+        m.Gm.Check(false, false);
+        m.Host.Step(30);
+        Assert.False(m.Gm.notificationObj!.IsInState("Open"));
+        Assert.False(m.Gm.checkAni!.IsInState("Open"));
+        m.Gm.Check(true, false);
+        m.Host.Step(30);
+        Assert.True(m.Gm.checkAni.IsInState("Open"));
+        Assert.Equal(Translator.Text("IN_G_CHECK"), m.Gm.checkTitle!.text);
+    }
 }
