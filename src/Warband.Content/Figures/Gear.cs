@@ -84,6 +84,9 @@ public static class Gear
         }
     }
 
+    private static readonly Color32 Ermine = new(0xF6, 0xF2, 0xE8);
+    private static readonly Color32 ErmineSpot = new(0x1A, 0x18, 0x18);
+
     /// <summary>A crown sitting on a head of radius r; the king's carries arches and a cross.</summary>
     public static void Crown(MeshBuilder b, ArmyStyle s, float r, bool king)
     {
@@ -127,8 +130,8 @@ public static class Gear
             }
             b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 6, 4);
             // the cross is what tells the king from the queen across the board: kept bold
-            b.Box(new(0, r * 2.3f, 0), new(r * 0.26f, r * 1.0f, r * 0.26f));
-            b.Box(new(0, r * 2.45f, 0), new(r * 0.75f, r * 0.24f, r * 0.26f));
+            b.Box(new(0, r * 2.4f, 0), new(r * 0.28f, r * 1.3f, r * 0.28f));
+            b.Box(new(0, r * 2.65f, 0), new(r * 0.8f, r * 0.26f, r * 0.28f));
         }
     }
 
@@ -353,8 +356,12 @@ public static class Gear
         return Vector3.Zero;
     }
 
-    /// <summary>A cape hanging from the origin (the shoulders' back) down -y, its outer face towards -z.</summary>
-    public static void Cape(MeshBuilder b, ArmyStyle s, float width, float length)
+    /// <summary>
+    /// A cape hanging from the origin (the shoulders' back) down -y, its outer face towards -z;
+    /// <paramref name="ermine"/> lays a spotted white collar over the shoulders (the king's: from
+    /// the player's seat behind the pieces it tells him from the queen at a glance).
+    /// </summary>
+    public static void Cape(MeshBuilder b, ArmyStyle s, float width, float length, bool ermine = false)
     {
         b.Color = s.FurCape ? s.Accent : s.Cloth;
         Vector2[] outline = [new(-width * 0.4f, 0), new(width * 0.4f, 0), new(width * 0.6f, -length), new(-width * 0.6f, -length)];
@@ -363,6 +370,17 @@ public static class Gear
         b.Color = s.Trim;
         b.Box(new(0, -length + width * 0.04f, 0), new(width * 1.2f, width * 0.08f, width * 0.08f));
         b.Pop();
+        if (ermine)
+        {
+            b.Color = Ermine;
+            b.Push(new Vector3(0, 0, 0), Rot(0, 0, 90));
+            b.Capsule(new(-width * 0.08f, -width * 0.62f, -width * 0.02f), width * 0.14f, width * 1.24f, 8, 2);
+            b.Pop();
+            b.Color = ErmineSpot;
+            for (int i = 0; i < 5; i++)
+                b.Sphere(new(width * (i - 2) * 0.2f, -width * 0.1f, -width * 0.15f), width * 0.035f, 4, 3);
+            return;
+        }
         if (s.FurCape)
         {
             b.Color = s.Trim;

@@ -65,7 +65,7 @@ public static class HumanoidBuilder
         if (kind is FigureKind.Queen or FigureKind.King || (kind == FigureKind.Bishop && s.Id == ArmyId.ShadowClan))
         {
             float capeLen = p.TorsoHeight * 0.92f + p.LegLength * 0.95f;
-            cape.Add("Cape", Vector3.Zero, M("Cape", b => Gear.Cape(b, s, p.TorsoWidth * 1.05f, capeLen)));
+            cape.Add("Cape", Vector3.Zero, M("Cape", b => Gear.Cape(b, s, p.TorsoWidth * 1.05f, capeLen, ermine: kind == FigureKind.King)));
         }
 
         return new FigureBlueprint
