@@ -168,6 +168,19 @@ public class LobbyEdgeTests
         Assert.True(RoadFixture.IsOpen(road.Menu.quitAni));
         road.Tap("Dialog Canvas/Quit/OK");
         Assert.True(road.RunUntil(() => road.ActiveScene == "Login", 5));
+
+        // and in again: a new login controller and a new lobby take over from the old ones
+        var oldMenu = road.Menu;
+        road.Menu.coinCount = 0;
+        StoreHelpers.SaveString("COINCOUNT", "42");
+        road.Host.RunFor(1.2f);
+        road.Tap("Login Canvas/Login Panel/Guest");
+        Assert.True(road.RunUntil(() => road.ActiveScene == "LobbyScene", 10));
+        Assert.True(road.RunUntil(RoadFixture.FadeCleared, 5));
+        Assert.NotSame(oldMenu, road.Menu);
+        Assert.True(oldMenu == null, "the previous lobby's controller is gone");
+        Assert.Equal(42, road.Menu.coinCount);
+        Assert.Equal(road.Select.SidePiece.Count, road.Select.lstSide.Count);
     }
 
     [Fact]
