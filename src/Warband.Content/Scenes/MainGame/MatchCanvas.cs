@@ -145,10 +145,17 @@ public static class MatchCanvas
     /// <summary>Translation keys of the match's own labels (the English text stays when a table lacks one).</summary>
     public static readonly Dictionary<string, string> Keys = new()
     {
-        ["Undo"] = "GAME_UNDO", ["Hint"] = "GAME_HINT", ["Save"] = "GAME_SAVE",
-        ["Camera Free"] = "GAME_LOCK_VIEW", ["Camera Locked"] = "GAME_UNLOCK_VIEW",
-        ["Classic"] = "GAME_CLASSIC", ["View2D"] = "GAME_VIEW_2D",
-        ["Queen"] = "GAME_QUEEN", ["Rook"] = "GAME_ROOK", ["Bishop"] = "GAME_BISHOP", ["Knight"] = "GAME_KNIGHT",
+        ["Undo"] = "GAME_UNDO",
+        ["Hint"] = "GAME_HINT",
+        ["Save"] = "GAME_SAVE",
+        ["Camera Free"] = "GAME_LOCK_VIEW",
+        ["Camera Locked"] = "GAME_UNLOCK_VIEW",
+        ["Classic"] = "GAME_CLASSIC",
+        ["View2D"] = "GAME_VIEW_2D",
+        ["Queen"] = "GAME_QUEEN",
+        ["Rook"] = "GAME_ROOK",
+        ["Bishop"] = "GAME_BISHOP",
+        ["Knight"] = "GAME_KNIGHT",
     };
 
     private static void Translate(Transform labelOwner, string key)
