@@ -255,4 +255,25 @@ public sealed class ResultTests : IDisposable
             Warband.Platform.Services.PlatformServices.Http = old;
         }
     }
+
+    [Fact]
+    public void A_captured_piece_pays_its_coins_when_the_flying_coin_arrives()
+    {
+        using var m = Match(TypePlay.Single);
+        m.WaitForPlayer();
+        var menu = MenuController.Instance!;
+        Assert.Equal(1, m.Gm.mySide);
+        m.Gm.EffectUpdateCoin(System.Numerics.Vector3.Zero, Defs.BQueen);
+        m.Gm.EffectUpdateCoin(System.Numerics.Vector3.Zero, Defs.WRook); // the player's own piece: nothing
+        var coin = m.Gm.targetFlyOut!.GetComponentInChildren<EffectCoin>(false)!;
+        Assert.Equal(GameManager.CoinStart, coin.transform.localPosition);
+        Assert.Equal(25, coin.value);
+        m.Host.RunFor(0.9f / MatchTime.NormalScale);
+        Assert.Equal(0, menu.coinCount);
+        m.Host.RunFor(1.2f / MatchTime.NormalScale);
+        Assert.Equal(25, menu.coinCount);
+        Assert.Equal(25, EncodedInt(StoreKeys.Coins));
+        Assert.True(coin == null);
+        Assert.Equal("25", menu.matchCoinLabel!.text);
+    }
 }
