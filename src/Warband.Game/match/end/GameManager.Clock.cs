@@ -172,8 +172,14 @@ public partial class GameManager
     /// The blitz clock sent with a turn change: the sender's time left, less the delay since it
     /// was sent (millisecond-of-second stamps of both devices).
     /// </summary>
-    public void ReceiveBlitzClock(int utcMillisecond, float sentTime, int ownMillisecond) =>
-        timeBlitzCounter = sentTime - (ownMillisecond - utcMillisecond) / 1000f;
+    public void ReceiveBlitzClock(int utcMillisecond, float sentTime, int ownMillisecond)
+    {
+        int travelled = ownMillisecond - utcMillisecond;
+        // the stamps are milliseconds of the second: a call that crossed into the next second
+        // would otherwise arrive with time added
+        if (travelled < 0) travelled += 1000;
+        timeBlitzCounter = sentTime - travelled / 1000f;
+    }
 
     protected override void OnApplicationPause(bool pause)
     {
