@@ -53,6 +53,7 @@ public sealed class DesktopApp
         var frame = new RenderFrame();
         var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
         if (options.DrawReport) world.MeshReport = new();
+        if (!GraphicsProbe.HasGpuRenderNode()) world.ShadowInterval = 2;
         var stats = new FrameStats(options.Frames ?? 1024);
         FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
         int target = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : int.MaxValue);

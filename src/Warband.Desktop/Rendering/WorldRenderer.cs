@@ -20,6 +20,14 @@ public sealed class WorldRenderer : IDisposable
     private readonly Comparison<DrawItem> backToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
     private readonly Comparison<DrawItem> frontToBack = (a, b) => a.SortKey.CompareTo(b.SortKey);
     private bool shadowRenderedThisFrame;
+    private bool shadowMapReady;
+    private long frameIndex;
+
+    /// <summary>
+    /// Frames per shadow-map refresh. 2 on software OpenGL: the map then lags one frame (invisible
+    /// at these speeds) and every other frame skips the shadow pass and its pipeline flush.
+    /// </summary>
+    public int ShadowInterval { get; set; } = 1;
     private uint boundTexture;
     private readonly int depthMvp;
     private Matrix4x4 lightViewProjection;
@@ -62,7 +70,8 @@ public sealed class WorldRenderer : IDisposable
     {
         DrawCalls = 0;
         Vertices = 0;
-        shadowRenderedThisFrame = false;
+        // Every ShadowInterval-th frame refreshes the map; the others reuse it with its own light matrix.
+        shadowRenderedThisFrame = frameIndex++ % Math.Max(1, ShadowInterval) != 0 && shadowMapReady;
     }
 
     public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
@@ -88,6 +97,7 @@ public sealed class WorldRenderer : IDisposable
         {
             lightViewProjection = ShadowPass(light, list);
             shadowRenderedThisFrame = true;
+            shadowMapReady = true;
         }
 
         ShadowMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp1).TotalMilliseconds;
