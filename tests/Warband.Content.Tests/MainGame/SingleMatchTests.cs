@@ -55,6 +55,11 @@ public class SingleMatchTests
             moves++;
         }
         Assert.True(m.Over, $"no end after {moves} moves");
+        // ended by the position (mate, stalemate, repetition, fifty moves, dead position) or by the
+        // computer giving up with only its king left
+        bool byPosition = m.Gm.GameState() != BoardState.InProgress || m.Gm.wasOver && !m.Gm.wasCallOver;
+        bool surrendered = m.Gm.shownResult == 4 && m.Gm.CheckAIKing();
+        Assert.True(byPosition || surrendered, $"result {m.Gm.shownResult}, state {m.Gm.GameState()}, fen {m.Gm.GetFen(-1)}");
         Assert.InRange(m.Gm.shownResult, 0, 4);
         Assert.Equal(moves, MenuController.Instance!.inMove);
     }
