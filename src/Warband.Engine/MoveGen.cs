@@ -156,14 +156,20 @@ public static class MoveGen
                 ep = (int)Squares.None;
         }
         int step = side == Defs.White ? -8 : 8;
-        for (ulong set = bb[pawn]; set != 0; set &= set - 1)
+        // Push targets for all pawns at once; each pawn then only tests its bits, in square order.
+        ulong pawns = bb[pawn];
+        ulong empty = ~occ;
+        ulong single = (side == Defs.White ? pawns >> 8 : pawns << 8) & empty;
+        ulong twice = (side == Defs.White ? (single & 0x0000FF0000000000UL) >> 8 : (single & 0x0000000000FF0000UL) << 8) & empty;
+        ref ulong pawnAttacks = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(PawnAttacks), side * 64);
+        for (ulong set = pawns; set != 0; set &= set - 1)
         {
             int from = BitOperations.TrailingZeroCount(set);
             int to = from + step;
             if ((uint)to < 64)
             {
                 bool lastRank = side == Defs.White ? to < 8 : to >= 56;
-                if (pieces[to] == Defs.Empty)
+                if ((single & (1UL << to)) != 0)
                 {
                     if (lastRank)
                     {
@@ -176,19 +182,18 @@ public static class MoveGen
                     {
                         n = Put(ref first, room, n, Move.CreateMove(from, to, pawn, 0, 0), 0);
                         int two = to + step;
-                        bool startRow = side == Defs.White ? two >= 32 && two <= 39 : two >= 24 && two <= 31;
-                        if (startRow && pieces[two] == Defs.Empty)
+                        if ((twice & (1UL << (two & 63))) != 0)
                             n = Put(ref first, room, n, Move.CreateMove(from, two, pawn, 0, 0), 0);
                     }
                 }
-                ulong attacks = PawnAttacks[side * 64 + from];
+                ulong attacks = Unsafe.Add(ref pawnAttacks, from);
                 if (ep != (int)Squares.None && (attacks & (1UL << ep)) != 0)
                     n = Put(ref first, room, n, Move.CreateMove(from, ep, pawn, 0, Move.EnPassant), CaptureBase + MvvLva.Flat[pawn]);
                 for (ulong targets = attacks & opp; targets != 0; targets &= targets - 1)
                 {
                     int target = BitOperations.TrailingZeroCount(targets);
-                    int victim = pieces[target];
-                    int score = CaptureBase + MvvLva.Flat[victim * 13 + pawn];
+                    int victim = Unsafe.Add(ref pcs, target);
+                    int score = MvvLva.MoveScores[victim << 4 | pawn];
                     if (lastRank)
                     {
                         n = Put(ref first, room, n, Move.CreateMove(from, target, pawn, victim, Defs.PromoQueen), score);
