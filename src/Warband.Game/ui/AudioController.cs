@@ -43,6 +43,12 @@ public sealed class AudioController : Component
         if (transform.parent == null) DontDestroyOnLoad(gameObject);
     }
 
+    // the sources start at the stored settings even in a scene opened without the lobby
+    protected override void Start()
+    {
+        if (Instance == this) UpdateData();
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
