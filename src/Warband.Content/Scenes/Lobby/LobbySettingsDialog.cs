@@ -11,7 +11,7 @@ public static class LobbySettingsDialog
 {
     public static void Build(Transform ui, MenuController menu)
     {
-        var dialog = RoadUi.Dialog(ui, "Settings Dialog", "SETT_TITLE", new Vector2(740, 440), () => menu.DialogClose(menu.settingAni));
+        var dialog = RoadUi.Dialog(ui, "Settings Dialog", "SETT_TITLE", new Vector2(740, 440), () => menu.DialogClose(menu.settingAni), new Vector2(0, -18));
         menu.settingAni = dialog;
         var t = dialog.transform;
         Vector2 toggle = new(230, 28);

@@ -29,6 +29,10 @@ public sealed class LobbyShot : Component
             case "settings": menu.Setting(); break;
             case "avatar": menu.PlayerAvata(); break;
             case "kind": menu.PlayerType(); break;
+            case "kinds":
+                if (StoreHelpers.ReadString("NAME").Length == 0) StoreHelpers.SaveString("NAME", "Player");
+                menu.PlayerType();
+                break;
             case "stats": menu.Statistics(); break;
             case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
             case "reward": menu.OpenWelcomeReward(); break;
