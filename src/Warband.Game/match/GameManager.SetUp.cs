@@ -121,6 +121,7 @@ public partial class GameManager
     {
         cover?.SetActive(false);
         CameraController.Instance?.ChangeSide(mySide, true);
+        ChessDummyController.Instance?.GameStart("Open");
     }
 
     private void PlaceArmies(SelectPlayerController? select, int ownArmy, int enemyArmy)
