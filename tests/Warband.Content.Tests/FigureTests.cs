@@ -110,6 +110,22 @@ public class FigureTests
         Assert.InRange(w.Height, TargetHeight[kind] - 0.2f, TargetHeight[kind] + 0.05f);
     }
 
+    [Fact]
+    public void Classic_knight_shows_its_profile_to_both_seats()
+    {
+        // the head is a cut-out outline: seen end-on from -z or +z it would be a bare slab, so
+        // above the base it must spread wider across the board (x) than along it (z)
+        var m = FigureFactory.BuildClassic(FigureKind.Knight, FigureSide.White).Root.Find(Rig.Body)!.Mesh!;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var v in m.vertices)
+        {
+            if (v.Y < 0.3f) continue;
+            minX = MathF.Min(minX, v.X); maxX = MathF.Max(maxX, v.X);
+            minZ = MathF.Min(minZ, v.Z); maxZ = MathF.Max(maxZ, v.Z);
+        }
+        Assert.True(maxX - minX > 1.1f * (maxZ - minZ), $"head {maxX - minX:0.00} across, {maxZ - minZ:0.00} deep");
+    }
+
     private static void Walk(PartNode n, Matrix4x4 parent, bool carried, ref float reach)
     {
         var m = Matrix4x4.CreateScale(n.Scale) * Matrix4x4.CreateFromQuaternion(n.Rotation) * Matrix4x4.CreateTranslation(n.Position) * parent;
