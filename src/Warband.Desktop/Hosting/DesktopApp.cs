@@ -56,6 +56,7 @@ public sealed class DesktopApp
         if (!GraphicsProbe.HasGpuRenderNode()) world.ShadowInterval = 2;
         var stats = new FrameStats(options.Frames ?? 1024);
         FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
+        long drawTotal = 0, vertexTotal = 0;
         int target = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : int.MaxValue);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
@@ -91,6 +92,8 @@ public sealed class DesktopApp
                 collectMs.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
                 drawMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
                 presentMs.Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
+                drawTotal += world.DrawCalls;
+                vertexTotal += world.Vertices;
             }
             services.Meshes.EndFrame();
             services.Textures.EndFrame();
@@ -103,7 +106,7 @@ public sealed class DesktopApp
 
         if (options.Frames is not null)
         {
-            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {world.DrawCalls} draws, {world.Vertices} vertices, {GraphicsProbe.RendererName()})");
+            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawTotal / Math.Max(1, stats.Count)} draws and {vertexTotal / Math.Max(1, stats.Count)} indices a frame on average, {GraphicsProbe.RendererName()})");
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"  pack {world.PackMs / frames:F2} ms, shadow pass {world.ShadowMs / frames:F2} ms; average per part: step {stepMs.Average:F2} ms, collect {collectMs.Average:F2} ms, draw calls {drawMs.Average:F2} ms, finish and present {presentMs.Average:F2} ms"));
         }
