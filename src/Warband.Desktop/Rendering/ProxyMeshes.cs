@@ -23,11 +23,11 @@ public static class ProxyMeshes
         }
         int row = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = r * row + s, b = a + row;
-            t.AddRange([a, a + 1, b, a + 1, b + 1, b]);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * row + s, b = a + row;
+                t.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+            }
         return new PlatformMesh
         {
             name = "shadow proxy",

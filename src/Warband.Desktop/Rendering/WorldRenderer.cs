@@ -377,14 +377,14 @@ public sealed class WorldRenderer : IDisposable
         const int n = 64;
         var img = Raylib.GenImageColor(n, n, new Color(0, 0, 0, 0));
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a = Math.Clamp(1f - d, 0f, 1f);
-            a = a * a * (3 - 2 * a);
-            Raylib.ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, (int)(a * 190)));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3 - 2 * a);
+                Raylib.ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, (int)(a * 190)));
+            }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

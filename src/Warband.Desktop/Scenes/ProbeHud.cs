@@ -75,14 +75,14 @@ public static class ProbeHud
     {
         var img = new ImageData(n, n);
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = Math.Max(0, Math.Max(radius - x - 0.5f, x + 0.5f - (n - radius))), dy = Math.Max(0, Math.Max(radius - y - 0.5f, y + 0.5f - (n - radius)));
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            byte a = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255);
-            bool edge = d > radius - 2f && d <= radius + 0.5f || (dx == 0 && dy == 0 && (x < 1.5f || y < 1.5f || x > n - 2.5f || y > n - 2.5f));
-            img.SetPixel(x, y, edge ? new Color32(242, 182, 50, a) : new Color32(255, 255, 255, a));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = Math.Max(0, Math.Max(radius - x - 0.5f, x + 0.5f - (n - radius))), dy = Math.Max(0, Math.Max(radius - y - 0.5f, y + 0.5f - (n - radius)));
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                byte a = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255);
+                bool edge = d > radius - 2f && d <= radius + 0.5f || (dx == 0 && dy == 0 && (x < 1.5f || y < 1.5f || x > n - 2.5f || y > n - 2.5f));
+                img.SetPixel(x, y, edge ? new Color32(242, 182, 50, a) : new Color32(255, 255, 255, a));
+            }
         return new Sprite(img, new PixelRect(0, 0, n, n), new Vector2(0.5f, 0.5f)) { border = new Vector4(radius + 2, radius + 2, radius + 2, radius + 2) };
     }
 
@@ -90,13 +90,13 @@ public static class ProbeHud
     {
         var img = new ImageData(n, n);
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a = Math.Clamp(n / 2f - d, 0f, 1f) * Math.Clamp(d - n / 2f + 9f, 0f, 1f);
-            img.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(n / 2f - d, 0f, 1f) * Math.Clamp(d - n / 2f + 9f, 0f, 1f);
+                img.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
+            }
         return Sprite.Create(img);
     }
 }

@@ -51,8 +51,8 @@ public static class ProbeSceneBuilder
         Solid("Ground", ground, new Vector3(0, -0.45f, 0), matte, false);
         Solid("Frame", frame, new Vector3(0, -0.2f, 0), matte, true);
         for (int r = 0; r < 8; r++)
-        for (int f = 0; f < 8; f++)
-            Solid($"Cell{r * 8 + f}", ((r + f) & 1) == 0 ? lightCell : darkCell, new Vector3(3.5f - f, -0.1f, 3.5f - r), matte, true);
+            for (int f = 0; f < 8; f++)
+                Solid($"Cell{r * 8 + f}", ((r + f) & 1) == 0 ? lightCell : darkCell, new Vector3(3.5f - f, -0.1f, 3.5f - r), matte, true);
 
         // One lopsided landmark, so a mirrored picture cannot pass for the right one.
         var beacon = ProbeMeshes.Box(new Vector3(0.6f, 0.6f, 0.6f), new Color32(255, 255, 255));

@@ -136,11 +136,11 @@ public sealed class UiPainter
         Span<float> us = [u0, u0 + b.X / tw, u1 - b.Z / tw, u1];
         Span<float> vs = [v1, v1 - b.Y / th, v0 + b.W / th, v0];
         for (int iy = 0; iy < 3; iy++)
-        for (int ix = 0; ix < 3; ix++)
-        {
-            if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy]) continue;
-            Quad(m, xs[ix], ys[iy], xs[ix + 1], ys[iy + 1], us[ix], vs[iy + 1], us[ix + 1], vs[iy], tex, c);
-        }
+            for (int ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] <= xs[ix] || ys[iy + 1] <= ys[iy]) continue;
+                Quad(m, xs[ix], ys[iy], xs[ix + 1], ys[iy + 1], us[ix], vs[iy + 1], us[ix + 1], vs[iy], tex, c);
+            }
     }
 
     /// <summary>Radial fills as a fan of thin slices from the centre, clockwise from the top by default.</summary>

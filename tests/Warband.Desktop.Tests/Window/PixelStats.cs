@@ -26,7 +26,7 @@ public sealed class PixelStats
         var sum = Vector3.Zero;
         int n = 0;
         for (int dy = -radius; dy <= radius; dy++)
-        for (int dx = -radius; dx <= radius; dx++) { sum += At(x + dx, y + dy); n++; }
+            for (int dx = -radius; dx <= radius; dx++) { sum += At(x + dx, y + dy); n++; }
         return sum / n;
     }
 
@@ -35,7 +35,7 @@ public sealed class PixelStats
         var sum = Vector3.Zero;
         long n = 0;
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y += 2)
-        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x += 2) { sum += At(x, y); n++; }
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x += 2) { sum += At(x, y); n++; }
         return n == 0 ? Vector3.Zero : sum / n;
     }
 
@@ -47,11 +47,11 @@ public sealed class PixelStats
         double sum = 0, sq = 0;
         long n = 0;
         for (int y = 0; y < Height; y += 3)
-        for (int x = 0; x < Width; x += 3)
-        {
-            double l = Luma(At(x, y));
-            sum += l; sq += l * l; n++;
-        }
+            for (int x = 0; x < Width; x += 3)
+            {
+                double l = Luma(At(x, y));
+                sum += l; sq += l * l; n++;
+            }
         double mean = sum / n;
         return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
     }

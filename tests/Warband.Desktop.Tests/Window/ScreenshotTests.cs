@@ -179,8 +179,8 @@ public class ScreenshotTests
             tops.Add(shot.MeanRect(0, 0, 1280, 140));
         }
         for (int a = 0; a < tops.Count; a++)
-        for (int b = a + 1; b < tops.Count; b++)
-            Assert.True(Vector3.Distance(tops[a], tops[b]) > 20, $"maps {a} and {b} have the same backdrop colour ({tops[a]} vs {tops[b]})");
+            for (int b = a + 1; b < tops.Count; b++)
+                Assert.True(Vector3.Distance(tops[a], tops[b]) > 20, $"maps {a} and {b} have the same backdrop colour ({tops[a]} vs {tops[b]})");
     }
 
     [Fact]
