@@ -94,7 +94,7 @@ public static class ClassicBuilder
                 Vector2[] head =
                 [
                     new(-0.15f, 0.14f), new(0.14f, 0.14f), new(0.1f, 0.3f), new(0.05f, 0.38f), new(0.2f, 0.44f), new(0.22f, 0.5f),
-                    new(0.16f, 0.58f), new(0.05f, 0.66f), new(0.02f, 0.73f), new(-0.02f, 0.67f), new(-0.12f, 0.6f), new(-0.17f, 0.42f),
+                    new(0.16f, 0.58f), new(0.05f, 0.66f), new(-0.02f, 0.66f), new(-0.12f, 0.6f), new(-0.17f, 0.42f),
                 ];
                 // turned well towards the side (muzzle 60 degrees off straight ahead): a cut-out head
                 // seen end-on from behind or in front is a bare slab, so both seats need its profile
@@ -102,9 +102,16 @@ public static class ClassicBuilder
                 // a narrow muzzle on a broad neck reads as a horse's head from above too (the match
                 // camera looks down steeply); a thin crest stands for the mane
                 b.Extrude(head, 0.12f);
-                b.Extrude([new(-0.15f, 0.14f), new(0.14f, 0.14f), new(0.1f, 0.3f), new(0.05f, 0.38f), new(0.06f, 0.64f), new(0.05f, 0.66f),
-                    new(0.02f, 0.73f), new(-0.02f, 0.67f), new(-0.12f, 0.6f), new(-0.17f, 0.42f)], 0.18f);
-                b.Extrude([new(-0.17f, 0.42f), new(-0.2f, 0.46f), new(-0.15f, 0.61f), new(-0.05f, 0.7f), new(-0.02f, 0.67f), new(-0.12f, 0.6f)], 0.07f);
+                b.Extrude([new(-0.15f, 0.14f), new(0.14f, 0.14f), new(0.1f, 0.3f), new(0.05f, 0.38f), new(0.06f, 0.6f), new(-0.03f, 0.64f),
+                    new(-0.12f, 0.6f), new(-0.17f, 0.42f)], 0.18f);
+                b.Extrude([new(-0.17f, 0.42f), new(-0.2f, 0.46f), new(-0.15f, 0.61f), new(-0.05f, 0.69f), new(-0.03f, 0.66f), new(-0.12f, 0.6f)], 0.07f);
+                // two pricked ears, apart, so the head reads from above as well
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    b.Push(new Vector3(0, 0, side * 0.04f));
+                    b.Extrude([new(-0.01f, 0.64f), new(0.05f, 0.64f), new(0.03f, 0.75f)], 0.035f);
+                    b.Pop();
+                }
                 b.Color = accent;
                 // eyes on both cheeks, in the head's own frame
                 b.Sphere(new Vector3(0.09f, 0.57f, 0.06f), 0.02f, 8, 5);
