@@ -19,6 +19,18 @@ public static class PresenterProcess
 
     public static Result Run(int timeoutSeconds, params string[] args)
     {
+        // xvfb-run -a picks a free display, but two starting at the same moment (parallel test
+        // projects) can race for it; that failure says so, and a second try gets another display.
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(timeoutSeconds, args);
+            if (r.ExitCode == 0 || attempt == 3 || !r.Stderr.Contains("Xvfb failed to start")) return r;
+            Thread.Sleep(500 * attempt);
+        }
+    }
+
+    private static Result RunOnce(int timeoutSeconds, string[] args)
+    {
         var psi = new ProcessStartInfo(XvfbRun!)
         {
             RedirectStandardOutput = true,
