@@ -8,6 +8,9 @@ namespace Warband.Content.Scenes.Login;
 public sealed class LoginAccountsPanel : Component
 {
     public LoginController? login;
+    /// <summary>The login and registration panels: centred while the list is hidden, beside it otherwise.</summary>
+    public List<RectTransform> panels = new();
+    public float besideX = 150f;
     private CanvasGroup? group;
 
     protected override void LateUpdate()
@@ -19,5 +22,7 @@ public sealed class LoginAccountsPanel : Component
         group.alpha = alpha;
         group.blocksRaycasts = show;
         group.interactable = show;
+        foreach (var p in panels)
+            if (p != null) p.anchoredPosition = new System.Numerics.Vector2(show ? besideX : 0f, p.anchoredPosition.Y);
     }
 }

@@ -69,7 +69,10 @@ public static class LoginPanels
         list.childForceExpandWidth = true;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         login.itemAcc = AccountTemplate(content);
-        accounts.gameObject.AddComponent<LoginAccountsPanel>().login = login;
+        var accountsPanel = accounts.gameObject.AddComponent<LoginAccountsPanel>();
+        accountsPanel.login = login;
+        accountsPanel.panels.Add(loginPanel.rectTransform);
+        accountsPanel.panels.Add(registerPanel.rectTransform);
 
         // guest warning (an earlier synced profile exists and there is no connection)
         var warning = RoadUi.Dialog(ui, "Warning", "WARN_TITLE", new Vector2(460, 240), login.CloseWarning);
