@@ -62,8 +62,15 @@ public sealed class DesktopApp
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
 
+        int fps = 60;
+        bool capped = !options.Uncapped && options.Frames is null;
         while (frames < target && !Raylib.WindowShouldClose() && !scene.QuitRequested)
         {
+            if (capped && scene.TargetFrameRate != fps)
+            {
+                fps = scene.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, fps));
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             Services.Picker.WindowDrops.Poll();
             float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);

@@ -16,4 +16,7 @@ public interface IPresentedScene : IDisposable
 
     /// <summary>True once the game asked to quit.</summary>
     bool QuitRequested { get; }
+
+    /// <summary>The frame rate the game asks for (0 or less: no cap).</summary>
+    int TargetFrameRate { get; }
 }

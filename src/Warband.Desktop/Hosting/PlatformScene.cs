@@ -27,6 +27,8 @@ public sealed class PlatformScene : IPresentedScene
 
     public bool QuitRequested => Application.quitRequested;
 
+    public int TargetFrameRate => Application.targetFrameRate;
+
     public PlatformScene(DesktopServices services, string sceneName, int width, int height)
     {
         EngineRuntime.Reset();
