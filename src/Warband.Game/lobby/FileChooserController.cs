@@ -45,7 +45,7 @@ public sealed class FileChooserController : Component
         string path = (pathField?.text ?? "").Trim();
         if (path.Length == 0) return;
         var files = PictureFiles.Current;
-        if (files != null && files.List(path).Count > 0 && files.Read(path) == null)
+        if (files != null && files.IsFolder(path))
         {
             Show(path);
             return;

@@ -10,6 +10,9 @@ public interface IPictureFiles
     /// <summary>Where the chooser opens.</summary>
     string StartFolder { get; }
 
+    /// <summary>True when the path names a folder the chooser can open.</summary>
+    bool IsFolder(string path);
+
     /// <summary>The folder above, or null at the top.</summary>
     string? Parent(string folder);
 

@@ -102,4 +102,34 @@ public class LobbyServicesRoadTests
         Assert.Equal(-snap.cellWidth, content.anchoredPosition.X, 1);
         Assert.Equal(1f, content.GetChild(2).localScale.X, 2);
     }
+
+    [Theory]
+    [InlineData("id7;Bruno;5;BR", "id7", "Bruno", 5, "BR")]
+    [InlineData("id7;Bruno;x;BR;more", "id7", "Bruno", -2, "BR")]
+    [InlineData("id7;Bruno;5", "", "", -2, "US")]
+    [InlineData("", "", "", -2, "US")]
+    public void The_computer_takes_its_online_identity_from_a_reply_of_four_fields(string reply, string id, string name, int avatar, string country)
+    {
+        using var road = new RoadFixture();
+        road.Http.Reply("php/GetFakeID.php", reply);
+        road.GuestToLobby();
+        var menu = road.Menu;
+        Assert.Equal((id, name, avatar, country), (menu.fakeAIID, menu.fakeAIName, menu.fakeAIAvatar, menu.fakeAICountry));
+    }
+
+    [Fact]
+    public void Without_the_storage_permission_the_note_opens_once_and_its_button_asks_for_it()
+    {
+        var device = new Warband.Platform.Services.Fakes.FakeDeviceServices { GrantAllPermissions = false };
+        using var road = new RoadFixture(device: device);
+        road.GuestToLobby();
+        road.Host.RunFor(2.5f);
+        Assert.True(RoadFixture.IsOpen(road.Menu.permissionAni));
+        Assert.Equal(1, Prefs.GetInt("permission", 0));
+        Assert.Empty(device.PermissionRequests);
+        road.Tap("Message Canvas/Permission/OK");
+        road.Host.Step(20);
+        Assert.False(RoadFixture.IsOpen(road.Menu.permissionAni));
+        Assert.Equal([MenuController.PermissionName], device.PermissionRequests);
+    }
 }

@@ -12,6 +12,7 @@ public class PictureRoadTests
     {
         public readonly Dictionary<string, byte[]> Pictures = new();
         public string StartFolder => "/pics";
+        public bool IsFolder(string path) => path is "/" or "/pics";
         public string? Parent(string folder) => folder == "/" ? null : "/";
         public IReadOnlyList<PictureEntry> List(string folder) =>
             folder == "/pics" ? Pictures.Keys.Select(k => new PictureEntry(k[6..], k, false)).ToList() : [];
@@ -50,6 +51,14 @@ public class PictureRoadTests
             Assert.True(chooser.panel!.IsInState("Open"), "no picture yet: the chooser opens");
             Assert.Equal(-2, road.Select.avataSelected);
             Assert.Single(chooser.entries);
+            // a folder typed into the path field opens; Up leads out of it
+            chooser.pathField!.text = "/";
+            chooser.Confirm();
+            Assert.Equal("/", chooser.folder);
+            chooser.Show("/pics");
+            chooser.Up();
+            Assert.Equal("/", chooser.folder);
+            chooser.Show("/pics");
             chooser.entries[0].Press();
             Assert.Equal("/pics/me.png", chooser.pathField!.text);
             chooser.Confirm();

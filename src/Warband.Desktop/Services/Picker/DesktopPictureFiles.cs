@@ -26,6 +26,18 @@ public sealed class DesktopPictureFiles : IPictureFiles
         }
     }
 
+    public bool IsFolder(string path)
+    {
+        try
+        {
+            return Directory.Exists(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     public string? Parent(string folder)
     {
         try
