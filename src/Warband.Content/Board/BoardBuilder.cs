@@ -4,7 +4,7 @@ using Warband.Platform.Rendering;
 namespace Warband.Content.Board;
 
 /// <summary>
-/// Builds the 3D board: a "Board" object with the frame, 64 cells "Cell i" (each with a box
+/// Builds the 3D board: a "Board" object with the frame (its "Labels" child turns to the camera's side), 64 cells "Cell i" (each with a box
 /// collider for picking and, as children 0 and 1, its legal-target and last-destination markers)
 /// and one shared object per remaining marker kind, hidden until the match places it.
 /// </summary>
@@ -19,6 +19,12 @@ public static class BoardBuilder
         var fr = frame.AddComponent<MeshRenderer>();
         fr.mesh = BoardMeshes.Frame();
         fr.sharedMaterial = BoardMaterial;
+        // the letters and digits, turned to whichever side the camera is on
+        var labels = new GameObject("Labels", frame.transform);
+        var lr = labels.AddComponent<MeshRenderer>();
+        lr.sharedMaterial = BoardMaterial;
+        lr.castShadows = false;
+        labels.AddComponent<FrameLabels>();
         // the 64 tops are drawn as one mesh (one draw instead of 64); the cell objects keep their
         // colliders and markers for picking and marking
         var tops = new GameObject("Cells", board.transform);

@@ -33,7 +33,7 @@ public static class BoardMeshes
         }
     });
 
-    /// <summary>The frame around the 8 x 8 cells, with file letters and rank numbers on its top.</summary>
+    /// <summary>The wooden frame around the 8 x 8 cells (its letters are <see cref="Labels"/>).</summary>
     public static Mesh Frame() => MeshCache.Get("board/frame", b =>
     {
         const float w = FrameWidth, h = 0.2f;
@@ -49,18 +49,25 @@ public static class BoardMeshes
         b.Box(new Vector3(0, 0.012f, -4.02f), new Vector3(8.04f, 0.004f, 0.04f));
         b.Box(new Vector3(4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
         b.Box(new Vector3(-4.02f, 0.012f, 0), new Vector3(0.04f, 0.004f, 8.04f));
-        var ink = GlyphInk;
+    });
+
+    /// <summary>
+    /// The file letters along both ends and the rank digits down both sides of the frame, all
+    /// upright for a viewer on White's side (-z, <paramref name="forWhite"/>) or on Black's (+z):
+    /// the board shows the set that faces the camera (<see cref="FrameLabels"/>), so whichever
+    /// rows the view takes in read the right way round.
+    /// </summary>
+    public static Mesh Labels(bool forWhite) => MeshCache.Get(forWhite ? "board/labels-white" : "board/labels-black", b =>
+    {
+        float yaw = forWhite ? 0f : MathF.PI;
         for (int i = 0; i < 8; i++)
         {
-            var file = ((char)('A' + i)).ToString();
-            var rank = (8 - i).ToString();
-            // each player reads the coordinates along the near edge and down the left-hand side,
-            // as on a diagram: White (at -z) the letters at -z and the digits at -x, Black (at +z)
-            // the letters at +z and the digits at +x
-            Glyph(b, file, GlyphCentre(file[0], true), 0f, ink);
-            Glyph(b, file, GlyphCentre(file[0], false), MathF.PI, ink);
-            Glyph(b, rank, GlyphCentre(rank[0], true), 0f, ink);
-            Glyph(b, rank, GlyphCentre(rank[0], false), MathF.PI, ink);
+            char file = (char)('A' + i), rank = (char)('8' - i);
+            foreach (bool whiteEdge in (ReadOnlySpan<bool>)[true, false])
+            {
+                Glyph(b, file, GlyphCentre(file, whiteEdge), yaw, GlyphInk);
+                Glyph(b, rank, GlyphCentre(rank, whiteEdge), yaw, GlyphInk);
+            }
         }
     });
 
@@ -74,22 +81,23 @@ public static class BoardMeshes
     public const float GlyphDot = 0.045f;
 
     /// <summary>
-    /// Where the frame shows a file letter ('A'..'H') or rank digit ('1'..'8'): for White on
-    /// White's near edge (-z) and left side (-x), for Black on the opposite ones.
+    /// Where the frame shows a file letter ('A'..'H') or rank digit ('1'..'8'): on the edge on
+    /// White's side (<paramref name="whiteEdge"/>: letters at -z, digits at -x, White's left) or
+    /// on the opposite one.
     /// </summary>
-    public static Vector3 GlyphCentre(char label, bool forWhite)
+    public static Vector3 GlyphCentre(char label, bool whiteEdge)
     {
         const float edge = 4 + FrameWidth / 2;
         if (label is >= 'A' and <= 'H')
-            return new Vector3(BoardLayout.CellPosition(label - 'A').X, 0.012f, forWhite ? -edge : edge);
+            return new Vector3(BoardLayout.CellPosition(label - 'A').X, 0.012f, whiteEdge ? -edge : edge);
         int row = 8 - (label - '0');
-        return new Vector3(forWhite ? -edge : edge, 0.012f, BoardLayout.CellPosition(row * 8).Z);
+        return new Vector3(whiteEdge ? -edge : edge, 0.012f, BoardLayout.CellPosition(row * 8).Z);
     }
 
-    private static void Glyph(MeshBuilder b, string text, Vector3 at, float yaw, Color32 c)
+    private static void Glyph(MeshBuilder b, char ch, Vector3 at, float yaw, Color32 c)
     {
         const float dot = GlyphDot;
-        var g = PixelFont.Glyph(text[0]);
+        var g = PixelFont.Glyph(ch);
         b.Color = c;
         b.Push(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         for (int row = 0; row < PixelFont.GlyphHeight; row++)
