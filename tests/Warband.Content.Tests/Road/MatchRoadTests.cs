@@ -33,6 +33,15 @@ public class MatchRoadTests
         road.Host.Step(20);
     }
 
+    private static void TapCell(RoadFixture road, int square)
+    {
+        var cell = GameManager.Instance!.CellsObj[square]!;
+        var at = Warband.Platform.Hosting.HeadlessHost.ScreenPointOf(cell.gameObject);
+        Assert.True(at != null, "cell " + square + " is on screen");
+        road.Host.Tap(at!.Value);
+        road.Host.Step(2);
+    }
+
     [Fact]
     public void Guest_names_itself_picks_avatar_army_and_white_plays_saves_and_continues()
     {
@@ -76,6 +85,14 @@ public class MatchRoadTests
         road.Tap(Dialogs + "Army Screen/White");
         WaitMatch(road);
         Assert.Equal(1, GameManager.Instance!.mySide);
+
+        // play a move by tapping its two cells, and let the computer answer
+        var gm = GameManager.Instance;
+        TapCell(road, 52);
+        TapCell(road, 36);
+        Assert.True(road.RunUntil(() => gm.GetPieceAt(36) == 1 && gm.turn == 1 && gm.allowControl && gm.IsBoardAtRest(), 120),
+            "e2-e4 is played and the computer answers");
+        Assert.Equal(1, road.Menu.inMove);
 
         // finish it: surrender, statistics grow
         GameManager.Instance.OKSurrender();
