@@ -219,4 +219,30 @@ public class LobbyEdgeTests
         Assert.Equal(0, road.Menu.alWin);
         Assert.Equal("0", road.Menu.statisticLabels[0]!.text);
     }
+
+    [Fact]
+    public void The_two_button_dialog_shows_only_the_buttons_it_has_actions_for()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var menu = road.Menu;
+        int ok = 0;
+        menu.ShowDialog("Challenge", "Play Bob?", "Yes", () => ok++, "No", null);
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(menu.dialogAnimator));
+        Assert.Equal("Challenge", menu.dialogTitle!.text);
+        Assert.Equal("Play Bob?", menu.dialogContent!.text);
+        Assert.True(menu.dialogOK!.gameObject.activeSelf);
+        Assert.False(menu.dialogCancel!.gameObject.activeSelf);
+        Assert.Equal("Yes", menu.dialogOK.GetComponentInChildren<Warband.Platform.UI.Text>()!.text);
+        road.Tap("Message Canvas/Two Button Dialog/OK");
+        road.Host.Step(20);
+        Assert.Equal(1, ok);
+        Assert.False(RoadFixture.IsOpen(menu.dialogAnimator));
+        // a second dialog replaces the first one's action
+        menu.ShowDialog("Again", "", "Sure", () => ok += 10, "Cancel", () => { });
+        road.Host.Step(20);
+        road.Tap("Message Canvas/Two Button Dialog/OK");
+        Assert.Equal(11, ok);
+    }
 }
