@@ -20,6 +20,12 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.Uci)
+        {
+            // The computer opponent's search kit as a UCI engine, for chess GUIs; no window.
+            new Warband.Kit.Uci.UciSession(Console.Out).Run(Console.In);
+            return 0;
+        }
         using var server = options.Screenshot is null && options.Frames is null && !options.Uci
             ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir()) : null;
         return new DesktopApp(options).Run((services, w, h) => SceneCatalog.Create(options, services, w, h));
