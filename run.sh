@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds and starts the game window (the showcase scene for now). Extra arguments go to the game
+# Builds and starts the game window (splash, login, lobby, match). Extra arguments go to the game
 # (see README, "Desktop"); ./run.sh --help lists them.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -9,10 +9,10 @@ scripts/ensure-packages.sh $packages || echo "run.sh: continuing without: $packa
 dotnet build src/Warband.Desktop -c Release -nologo -v q
 game=src/Warband.Desktop/bin/Release/net10.0/Warband.Desktop.dll
 
-# Modes that print and exit need no window of their own.
+# --help and --uci open no window at all; --screenshot and --frames render off screen.
 headless=false
 for a in "$@"; do
-  case "$a" in --help|-h|--uci|--screenshot|--frames) headless=true ;; esac
+  case "$a" in --help|-h|--uci) exec dotnet "$game" "$@" ;; --screenshot|--frames) headless=true ;; esac
 done
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
