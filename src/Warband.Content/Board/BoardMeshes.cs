@@ -111,7 +111,13 @@ public static class BoardMeshes
                 // yaw 0 reads from -z looking +z: +x is the viewer's right (left-handed world), the
                 // glyph's top row the far one (+z); yaw 180 turns it to read from +z
                 float mid = (col + end) / 2f;
-                b.Box(new Vector3((mid - 2) * dot, 0, (3 - row) * dot), new Vector3(dot * (end - col + 0.9f), 0.006f, dot * 0.9f));
+                // the ink is a flat top face only: its sides are too low to see and would triple the count
+                float hx = dot * (end - col + 0.9f) / 2, hz = dot * 0.45f, cx = (mid - 2) * dot, cz = (3 - row) * dot;
+                int v0 = b.Vertex(new Vector3(cx - hx, 0.003f, cz - hz), Vector3.UnitY);
+                int v1 = b.Vertex(new Vector3(cx + hx, 0.003f, cz - hz), Vector3.UnitY);
+                int v2 = b.Vertex(new Vector3(cx + hx, 0.003f, cz + hz), Vector3.UnitY);
+                int v3 = b.Vertex(new Vector3(cx - hx, 0.003f, cz + hz), Vector3.UnitY);
+                b.Quad(v0, v1, v2, v3);
                 col = end;
             }
         }
