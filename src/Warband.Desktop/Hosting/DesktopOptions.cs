@@ -5,7 +5,8 @@ namespace Warband.Desktop.Hosting;
 /// <summary>The parsed command line. Unknown or malformed arguments end in an error text, not an exception.</summary>
 public sealed class DesktopOptions
 {
-    public string Scene = "showcase";
+    /// <summary>The game starts at the splash (then login, lobby, match); "showcase" shows the figures.</summary>
+    public string Scene = "Splash";
     /// <summary>Map index for scenes that take one (the showcase); null means the scene's own choice.</summary>
     public int? Map;
     public string? Screenshot;
@@ -36,7 +37,7 @@ public sealed class DesktopOptions
 
     public const string Usage = """
         Usage: Warband.Desktop [options]
-          --scene NAME        scene to open (default: showcase)
+          --scene NAME        scene to open (default: Splash, the game; showcase: the figures)
           --map N             map index for the showcase
           --screenshot FILE   render a few frames, write a PNG, exit
           --frames N          run N frames, print average and 95th-percentile frame time, exit
