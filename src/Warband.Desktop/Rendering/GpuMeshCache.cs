@@ -21,9 +21,6 @@ public sealed class GpuMeshCache : IDisposable
         public bool Indexed;
         public bool Dynamic;
         public long LastUsedFrame;
-        public Vector3 Centre;
-        public float Radius;
-        public Vector3 HalfExtents;
     }
 
     private readonly Dictionary<PlatformMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -72,18 +69,49 @@ public sealed class GpuMeshCache : IDisposable
         return vao != 0;
     }
 
-    /// <summary>Bounding sphere in the mesh's own space (uploads the mesh when it is new).</summary>
+    private sealed class BoundsEntry
+    {
+        public int Version;
+        public Vector3 Centre, HalfExtents;
+        public float Radius;
+        public long LastUsedFrame;
+    }
+
+    // Bounds are kept apart from the GPU copies: batched meshes are never uploaded on their own.
+    private readonly Dictionary<PlatformMesh, BoundsEntry> bounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlatformMesh> evictBounds = new();
+
+    private BoundsEntry BoundsOf(PlatformMesh mesh)
+    {
+        if (!bounds.TryGetValue(mesh, out var b))
+        {
+            b = new BoundsEntry { Version = mesh.Version - 1 };
+            bounds[mesh] = b;
+        }
+        if (b.Version != mesh.Version)
+        {
+            var (min, max) = mesh.Bounds();
+            b.Centre = (min + max) / 2;
+            b.HalfExtents = (max - min) / 2;
+            b.Radius = b.HalfExtents.Length();
+            b.Version = mesh.Version;
+        }
+        b.LastUsedFrame = frame;
+        return b;
+    }
+
+    /// <summary>Bounding sphere in the mesh's own space.</summary>
     public (Vector3 Centre, float Radius) Sphere(PlatformMesh mesh)
     {
-        var e = Resolve(mesh);
-        return e is null ? (Vector3.Zero, 0) : (e.Centre, e.Radius);
+        var b = BoundsOf(mesh);
+        return (b.Centre, b.Radius);
     }
 
     /// <summary>Centre and half size of the mesh's own bounding box.</summary>
     public (Vector3 Centre, Vector3 HalfExtents) Box(PlatformMesh mesh)
     {
-        var e = Resolve(mesh);
-        return e is null ? (Vector3.Zero, Vector3.Zero) : (e.Centre, e.HalfExtents);
+        var b = BoundsOf(mesh);
+        return (b.Centre, b.HalfExtents);
     }
 
     /// <summary>Call once a frame; drops meshes unused for ten seconds at 60 fps.</summary>
@@ -99,6 +127,10 @@ public sealed class GpuMeshCache : IDisposable
             entries.Remove(mesh);
         }
         evict.Clear();
+        foreach (var (mesh, b) in bounds)
+            if (frame - b.LastUsedFrame > 600) evictBounds.Add(mesh);
+        foreach (var mesh in evictBounds) bounds.Remove(mesh);
+        evictBounds.Clear();
     }
 
     private static bool NeedsExpansion(PlatformMesh mesh) => mesh.vertices.Length > ushort.MaxValue;
@@ -138,10 +170,6 @@ public sealed class GpuMeshCache : IDisposable
         Fill(mesh, ref gpu, indexed);
         Raylib.UploadMesh(ref gpu, dynamic);
         e.Gpu = gpu;
-        var (min, max) = mesh.Bounds();
-        e.Centre = (min + max) / 2;
-        e.Radius = (max - min).Length() / 2;
-        e.HalfExtents = (max - min) / 2;
         e.Version = mesh.Version;
         e.VertexCount = vertexCount;
         e.IndexCount = indexed ? mesh.triangles.Length : 0;
