@@ -96,6 +96,8 @@ public partial class SelectPlayerController
         if (cam != null && map.skyBox != null) cam.skyMaterial = map.skyBox;
         if (FadeMenu.Instance is { } cover) cover.StartRoutine(LiftCover(cover.fade));
         if (cam != null && map.trigerName.Length > 0) cam.GetComponent<Platform.Animation.Animator>()?.SetTrigger(map.trigerName);
+        // the decorative board figure, where the scene has one
+        Match.ChessDummyController.Instance?.GameStart("Close");
     }
 
     /// <summary>Alpha taken off the lobby's cover every 0.05 s as the lobby fades in (0.1: half a second).</summary>
