@@ -127,8 +127,12 @@ public sealed class ItemSide : Component
         foreach (var child in t) SetLayer(child, from, layer);
     }
 
+    private float sizedFor = -1f;
+
     protected override void LateUpdate()
     {
+        // the items follow the list's viewport when the window changes size
+        if (viewport != null && viewport.rect.width != sizedFor) ResetPoint();
         if (previewCamera == null || previewArea == null) return;
         bool show = dialog == null || MenuController.IsOpen(dialog);
         Span<Vector2> c = stackalloc Vector2[4];
@@ -217,7 +221,8 @@ public sealed class ItemSide : Component
     /// <summary>Fills the list's viewport: anchored left, as wide and high as the viewport.</summary>
     public void ResetPoint()
     {
-        if (viewport == null || transform is not RectTransform rt) return;
+        if (viewport == null || transform is not RectTransform) return;
+        sizedFor = viewport.rect.width;
         var le = GetComponent<LayoutElement>();
         if (le == null) return;
         le.preferredWidth = viewport.rect.width;
