@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Warband.Server.Tests.Rooms;
+namespace Warband.Tests.Shared;
 
 /// <summary>
 /// A loopback TCP forwarder between a client and the server. <see cref="Freeze"/> stops every byte

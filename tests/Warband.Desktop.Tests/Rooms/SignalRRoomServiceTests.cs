@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Warband.Desktop.Server;
 using Warband.Desktop.Services.Rooms;
 using Warband.Platform.Services.Rooms;
+using Warband.Tests.Shared;
 
 namespace Warband.Desktop.Tests.Rooms;
 

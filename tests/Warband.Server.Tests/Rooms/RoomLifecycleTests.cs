@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Warband.Tests.Shared;
 using static Warband.Server.Tests.Rooms.TestRoomClient;
 
 namespace Warband.Server.Tests.Rooms;
