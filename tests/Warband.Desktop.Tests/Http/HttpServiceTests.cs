@@ -1,7 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Warband.Desktop.Services.Http;
+using Warband.Desktop.Tests.Rooms;
 
 namespace Warband.Desktop.Tests.Http;
 
@@ -46,18 +45,9 @@ public class HttpServiceTests
         Assert.Empty(await http.Get("php/ads/none.png"));
         Assert.Equal("", await http.PostForm("php/NoSuchEndpoint.php", F()));
 
-        using var nowhere = new HttpService(WebServiceSettings.For("http://127.0.0.1:" + ClosedPort() + "/"));
+        using var nowhere = new HttpService(WebServiceSettings.For("http://127.0.0.1:" + EmbeddedServerFixture.FreePort() + "/"));
         Assert.Equal("", await nowhere.PostForm("php/LoginSync.php", F(("User", "x"))));
         Assert.Equal("", await nowhere.PostFile("php/UploadData.php", "DataSync", "x", "text/xml", [1, 2]));
         Assert.Empty(await nowhere.Get("php/ads/a.png"));
-    }
-
-    private static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 }
