@@ -50,6 +50,7 @@ public static class LobbyScene
         menu.spendClip = SoundBank.Get(SoundNames.Coin);
 
         var canvas = UIFactory.CreateCanvas("Lobby Canvas", 10);
+        canvas.gameObject.AddComponent<CanvasFit>();
         var ui = canvas.transform;
         LobbyMainMenu.Build(ui, menu);
         var dialogs = UIFactory.CreateCanvas("Dialog Canvas", 20).transform;
@@ -58,6 +59,7 @@ public static class LobbyScene
         shade.rectTransform.Stretch();
         shade.gameObject.SetActive(false);
         var dimmer = dialogs.gameObject.AddComponent<LobbyDimmer>();
+        dialogs.gameObject.AddComponent<CanvasFit>();
         dimmer.shade = shade;
         dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
         dimmer.logo = logo;
@@ -68,6 +70,7 @@ public static class LobbyScene
         if (picker.chooser?.panel is { } chooserPanel) dimmer.extra.Add(chooserPanel);
         LobbySettingsDialog.Build(dialogs, menu);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
+        messages.gameObject.AddComponent<CanvasFit>();
         LobbyMessages.Build(messages, menu);
         foreach (var panel in new[] { menu.welcomePanel, menu.monthPanel, menu.congratulations, menu.dialogAnimator, menu.permissionAni, menu.of3Animator })
             if (panel != null) dimmer.extra.Add(panel);

@@ -48,6 +48,7 @@ public static class LoginScene
         root.AddComponent<GoogleServicesController>();
 
         var canvas = UIFactory.CreateCanvas("Login Canvas", 10);
+        canvas.gameObject.AddComponent<CanvasFit>();
         LoginPanels.Build(canvas.transform, login);
         var fx = UIFactory.CreateRect(canvas.transform, "Entrance", Vector2.Zero);
         var ani = fx.gameObject.AddComponent<Platform.Animation.Animator>();
