@@ -52,13 +52,8 @@ public sealed partial class Board
     private const int VerdictIllegal = 2;
     private int lastVerdict;
 
-    public Board(string fen)
+    public Board(string fen) : this()
     {
-        CheckingMoves = new SMove[Defs.MaxMoves];
-        pieces = new int[64];
-        History = new HMove[HistorySize];
-        for (int i = 0; i < History.Length; i++)
-            History[i] = new HMove();
         FEN.BoardFromFen(this, fen);
         Position = Zobrist.GetHashPosition(this);
         UpdateOccupancy();
@@ -132,13 +127,18 @@ public sealed partial class Board
         }
     }
 
-    private Board(Board other)
+    private Board(Board other) : this()
+    {
+        CopyFrom(other);
+    }
+
+    // Every buffer a board will ever use, allocated once here.
+    private Board()
     {
         CheckingMoves = new SMove[Defs.MaxMoves];
         pieces = new int[64];
         History = new HMove[HistorySize];
         for (int i = 0; i < History.Length; i++)
             History[i] = new HMove();
-        CopyFrom(other);
     }
 }
