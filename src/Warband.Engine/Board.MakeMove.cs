@@ -223,9 +223,10 @@ public sealed partial class Board
         return white ? code : code + 6;
     }
 
-    private static long MoveCastleRook(int kingTo, ref ulong bb, ref int pcs, ref long keys, ref ulong ownOcc)
+    // The rook that castling moves with the king, by the king's target square.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CastleRook(int kingTo, out int rook, out int rookFrom, out int rookTo)
     {
-        int rook, rookFrom, rookTo;
         switch (kingTo)
         {
             case 62: rook = Defs.WRook; rookFrom = 63; rookTo = 61; break;
@@ -233,6 +234,11 @@ public sealed partial class Board
             case 6: rook = Defs.BRook; rookFrom = 7; rookTo = 5; break;
             default: rook = Defs.BRook; rookFrom = 0; rookTo = 3; break;
         }
+    }
+
+    private static long MoveCastleRook(int kingTo, ref ulong bb, ref int pcs, ref long keys, ref ulong ownOcc)
+    {
+        CastleRook(kingTo, out int rook, out int rookFrom, out int rookTo);
         Unsafe.Add(ref bb, rook) ^= (1UL << rookFrom) | (1UL << rookTo);
         ownOcc ^= (1UL << rookFrom) | (1UL << rookTo);
         Unsafe.Add(ref pcs, rookFrom) = Defs.Empty;
@@ -242,14 +248,7 @@ public sealed partial class Board
 
     private static void UndoCastleRook(int kingTo, ref ulong bb, ref int pcs, ref ulong ownOcc)
     {
-        int rook, rookFrom, rookTo;
-        switch (kingTo)
-        {
-            case 62: rook = Defs.WRook; rookFrom = 63; rookTo = 61; break;
-            case 58: rook = Defs.WRook; rookFrom = 56; rookTo = 59; break;
-            case 6: rook = Defs.BRook; rookFrom = 7; rookTo = 5; break;
-            default: rook = Defs.BRook; rookFrom = 0; rookTo = 3; break;
-        }
+        CastleRook(kingTo, out int rook, out int rookFrom, out int rookTo);
         Unsafe.Add(ref bb, rook) ^= (1UL << rookFrom) | (1UL << rookTo);
         ownOcc ^= (1UL << rookFrom) | (1UL << rookTo);
         Unsafe.Add(ref pcs, rookTo) = Defs.Empty;
