@@ -100,8 +100,9 @@ public sealed partial class Board
         return false;
     }
 
-    /// <summary>Whether the move would be legal now; the board is left as it was.</summary>
-    public bool CheckMoveWithCheck(int move)
+    // A move can be tried only while the game runs and the history has room; a fifty-move count
+    // that has run out ends the game here.
+    private bool CanTryMove()
     {
         if (State != BoardState.InProgress)
             return false;
@@ -110,7 +111,13 @@ public sealed partial class Board
             State = BoardState.StaleMate;
             return false;
         }
-        if (ply >= HistorySize)
+        return ply < HistorySize;
+    }
+
+    /// <summary>Whether the move would be legal now; the board is left as it was.</summary>
+    public bool CheckMoveWithCheck(int move)
+    {
+        if (!CanTryMove())
             return false;
         MakeMove(move);
         bool illegal = MoveWasIllegal();
@@ -121,14 +128,7 @@ public sealed partial class Board
     /// <summary>The legal move of a real game: refuses moves that leave the king attacked, then updates State.</summary>
     public bool MakeMoveWithCheck(int move)
     {
-        if (State != BoardState.InProgress)
-            return false;
-        if (FiftyMove >= 100)
-        {
-            State = BoardState.StaleMate;
-            return false;
-        }
-        if (ply >= HistorySize)
+        if (!CanTryMove())
             return false;
         MakeMove(move);
         if (MoveWasIllegal())
