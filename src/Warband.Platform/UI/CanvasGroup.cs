@@ -41,25 +41,18 @@ public sealed class CanvasGroup : Component, IAnimatableFloat
         return a;
     }
 
-    public static bool AllowsInteraction(Transform? t)
-    {
-        for (; t != null; t = t.parent)
-        {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g is null || !g.enabled) continue;
-            if (!g.interactable) return false;
-            if (g.ignoreParentGroups) break;
-        }
-        return true;
-    }
+    public static bool AllowsInteraction(Transform? t) => GroupsAllow(t, raycasts: false);
 
-    public static bool AllowsRaycasts(Transform? t)
+    public static bool AllowsRaycasts(Transform? t) => GroupsAllow(t, raycasts: true);
+
+    // Every enabled group from t up to the first that ignores its parents must allow it.
+    private static bool GroupsAllow(Transform? t, bool raycasts)
     {
         for (; t != null; t = t.parent)
         {
             var g = t.gameObject.GetComponent<CanvasGroup>();
             if (g is null || !g.enabled) continue;
-            if (!g.blocksRaycasts) return false;
+            if (!(raycasts ? g.blocksRaycasts : g.interactable)) return false;
             if (g.ignoreParentGroups) break;
         }
         return true;
