@@ -25,15 +25,8 @@ public sealed class FloatTrack
     {
         var k = keys;
         if (k.Count == 0) return 0f;
-        if (time <= k[0].time) return k[0].value;
-        if (time >= k[^1].time) return k[^1].value;
-        int i = 1;
-        while (k[i].time < time) i++;
+        if (!KeySegment.Find(k, time, interpolation, out int i, out float t)) return k[i].value;
         var a = k[i - 1];
-        var b = k[i];
-        float span = b.time - a.time;
-        float t = span <= 0f ? 1f : (time - a.time) / span;
-        t = interpolation switch { Interpolation.Step => 0f, Interpolation.Smooth => t * t * (3f - 2f * t), _ => t };
-        return a.value + (b.value - a.value) * t;
+        return a.value + (k[i].value - a.value) * t;
     }
 }

@@ -24,15 +24,7 @@ public sealed class TransformTrack
     {
         var k = keys;
         if (k.Count == 0) return property == TrackProperty.LocalScale ? Vector3.One : Vector3.Zero;
-        if (time <= k[0].time) return k[0].value;
-        if (time >= k[^1].time) return k[^1].value;
-        int i = 1;
-        while (k[i].time < time) i++;
-        var a = k[i - 1];
-        var b = k[i];
-        float span = b.time - a.time;
-        float t = span <= 0f ? 1f : (time - a.time) / span;
-        t = interpolation switch { Interpolation.Step => 0f, Interpolation.Smooth => t * t * (3f - 2f * t), _ => t };
-        return Vector3.Lerp(a.value, b.value, t);
+        if (!KeySegment.Find(k, time, interpolation, out int i, out float t)) return k[i].value;
+        return Vector3.Lerp(k[i - 1].value, k[i].value, t);
     }
 }
