@@ -23,15 +23,22 @@ public class NewAITests
         return true;
     }
 
+    // A computer player component whose calls go to a recorder.
+    private static NewAI Computer(NewAI.BoardMode mode, byte depthWeak, byte depthStrong, out RecordingHost recorder)
+    {
+        recorder = new RecordingHost();
+        var ai = new GameObject("AI").AddComponent<NewAI>();
+        ai.Host = recorder;
+        ai.InitBoard(mode, depthWeak, depthStrong);
+        return ai;
+    }
+
     [Fact]
     public void The_component_delivers_the_computers_move_on_a_later_frame_while_frames_keep_running()
     {
         using var host = new HeadlessHost(800, 480);
-        var recorder = new RecordingHost();
-        var ai = new GameObject("AI").AddComponent<NewAI>();
+        var ai = Computer(NewAI.BoardMode.PlayerVsEngine, 4, 4, out var recorder);
         Assert.Same(ai, NewAI.Instance);
-        ai.Host = recorder;
-        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 4, 4);
         ai.PlayerMove(Sq("e2"), Sq("e4"));
         ai.MakeAIMove();
         Assert.Empty(recorder.Played);     // never on the calling frame
@@ -44,10 +51,7 @@ public class NewAITests
     public void Back_to_back_requests_arrive_on_successive_frames_in_order()
     {
         using var host = new HeadlessHost(800, 480);
-        var recorder = new RecordingHost();
-        var ai = new GameObject("AI").AddComponent<NewAI>();
-        ai.Host = recorder;
-        ai.InitBoard(NewAI.BoardMode.EngineVsPlayer, 1, 2);
+        var ai = Computer(NewAI.BoardMode.EngineVsPlayer, 1, 2, out var recorder);
         ai.MakeAIMove();
         ai.MakeHint();
         Assert.True(RunUntil(host, () => recorder.Calls.Count >= 1));
@@ -61,10 +65,7 @@ public class NewAITests
     public void Without_threads_the_search_runs_as_the_components_routine()
     {
         using var host = new HeadlessHost(800, 480);
-        var recorder = new RecordingHost();
-        var ai = new GameObject("AI").AddComponent<NewAI>();
-        ai.Host = recorder;
-        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 4, 4);
+        var ai = Computer(NewAI.BoardMode.PlayerVsEngine, 4, 4, out var recorder);
         ai.useMultiThreading = false;
         ai.MakeHint();
         host.Step(1);
@@ -77,10 +78,7 @@ public class NewAITests
     public void The_end_test_reaches_the_match_controller()
     {
         using var host = new HeadlessHost(800, 480);
-        var recorder = new RecordingHost();
-        var ai = new GameObject("AI").AddComponent<NewAI>();
-        ai.Host = recorder;
-        ai.InitBoard(NewAI.BoardMode.PlayerVsEngine, 1, 2);
+        var ai = Computer(NewAI.BoardMode.PlayerVsEngine, 1, 2, out var recorder);
         foreach (var (f, t) in new[] { ("f2", "f3"), ("e7", "e5"), ("g2", "g4"), ("d8", "h4") })
             ai.Player._makeMove(new KitMove((byte)Sq(f), (byte)Sq(t)));
         ai.checkGameOver(true);
