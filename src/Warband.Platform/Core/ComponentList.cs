@@ -57,6 +57,17 @@ internal sealed class ComponentList
         holes = 0;
     }
 
+    /// <summary>This list's per-frame call on one component.</summary>
+    internal void Call(Component c)
+    {
+        switch (kind)
+        {
+            case 0: c.CallUpdate(); break;
+            case 1: c.CallFixedUpdate(); break;
+            default: c.CallLateUpdate(); break;
+        }
+    }
+
     private int GetSlot(Component c) => kind switch { 0 => c.updateSlot, 1 => c.fixedSlot, _ => c.lateSlot };
 
     private void SetSlot(Component c, int slot)

@@ -227,44 +227,24 @@ public static class EngineRuntime
         return false;
     }
 
-    internal static void RunUpdates()
-    {
-        updates.Compact();
-        var items = updates.items;
-        int n = updates.count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = items[i];
-            if (c is null || !c.started) continue;
-            try { c.CallUpdate(); }
-            catch (Exception e) { Report(e); }
-        }
-    }
+    internal static void RunUpdates() => RunPass(updates);
 
-    internal static void RunFixedUpdates()
-    {
-        fixedUpdates.Compact();
-        var items = fixedUpdates.items;
-        int n = fixedUpdates.count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = items[i];
-            if (c is null || !c.started) continue;
-            try { c.CallFixedUpdate(); }
-            catch (Exception e) { Report(e); }
-        }
-    }
+    internal static void RunFixedUpdates() => RunPass(fixedUpdates);
 
-    internal static void RunLateUpdates()
+    internal static void RunLateUpdates() => RunPass(lateUpdates);
+
+    // One pass of a list's per-frame call over its started components; one that throws is
+    // reported and the pass goes on.
+    private static void RunPass(ComponentList list)
     {
-        lateUpdates.Compact();
-        var items = lateUpdates.items;
-        int n = lateUpdates.count;
+        list.Compact();
+        var items = list.items;
+        int n = list.count;
         for (int i = 0; i < n; i++)
         {
             var c = items[i];
             if (c is null || !c.started) continue;
-            try { c.CallLateUpdate(); }
+            try { list.Call(c); }
             catch (Exception e) { Report(e); }
         }
     }
