@@ -22,14 +22,22 @@ public static class BoardMeshes
         b.Box(new Vector3(0, -0.004f, 0), new Vector3(0.98f, 0.006f, 0.98f));
     });
 
-    /// <summary>All 64 cells in one mesh, each at its layout position.</summary>
+    /// <summary>
+    /// All 64 cell tops in one mesh, each at its layout position: the cells' sides touch their
+    /// neighbours or the frame and their bottoms lie on it, so only the tops are ever seen.
+    /// </summary>
     public static Mesh AllCells() => MeshCache.Get("board/cells", b =>
     {
         for (int sq = 0; sq < 64; sq++)
         {
-            b.Push(BoardLayout.CellPosition(sq));
-            b.Append(Cell(BoardLayout.IsDark(sq)));
-            b.Pop();
+            var c = BoardLayout.CellPosition(sq);
+            b.Color = BoardLayout.IsDark(sq) ? Palette.DarkCell : Palette.LightCell;
+            int v = b.VertexCount;
+            b.Vertex(c + new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+            b.Vertex(c + new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
+            b.Vertex(c + new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+            b.Vertex(c + new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+            b.Quad(v, v + 1, v + 2, v + 3);
         }
     });
 

@@ -20,9 +20,9 @@ public static class Gear
         {
             case HelmetStyle.Plumed:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 12, 50);
+                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 10, 50);
                 b.Color = s.Trim;
-                b.Torus(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f, 14, 4);
+                b.Band(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f);
                 b.Box(new(0, -r * 0.15f, r * 1.0f), new(r * 0.14f, r * 0.55f, r * 0.16f));
                 b.Color = s.Cloth;
                 for (int i = 0; i < 4; i++)
@@ -33,7 +33,7 @@ public static class Gear
                 break;
             case HelmetStyle.Horned:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.15f), new(r * 0.6f, r * 1.02f), new(r * 1.02f, r * 0.55f), new(r * 1.1f, 0), new(r * 1.1f, -r * 0.15f), new(r * 0.95f, -r * 0.15f)], 10, 50);
+                b.Lathe([new(0, r * 1.15f), new(r * 0.6f, r * 1.02f), new(r * 1.02f, r * 0.55f), new(r * 1.1f, 0), new(r * 1.1f, -r * 0.15f), new(r * 0.95f, -r * 0.15f)], 8, 50);
                 b.Color = s.Trim;
                 for (int side = -1; side <= 1; side += 2)
                 {
@@ -44,8 +44,8 @@ public static class Gear
                         var next = p + new Vector3(side * r * 0.28f, r * (0.12f + 0.14f * i), 0);
                         var dir = Vector3.Normalize(next - p);
                         b.Push(p, FromTo(Vector3.UnitY, dir));
-                        if (i < 3) b.Cylinder(Vector3.Zero, rr, (next - p).Length() * 1.05f, 8, rr * 0.8f);
-                        else b.Cone(Vector3.Zero, rr, r * 0.45f, 8);
+                        if (i < 3) b.Tube(Vector3.Zero, rr, (next - p).Length() * 1.05f, 6, rr * 0.8f);
+                        else b.Spike(Vector3.Zero, rr, r * 0.45f, 6);
                         b.Pop();
                         p = next;
                     }
@@ -55,16 +55,16 @@ public static class Gear
                 break;
             case HelmetStyle.Crested:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 12, 50);
+                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 10, 50);
                 // cheek guards
                 for (int side = -1; side <= 1; side += 2)
                     b.Box(new(side * r * 0.95f, -r * 0.5f, r * 0.35f), new(r * 0.12f, r * 0.6f, r * 0.55f));
                 b.Color = s.Trim;
                 b.Push(new Vector3(0, r * 1.05f, 0), Rot(90, 0, 0));
-                Vector2[] crest = new Vector2[12];
-                for (int i = 0; i < 12; i++)
+                Vector2[] crest = new Vector2[8];
+                for (int i = 0; i < 8; i++)
                 {
-                    float a = MathF.PI * i / 11;
+                    float a = MathF.PI * i / 7;
                     crest[i] = new(MathF.Cos(a) * r * 1.2f, MathF.Sin(a) * r * 0.75f);
                 }
                 b.Extrude(crest, r * 0.22f);
@@ -73,11 +73,11 @@ public static class Gear
             case HelmetStyle.Hooded:
                 b.Color = s.Cloth;
                 b.Push(new Vector3(0, 0, -r * 0.12f));
-                b.Lathe([new(0, r * 1.55f), new(r * 0.45f, r * 1.25f), new(r * 1.05f, r * 0.6f), new(r * 1.2f, -r * 0.2f), new(r * 1.25f, -r * 0.95f), new(r * 0.9f, -r * 0.95f)], 10, 50);
+                b.Lathe([new(0, r * 1.55f), new(r * 0.45f, r * 1.25f), new(r * 1.05f, r * 0.6f), new(r * 1.2f, -r * 0.2f), new(r * 1.25f, -r * 0.95f), new(r * 0.9f, -r * 0.95f)], 8, 50);
                 b.Pop();
                 b.Color = s.Trim;
                 // the mask over the lower face, with a dark eye band above it
-                b.RoundedBox(new(0, -r * 0.3f, r * 0.9f), new(r * 1.3f, r * 0.75f, r * 0.25f), r * 0.1f, 1);
+                b.Box(new(0, -r * 0.3f, r * 0.9f), new(r * 1.3f, r * 0.75f, r * 0.25f));
                 b.Color = s.MetalDark;
                 b.Box(new(0, r * 0.18f, r * 0.93f), new(r * 1.25f, r * 0.22f, r * 0.12f));
                 break;
@@ -93,27 +93,27 @@ public static class Gear
         var gold = s.Id == ArmyId.IronHorde ? s.Trim : s.Id == ArmyId.ShadowClan ? s.Trim : new Color32(0xF2, 0xC0, 0x3A);
         var gem = s.Id == ArmyId.RoyalGuard ? new Color32(0xD0, 0x20, 0x30) : s.Id == ArmyId.SunLegion ? s.Trim : s.Accent;
         b.Color = s.Cloth;
-        b.Sphere(new(0, r * 0.75f, 0), r * 0.8f, 10, 5);
+        b.Sphere(new(0, r * 0.75f, 0), r * 0.8f, 8, 4);
         b.Color = gold;
         float band = r * (king ? 0.95f : 0.9f);
-        b.Lathe([new(band * 0.92f, r * 0.55f), new(band, r * 0.55f), new(band * 1.08f, r * 0.95f), new(band, r * 0.95f)], 12, 30);
+        b.Lathe([new(band * 0.92f, r * 0.55f), new(band, r * 0.55f), new(band * 1.08f, r * 0.95f), new(band, r * 0.95f)], 10, 30);
         int points = king ? 5 : 8;
         for (int i = 0; i < points; i++)
         {
             float a = MathF.Tau * i / points;
             var p = new Vector3(MathF.Sin(a) * band, r * 0.9f, MathF.Cos(a) * band);
             b.Push(p, Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(a), 0, -MathF.Sin(a)), 0.25f));
-            b.Cone(Vector3.Zero, r * (king ? 0.22f : 0.16f), r * (king ? 0.5f : 0.7f), 6);
+            b.Spike(Vector3.Zero, r * (king ? 0.22f : 0.16f), r * (king ? 0.5f : 0.7f), 5);
             b.Pop();
             if (!king)
             {
                 b.Color = new Color32(255, 248, 220);
-                b.Sphere(p + new Vector3(MathF.Sin(a) * r * 0.17f, r * 0.72f, MathF.Cos(a) * r * 0.17f), r * 0.1f, 4, 3);
+                b.Sphere(p + new Vector3(MathF.Sin(a) * r * 0.17f, r * 0.72f, MathF.Cos(a) * r * 0.17f), r * 0.1f, 4, 2);
                 b.Color = gold;
             }
         }
         b.Color = gem;
-        b.Sphere(new(0, r * 0.75f, band * 1.05f), r * 0.14f, 8, 5);
+        b.Sphere(new(0, r * 0.75f, band * 1.05f), r * 0.14f, 5, 3);
         if (king)
         {
             b.Color = gold;
@@ -121,14 +121,14 @@ public static class Gear
             for (int k = 0; k < 2; k++)
             {
                 b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2));
-                for (int i = 0; i <= 6; i++)
+                for (int i = 0; i <= 4; i++)
                 {
-                    float a = MathF.PI * i / 6;
-                    b.Sphere(new(MathF.Cos(a) * band * 0.95f, r * 0.95f + MathF.Sin(a) * r * 0.7f, 0), r * 0.09f, 4, 3);
+                    float a = MathF.PI * i / 4;
+                    b.Sphere(new(MathF.Cos(a) * band * 0.95f, r * 0.95f + MathF.Sin(a) * r * 0.7f, 0), r * 0.11f, 4, 2);
                 }
                 b.Pop();
             }
-            b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 6, 4);
+            b.Sphere(new(0, r * 1.75f, 0), r * 0.16f, 6, 3);
             // the cross is what tells the king from the queen across the board: kept bold
             b.Box(new(0, r * 2.4f, 0), new(r * 0.28f, r * 1.3f, r * 0.28f));
             b.Box(new(0, r * 2.65f, 0), new(r * 0.8f, r * 0.26f, r * 0.28f));
@@ -153,7 +153,7 @@ public static class Gear
         b.Color = s.Trim;
         b.Box(new(0, h * 0.45f, r * 0.76f), new(r * 0.22f, h * 0.85f, r * 0.04f));
         b.Box(new(0, r * 0.12f, 0), new(w * 2.08f, r * 0.26f, r * 1.56f));
-        b.Sphere(new(0, h + r * 0.1f, 0), r * 0.2f, 8, 6);
+        b.Sphere(new(0, h + r * 0.1f, 0), r * 0.2f, 6, 4);
         b.Pop();
         // the slit between the two peaks seen from the side
         b.Color = s.ClothDark;
@@ -200,13 +200,13 @@ public static class Gear
                 float rad = size * (s.Shield == ShieldStyle.Round ? 0.45f : 0.3f);
                 b.Push(Vector3.Zero, Rot(0, 90, 0));
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -t / 2, 0), rad, t, 12);
+                b.Cylinder(new(0, -t / 2, 0), rad, t, 10);
                 b.Color = s.Cloth;
-                b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 12);
+                b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 10);
                 b.Color = s.Trim;
-                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 14, 4);
+                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 10, 3);
                 b.Color = s.Metal;
-                b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 6, 4);
+                b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 5, 3);
                 b.Pop();
                 break;
             }
@@ -214,12 +214,12 @@ public static class Gear
             {
                 float w = size * 0.6f;
                 b.Color = s.Trim;
-                b.RoundedBox(Vector3.Zero, new(w, size, t), t * 0.4f, 1);
+                b.Box(Vector3.Zero, new(w, size, t));
                 b.Color = s.Cloth;
                 b.Box(new(0, 0, t * 0.55f), new(w * 0.84f, size * 0.88f, t * 0.2f));
                 b.Color = s.Metal;
                 b.Push(new Vector3(0, 0, t * 0.6f), Rot(0, 90, 0));
-                b.Cylinder(Vector3.Zero, w * 0.18f, t * 0.6f, 12);
+                b.Cylinder(Vector3.Zero, w * 0.18f, t * 0.6f, 8);
                 b.Pop();
                 // a sun: rays round the boss
                 for (int i = 0; i < 8; i++)
@@ -243,7 +243,7 @@ public static class Gear
         {
             case WeaponShape.Spear:
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -len * 0.3f, 0), shaft, len * 0.95f, 8);
+                b.Cylinder(new(0, -len * 0.3f, 0), shaft, len * 0.95f, 5);
                 b.Color = s.Metal;
                 b.Push(new Vector3(0, len * 0.65f, 0));
                 b.Lathe([new(0, 0), new(shaft * 2.6f, len * 0.06f), new(0, len * 0.22f)], 4, 10);
@@ -254,9 +254,9 @@ public static class Gear
             case WeaponShape.Glaive:
             {
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -len * 0.35f, 0), shaft, len * 0.98f, 8);
+                b.Cylinder(new(0, -len * 0.35f, 0), shaft, len * 0.98f, 5);
                 b.Color = s.Trim;
-                b.Cylinder(new(0, len * 0.6f, 0), shaft * 1.6f, len * 0.04f, 8);
+                b.Cylinder(new(0, len * 0.6f, 0), shaft * 1.6f, len * 0.04f, 6);
                 b.Color = s.Metal;
                 Vector2[] blade = [new(-shaft, 0), new(shaft * 2.5f, len * 0.06f), new(shaft * 3.2f, len * 0.2f), new(0, len * 0.34f), new(-shaft * 0.8f, len * 0.2f)];
                 b.Push(new Vector3(0, len * 0.63f, 0));
@@ -272,7 +272,7 @@ public static class Gear
                 b.Color = s.Leather;
                 b.Cylinder(new(0, -len * 0.2f, 0), bw * 0.28f, len * 0.2f, 6);
                 b.Color = s.Trim;
-                b.Sphere(new(0, -len * 0.22f, 0), bw * 0.5f, 8, 5);
+                b.Sphere(new(0, -len * 0.22f, 0), bw * 0.5f, 5, 3);
                 b.Box(new(0, len * 0.01f, 0), new(bw * (great ? 4.2f : 3f), bw * 0.45f, bw * 0.6f));
                 b.Color = s.Metal;
                 if (s.Blade == BladeStyle.Curved && !great)
@@ -296,7 +296,7 @@ public static class Gear
             case WeaponShape.Axe:
             {
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -len * 0.2f, 0), shaft * 1.1f, len * 0.85f, 8);
+                b.Cylinder(new(0, -len * 0.2f, 0), shaft * 1.1f, len * 0.85f, 6);
                 b.Color = s.Metal;
                 Vector2[] head = [new(0, len * 0.5f), new(len * 0.18f, len * 0.42f), new(len * 0.24f, len * 0.56f), new(len * 0.22f, len * 0.72f), new(len * 0.16f, len * 0.66f), new(0, len * 0.6f)];
                 b.Extrude(head, shaft * 1.2f);
@@ -307,17 +307,17 @@ public static class Gear
             case WeaponShape.Staff:
             {
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -len * 0.35f, 0), shaft, len * 1.05f, 8);
+                b.Cylinder(new(0, -len * 0.35f, 0), shaft, len * 1.05f, 5);
                 b.Color = s.Trim;
-                b.Torus(new(0, len * 0.72f, 0), shaft * 3.5f, shaft * 0.9f, 12, 4);
+                b.Torus(new(0, len * 0.72f, 0), shaft * 3.5f, shaft * 0.9f, 8, 3);
                 b.Color = s.Accent;
-                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 10, 6);
+                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 8, 5);
                 b.Color = s.Trim;
                 // a hook over the orb: the crook reads from far away
-                for (int i = 0; i <= 6; i++)
+                for (int i = 0; i <= 4; i++)
                 {
-                    float a = MathF.PI * i / 6;
-                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.1f, 5, 3);
+                    float a = MathF.PI * i / 4;
+                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.3f, 5, 3);
                 }
                 return new(0, len * 0.78f, 0);
             }
@@ -326,17 +326,17 @@ public static class Gear
             {
                 bool hammer = shape == WeaponShape.Hammer;
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -len * 0.2f, 0), shaft * 1.4f, len * 0.85f, 8);
+                b.Cylinder(new(0, -len * 0.2f, 0), shaft * 1.4f, len * 0.85f, 6);
                 b.Color = s.Metal;
-                if (hammer) b.RoundedBox(new(0, len * 0.65f, 0), new(len * 0.34f, len * 0.2f, len * 0.2f), len * 0.03f, 1);
+                if (hammer) b.Box(new(0, len * 0.65f, 0), new(len * 0.34f, len * 0.2f, len * 0.2f));
                 else
                 {
-                    b.Sphere(new(0, len * 0.65f, 0), len * 0.1f, 10, 6);
+                    b.Sphere(new(0, len * 0.65f, 0), len * 0.1f, 8, 4);
                     for (int i = 0; i < 6; i++)
                     {
                         float a = MathF.Tau * i / 6;
                         b.Push(new Vector3(MathF.Sin(a) * len * 0.09f, len * 0.65f, MathF.Cos(a) * len * 0.09f), FromTo(Vector3.UnitY, new Vector3(MathF.Sin(a), 0, MathF.Cos(a))));
-                        b.Cone(Vector3.Zero, len * 0.035f, len * 0.07f, 5);
+                        b.Spike(Vector3.Zero, len * 0.035f, len * 0.07f, 4);
                         b.Pop();
                     }
                 }
@@ -345,11 +345,11 @@ public static class Gear
             case WeaponShape.Lance:
             {
                 b.Color = s.Cloth;
-                b.Cylinder(new(0, -len * 0.25f, 0), shaft * 1.6f, len * 0.85f, 10, shaft * 0.6f);
+                b.Cylinder(new(0, -len * 0.25f, 0), shaft * 1.6f, len * 0.85f, 6, shaft * 0.6f);
                 b.Color = s.Trim;
-                b.Cone(new(0, -len * 0.08f, 0), shaft * 3.5f, len * 0.12f, 10);
+                b.Cone(new(0, -len * 0.08f, 0), shaft * 3.5f, len * 0.12f, 8);
                 b.Color = s.Metal;
-                b.Cone(new(0, len * 0.6f, 0), shaft * 1.2f, len * 0.15f, 6);
+                b.Cone(new(0, len * 0.6f, 0), shaft * 1.2f, len * 0.15f, 5);
                 return new(0, len * 0.5f, 0);
             }
         }
@@ -374,19 +374,19 @@ public static class Gear
         {
             b.Color = Ermine;
             b.Push(new Vector3(0, 0, 0), Rot(0, 0, 90));
-            b.Capsule(new(-width * 0.08f, -width * 0.62f, -width * 0.02f), width * 0.14f, width * 1.24f, 8, 2);
+            b.Capsule(new(-width * 0.08f, -width * 0.62f, -width * 0.02f), width * 0.14f, width * 1.24f, 6, 2);
             b.Pop();
             b.Color = ErmineSpot;
             for (int i = 0; i < 5; i++)
-                b.Sphere(new(width * (i - 2) * 0.2f, -width * 0.1f, -width * 0.15f), width * 0.035f, 4, 3);
+                b.Sphere(new(width * (i - 2) * 0.2f, -width * 0.1f, -width * 0.15f), width * 0.035f, 4, 2);
             return;
         }
         if (s.FurCape)
         {
             b.Color = s.Trim;
-            b.Capsule(new(-width * 0.5f, -width * 0.08f, 0.0f), width * 0.12f, width * 0.24f, 6, 2);
+            b.Capsule(new(-width * 0.5f, -width * 0.08f, 0.0f), width * 0.12f, width * 0.24f, 5, 2);
             b.Push(new Vector3(0, 0, 0), Rot(0, 0, 90));
-            b.Capsule(new(-width * 0.06f, -width * 0.55f, 0), width * 0.11f, width * 1.1f, 8, 2);
+            b.Capsule(new(-width * 0.06f, -width * 0.55f, 0), width * 0.11f, width * 1.1f, 6, 2);
             b.Pop();
         }
     }

@@ -133,7 +133,7 @@ public static class HumanoidBuilder
         b.Color = new Color32(255, 220, 120);
         if (s.Id == ArmyId.ShadowClan) b.Color = new Color32(200, 140, 255);
         if (s.Id == ArmyId.IronHorde) b.Color = new Color32(255, 90, 40);
-        b.Capsule(new Vector3(0, -len * 0.3f, 0), len * 0.07f, len * 0.6f, 8, 3);
+        b.Capsule(new Vector3(0, -len * 0.3f, 0), len * 0.07f, len * 0.6f, 6, 2);
     });
 
     private static float MeasureHeight(PartNode root)
@@ -161,30 +161,30 @@ public static class HumanoidBuilder
         {
             case FigureKind.Bishop:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.62f, -p.LegLength + 0.02f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.4f), new(p.TorsoWidth * 0.48f, 0.03f), new(0, 0.03f)], 12, 30);
+                b.Lathe([new(p.TorsoWidth * 0.62f, -p.LegLength + 0.02f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.4f), new(p.TorsoWidth * 0.48f, 0.03f), new(0, 0.03f)], 10, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength + 0.03f, 0), p.TorsoWidth * 0.6f, 0.01f, 14, 4);
+                b.Band(new Vector3(0, -p.LegLength + 0.03f, 0), p.TorsoWidth * 0.6f, 0.01f);
                 b.Box(new Vector3(0, -p.LegLength * 0.45f, p.TorsoWidth * 0.52f), new Vector3(0.04f, p.LegLength * 0.9f, 0.01f));
                 break;
             case FigureKind.Queen:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 12, 30);
+                b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 10, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f, 14, 4);
+                b.Band(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f);
                 break;
             case FigureKind.King:
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.6f, -p.LegLength * 0.5f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 12, 30);
+                b.Lathe([new(p.TorsoWidth * 0.6f, -p.LegLength * 0.5f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 8, 30);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, -p.LegLength * 0.5f + 0.008f, 0), p.TorsoWidth * 0.59f, 0.01f, 14, 4);
+                b.Band(new Vector3(0, -p.LegLength * 0.5f + 0.008f, 0), p.TorsoWidth * 0.59f, 0.01f);
                 break;
             case FigureKind.Rook:
                 b.Color = s.MetalDark;
-                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.52f, 0.03f), new(0, 0.03f)], 10, 30);
+                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.52f, 0.03f), new(0, 0.03f)], 8, 30);
                 break;
             default:
                 b.Color = s.ClothDark;
-                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 10, 30);
+                b.Lathe([new(p.TorsoWidth * 0.55f, -p.LegLength * 0.35f), new(p.TorsoWidth * 0.5f, 0.03f), new(0, 0.03f)], 8, 30);
                 break;
         }
     }
@@ -192,7 +192,8 @@ public static class HumanoidBuilder
     private static void LegMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
     {
         b.Color = kind == FigureKind.Rook ? s.MetalDark : s.ClothDark;
-        b.Capsule(new Vector3(0, -p.LegLength, 0), p.LegRadius, p.LegLength + p.LegRadius, 8, 2);
+        // an open tube from inside the boot to inside the hips; the bishop's robe hides all but the boots
+        if (kind != FigureKind.Bishop) b.Tube(new Vector3(0, -p.LegLength + p.LegRadius, 0), p.LegRadius, p.LegLength, 6);
         b.Color = kind is FigureKind.Rook or FigureKind.King ? s.Metal : s.Leather;
         b.Box(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f));
     }
@@ -204,15 +205,15 @@ public static class HumanoidBuilder
         {
             // a walking tower: the body itself is the keep
             b.Color = s.Metal;
-            b.Lathe([new(0, 0), new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 12, 25);
+            b.Lathe([new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 10, 25);
             b.Color = s.MetalDark;
-            for (int i = 0; i < 2; i++) b.Torus(new Vector3(0, h * (0.2f + 0.3f * i), 0), w * (0.51f + 0.04f * i), 0.007f, 14, 4);
+            for (int i = 0; i < 2; i++) b.Band(new Vector3(0, h * (0.2f + 0.3f * i), 0), w * (0.51f + 0.04f * i), 0.007f);
             b.Color = s.Cloth;
             b.Box(new Vector3(0, h * 0.35f, w * 0.52f), new Vector3(w * 0.4f, h * 0.4f, 0.02f));
             return;
         }
         b.Color = kind == FigureKind.Bishop ? s.Cloth : s.ClothDark;
-        b.Lathe([new(0, 0), new(w * 0.42f, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 10, 35);
+        b.Lathe([new(w * 0.42f, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 8, 35);
         if (kind == FigureKind.Bishop)
         {
             b.Color = s.Trim;
@@ -231,7 +232,7 @@ public static class HumanoidBuilder
                 // the battlements round the top of the keep: the rook's mark
                 b.Color = s.Metal;
                 float r = w * 0.6f;
-                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 12, 20);
+                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 10, 20);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = MathF.Tau * (i + 0.5f) / 8;
@@ -240,12 +241,12 @@ public static class HumanoidBuilder
                     b.Pop();
                 }
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, h * 0.8f, 0), r * 1.0f, 0.008f, 14, 4);
+                b.Band(new Vector3(0, h * 0.8f, 0), r * 1.0f, 0.008f);
                 break;
             }
             case FigureKind.Bishop:
                 b.Color = s.Trim;
-                b.Lathe([new(w * 0.44f, h * 0.78f), new(w * 0.58f, h * 0.86f), new(w * 0.46f, h * 1.02f), new(w * 0.2f, h * 1.04f)], 10, 30);
+                b.Lathe([new(w * 0.44f, h * 0.78f), new(w * 0.58f, h * 0.86f), new(w * 0.46f, h * 1.02f), new(w * 0.2f, h * 1.04f)], 8, 30);
                 b.Color = s.Accent;
                 b.Box(new Vector3(0, h * 0.6f, w * 0.47f), new Vector3(0.018f, 0.07f, 0.012f));
                 b.Box(new Vector3(0, h * 0.63f, w * 0.47f), new Vector3(0.05f, 0.018f, 0.012f));
@@ -254,15 +255,15 @@ public static class HumanoidBuilder
             {
                 // breastplate and shoulder guards
                 b.Color = s.Metal;
-                b.Lathe([new(w * 0.45f, h * 0.25f), new(w * 0.53f, h * 0.65f), new(w * 0.46f, h * 0.98f), new(w * 0.2f, h * 1.02f)], 10, 35);
+                b.Lathe([new(w * 0.45f, h * 0.25f), new(w * 0.53f, h * 0.65f), new(w * 0.46f, h * 0.98f), new(w * 0.2f, h * 1.02f)], 8, 35);
                 b.Color = s.Trim;
-                b.Torus(new Vector3(0, h * 0.25f, 0), w * 0.45f, 0.008f, 14, 4);
+                b.Band(new Vector3(0, h * 0.25f, 0), w * 0.45f, 0.008f);
                 if (kind is FigureKind.King or FigureKind.Queen)
                 {
                     b.Color = s.Trim;
-                    b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 8, 5);
+                    b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 5, 3);
                     b.Color = s.Accent;
-                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 14, 4);
+                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 10, 4);
                 }
                 else
                 {
@@ -279,11 +280,11 @@ public static class HumanoidBuilder
         float r = p.HeadRadius;
         float cy = r * 1.05f + 0.012f;
         b.Color = s.Skin;
-        b.Cylinder(Vector3.Zero, r * 0.45f, cy - r * 0.5f, 8);
-        b.Sphere(new Vector3(0, cy, 0), r, 10, 7);
+        b.Tube(Vector3.Zero, r * 0.45f, cy - r * 0.5f, 6);
+        b.Sphere(new Vector3(0, cy, 0), r, 8, 6);
         b.Color = Eye;
-        b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 3);
-        b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 3);
+        b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 2);
+        b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 2);
     }
 
     internal static void HeadgearMesh(MeshBuilder b, ArmyStyle s, FigureKind kind, Proportions p)
@@ -301,10 +302,11 @@ public static class HumanoidBuilder
     internal static void ArmMesh(MeshBuilder b, ArmyStyle s, Proportions p)
     {
         b.Color = s.ClothDark;
-        b.Capsule(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength + p.ArmRadius, 8, 2);
+        // the sleeve's ends sit inside the shoulder guard and the hand
+        b.Tube(new Vector3(0, -p.ArmLength, 0), p.ArmRadius, p.ArmLength, 6);
         b.Color = s.Metal;
-        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 6, 4);
-        b.Cylinder(new Vector3(0, -p.ArmLength * 0.95f, 0), p.ArmRadius * 1.15f, p.ArmLength * 0.4f, 8);
+        b.Sphere(new Vector3(0, -p.ArmRadius * 0.3f, 0), p.ArmRadius * 1.55f, 6, 3);
+        b.Tube(new Vector3(0, -p.ArmLength * 0.95f, 0), p.ArmRadius * 1.15f, p.ArmLength * 0.4f, 6);
         b.Push(new Vector3(0, -p.ArmLength, 0));
         HandMesh(b, s, p);
         b.Pop();
@@ -313,6 +315,6 @@ public static class HumanoidBuilder
     internal static void HandMesh(MeshBuilder b, ArmyStyle s, Proportions p)
     {
         b.Color = s.Leather;
-        b.Sphere(Vector3.Zero, p.ArmRadius * 1.25f, 6, 4);
+        b.Sphere(Vector3.Zero, p.ArmRadius * 1.25f, 5, 3);
     }
 }

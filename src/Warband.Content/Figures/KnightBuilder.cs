@@ -26,7 +26,7 @@ public static class KnightBuilder
         (string Name, Vector3 At)[] legs = [("LegFL", new(0.065f, -0.01f, 0.14f)), ("LegFR", new(-0.065f, -0.01f, 0.14f)), ("LegBL", new(0.065f, -0.01f, -0.15f)), ("LegBR", new(-0.065f, -0.01f, -0.15f))];
         foreach (var (name, at) in legs) hips.Add(name, at, M("HorseLeg", b => HorseLeg(b, coat, legLen + 0.01f)));
         hips.Add("Neck", new Vector3(0, 0.05f, 0.17f), M("Neck", b => HorseHead(b, s, coat, mane)));
-        hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 6, 2); b.Pop(); }));
+        hips.Add("Tail", new Vector3(0, 0.04f, -0.2f), M("Tail", b => { b.Color = mane; b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.7f)); b.Capsule(Vector3.Zero, 0.025f, 0.2f, 5, 2); b.Pop(); }));
 
         // the rider, a little smaller than a foot soldier
         var p = Proportions.Rider;
@@ -67,13 +67,13 @@ public static class KnightBuilder
     {
         b.Color = coat;
         b.Push(new Vector3(0, 0, -0.23f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-        b.Capsule(Vector3.Zero, 0.09f, 0.46f, 10, 3);
+        b.Capsule(Vector3.Zero, 0.09f, 0.46f, 8, 2);
         b.Pop();
         // caparison: the army's cloth over the back, with a trim hem
         b.Color = s.Cloth;
-        b.Lathe([new(0.105f, -0.07f), new(0.1f, 0.04f), new(0.07f, 0.09f), new(0, 0.1f)], 10, 35);
+        b.Lathe([new(0.105f, -0.07f), new(0.1f, 0.04f), new(0.07f, 0.09f), new(0, 0.1f)], 8, 35);
         b.Color = s.Trim;
-        b.Torus(new Vector3(0, -0.07f, 0), 0.105f, 0.008f, 14, 4);
+        b.Band(new Vector3(0, -0.07f, 0), 0.105f, 0.008f);
         b.Color = s.Leather;
         b.Box(new Vector3(0, 0.095f, -0.02f), new Vector3(0.12f, 0.03f, 0.14f));
         // the rider's legs astride
@@ -81,7 +81,7 @@ public static class KnightBuilder
         for (int side = -1; side <= 1; side += 2)
         {
             b.Push(new Vector3(side * 0.085f, 0.09f, 0.0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
-            b.Capsule(new Vector3(0, -0.15f, 0), 0.028f, 0.16f, 6, 2);
+            b.Capsule(new Vector3(0, -0.15f, 0), 0.028f, 0.16f, 5, 1);
             b.Color = s.Leather;
             b.Box(new Vector3(0, -0.14f, 0.02f), new Vector3(0.05f, 0.04f, 0.08f));
             b.Color = s.ClothDark;
@@ -92,9 +92,9 @@ public static class KnightBuilder
     private static void HorseLeg(MeshBuilder b, Color32 coat, float len)
     {
         b.Color = coat;
-        b.Cylinder(new Vector3(0, -len + 0.03f, 0), 0.026f, len - 0.03f, 8, 0.038f);
+        b.Tube(new Vector3(0, -len + 0.03f, 0), 0.026f, len - 0.03f, 6, 0.038f);
         b.Color = new Color32(40, 32, 28);
-        b.Cylinder(new Vector3(0, -len, 0.004f), 0.03f, 0.035f, 8, 0.028f);
+        b.Cylinder(new Vector3(0, -len, 0.004f), 0.03f, 0.035f, 6, 0.028f);
     }
 
     private static void HorseHead(MeshBuilder b, ArmyStyle s, Color32 coat, Color32 mane)
@@ -102,28 +102,28 @@ public static class KnightBuilder
         // the neck rises steeply and the head leans forward: the chess knight's silhouette
         b.Color = coat;
         b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.33f));
-        b.Cylinder(Vector3.Zero, 0.075f, 0.26f, 8, 0.05f);
+        b.Tube(Vector3.Zero, 0.075f, 0.26f, 6, 0.05f);
         b.Pop();
         var headAt = new Vector3(0, 0.25f, 0.08f);
         b.Push(headAt, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.0f));
         b.RoundedBox(new Vector3(0, 0.07f, 0), new Vector3(0.08f, 0.2f, 0.1f), 0.03f, 1);
         b.Color = Scale(coat, 0.75f);
-        b.RoundedBox(new Vector3(0, 0.17f, 0.0f), new Vector3(0.075f, 0.05f, 0.09f), 0.02f, 1);
+        b.Box(new Vector3(0, 0.17f, 0.0f), new Vector3(0.075f, 0.05f, 0.09f));
         b.Color = s.Metal;
         b.Box(new Vector3(0, 0.07f, 0.052f), new Vector3(0.05f, 0.16f, 0.012f));
         b.Color = s.Trim;
         b.Box(new Vector3(0, 0.1f, 0.06f), new Vector3(0.015f, 0.05f, 0.01f));
         b.Pop();
         b.Color = coat;
-        b.Cone(headAt + new Vector3(0.028f, 0.04f, -0.05f), 0.018f, 0.07f, 6);
-        b.Cone(headAt + new Vector3(-0.028f, 0.04f, -0.05f), 0.018f, 0.07f, 6);
+        b.Spike(headAt + new Vector3(0.028f, 0.04f, -0.05f), 0.018f, 0.07f, 4);
+        b.Spike(headAt + new Vector3(-0.028f, 0.04f, -0.05f), 0.018f, 0.07f, 4);
         b.Color = new Color32(20, 16, 14);
-        b.Sphere(headAt + new Vector3(0.042f, 0.005f, 0.02f), 0.011f, 6, 4);
-        b.Sphere(headAt + new Vector3(-0.042f, 0.005f, 0.02f), 0.011f, 6, 4);
+        b.Sphere(headAt + new Vector3(0.042f, 0.005f, 0.02f), 0.011f, 4, 2);
+        b.Sphere(headAt + new Vector3(-0.042f, 0.005f, 0.02f), 0.011f, 4, 2);
         // mane along the back of the neck
         b.Color = mane;
         for (int i = 0; i < 5; i++)
-            b.Sphere(new Vector3(0, 0.03f + i * 0.055f, -0.035f + i * 0.018f), 0.032f, 4, 3);
+            b.Sphere(new Vector3(0, 0.03f + i * 0.055f, -0.035f + i * 0.018f), 0.032f, 4, 2);
     }
 
     private static Color32 Scale(Color32 c, float k) => ArmyStyle.Scale(c, k);

@@ -17,10 +17,13 @@ public static class ArenaScenery
             {
                 b.Color = ring % 2 == 0 ? new Color32(0xB8, 0xA8, 0x90) : new Color32(0xA0, 0x90, 0x7A);
                 float r0 = 6 + ring * 1.5f, r1 = r0 + 1.5f;
-                b.Lathe([new(r1, -0.3f), new(r1, -0.25f), new(r0, -0.25f)], 48, 10);
+                // the rings lie flush: only the outermost shows its rim
+                if (ring == 6) b.Lathe([new(r1, -0.3f), new(r1, -0.25f), new(r0, -0.25f)], 40, 10);
+                else b.Lathe([new(r1, -0.25f), new(r0, -0.25f)], 40, 10);
             }
             b.Color = new Color32(0x9A, 0x8A, 0x74);
-            b.Cylinder(new Vector3(0, -0.6f, 0), 6.2f, 0.35f, 40);
+            // the centre under the board: its top is all that can be seen
+            b.Lathe([new(6f, -0.25f), new(0, -0.25f)], 32, 10);
         }), t, Vector3.Zero);
         var wallMesh = MeshCache.Get("scenery/arena-stands", b =>
         {
@@ -28,7 +31,9 @@ public static class ArenaScenery
             {
                 b.Color = step % 2 == 0 ? new Color32(0x8A, 0x7A, 0x68) : new Color32(0x9C, 0x8C, 0x78);
                 float r = 17 + step * 1.6f, h = 0.9f + step * 0.9f;
-                b.Lathe([new(r, -0.3f), new(r + 1.6f, -0.3f), new(r + 1.6f, h), new(r, h)], 56, 10, closed: true);
+                // each step shows its top and its inner wall; its back is the next step's front
+                if (step == 5) b.Lathe([new(r + 1.6f, -0.3f), new(r + 1.6f, h), new(r, h), new(r, -0.3f)], 40, 10);
+                else b.Lathe([new(r + 1.6f, h), new(r, h), new(r, -0.3f)], 40, 10);
             }
             b.Color = new Color32(0x7A, 0x6A, 0x58);
             for (int i = 0; i < 28; i++)
@@ -39,12 +44,12 @@ public static class ArenaScenery
                 b.Pop();
             }
         });
-        SceneryParts.Place("Stands", wallMesh, t, Vector3.Zero);
+        SceneryParts.Place("Stands", wallMesh, t, Vector3.Zero, castShadows: false);
         var column = MeshCache.Get("scenery/column", b =>
         {
             b.Color = new Color32(0xD8, 0xCC, 0xB4);
             b.Box(new Vector3(0, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f));
-            b.Lathe([new(0.42f, 0.3f), new(0.36f, 3.6f), new(0.5f, 3.8f), new(0, 3.8f)], 14, 30);
+            b.Lathe([new(0.42f, 0.3f), new(0.36f, 3.6f), new(0.5f, 3.8f), new(0, 3.8f)], 10, 30);
             b.Box(new Vector3(0, 3.95f, 0), new Vector3(1.1f, 0.3f, 1.1f));
         });
         Color32[] banners = [new(0x2D, 0x57, 0xC8), new(0x8E, 0x1B, 0x1B), new(0xF2, 0xC9, 0x4C), new(0x5E, 0x2A, 0x8C)];
@@ -52,7 +57,7 @@ public static class ArenaScenery
         {
             float a = MathF.Tau * i / 12 + MathF.PI / 12;
             var p = new Vector3(MathF.Sin(a) * 12.5f, -0.25f, MathF.Cos(a) * 12.5f);
-            SceneryParts.Place("Column " + i, column, t, p);
+            SceneryParts.Place("Column " + i, column, t, p, castShadows: false);
             var banner = MeshCache.Get($"scenery/banner/{i % 4}", b =>
             {
                 b.Color = banners[i % 4];
@@ -60,7 +65,7 @@ public static class ArenaScenery
                 b.Color = new Color32(0xF2, 0xB6, 0x32);
                 b.Box(new Vector3(0, 0.05f, 0), new Vector3(1.1f, 0.08f, 0.08f));
             });
-            SceneryParts.Place("Banner " + i, banner, t, p + new Vector3(0, 3.5f, 0) - Vector3.Normalize(p) * 0.6f, a * 180 / MathF.PI);
+            SceneryParts.Place("Banner " + i, banner, t, p + new Vector3(0, 3.5f, 0) - Vector3.Normalize(p) * 0.6f, a * 180 / MathF.PI, castShadows: false);
         }
         // braziers at the four corners of the board
         for (int i = 0; i < 4; i++)

@@ -11,7 +11,7 @@ public static class IslandsScenery
     {
         var root = new GameObject("Scenery Islands", parent);
         var t = root.transform;
-        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 40, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0));
+        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 24, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0), castShadows: false);
         sea.AddComponent<WaterWaves>();
         SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
         {
@@ -25,8 +25,8 @@ public static class IslandsScenery
         {
             float a = i * MathF.Tau / 9 + 0.3f;
             float r = 12.5f + (float)rng.NextDouble() * 2f;
-            SceneryParts.Place("Palm " + i, SceneryParts.PalmTree(), t, new Vector3(MathF.Cos(a) * r, -0.6f, MathF.Sin(a) * r), (float)rng.NextDouble() * 360, 1.1f + (float)rng.NextDouble() * 0.5f);
-            SceneryParts.Place("Bush " + i, SceneryParts.Bush(), t, new Vector3(MathF.Cos(a + 0.3f) * (r - 0.6f), -0.15f, MathF.Sin(a + 0.3f) * (r - 0.6f)), 0, 0.8f);
+            SceneryParts.Place("Palm " + i, SceneryParts.PalmTree(), t, new Vector3(MathF.Cos(a) * r, -0.6f, MathF.Sin(a) * r), (float)rng.NextDouble() * 360, 1.1f + (float)rng.NextDouble() * 0.5f, castShadows: false);
+            SceneryParts.Place("Bush " + i, SceneryParts.Bush(), t, new Vector3(MathF.Cos(a + 0.3f) * (r - 0.6f), -0.15f, MathF.Sin(a + 0.3f) * (r - 0.6f)), 0, 0.8f, castShadows: false);
         }
         for (int i = 0; i < 5; i++)
         {
@@ -37,14 +37,14 @@ public static class IslandsScenery
                 b.Cylinder(new Vector3(0, -1, 0), 5, 1.2f, 20, 4.2f);
                 b.Color = new Color32(0x4A, 0x90, 0x48);
                 b.Cone(new Vector3(0, 0.1f, 0), 3.8f, 4.5f, 16);
-            }), t, new Vector3(MathF.Cos(a) * 45, -0.8f, MathF.Sin(a) * 45), i * 40, 0.8f + 0.3f * (i % 3));
+            }), t, new Vector3(MathF.Cos(a) * 45, -0.8f, MathF.Sin(a) * 45), i * 40, 0.8f + 0.3f * (i % 3), castShadows: false);
         }
         Color32[] sails = [new(255, 250, 240), new(0xE0, 0x53, 0x3D), new(0xF2, 0xB6, 0x32)];
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3 + 0.6f;
             var holder = new GameObject("Boat path " + i, t);
-            var boat = SceneryParts.Place("Boat " + i, SceneryParts.Boat(sails[i]), holder.transform, new Vector3(MathF.Cos(a) * (18 + i * 4), -1.0f, MathF.Sin(a) * (18 + i * 4)), -a * 180 / MathF.PI, 0.9f);
+            var boat = SceneryParts.Place("Boat " + i, SceneryParts.Boat(sails[i]), holder.transform, new Vector3(MathF.Cos(a) * (18 + i * 4), -1.0f, MathF.Sin(a) * (18 + i * 4)), -a * 180 / MathF.PI, 0.9f, castShadows: false);
             var bob = boat.AddComponent<Bobbing>();
             bob.amplitude = 0.15f;
             bob.period = 2.6f + i * 0.4f;

@@ -10,7 +10,11 @@ public static class SceneryParts
 {
     public static readonly Material SceneryMaterial = new(Color.white, "Scenery") { smoothness = 0.1f };
 
-    public static GameObject Place(string name, Mesh mesh, Transform parent, Vector3 position, float yawDeg = 0, float scale = 1, Material? material = null)
+    /// <summary>
+    /// Places a scenery mesh. <paramref name="castShadows"/> is off for scenery beyond the board's
+    /// shadow area (the sea, far islands, clouds, boats): it would only cost shadow-map triangles.
+    /// </summary>
+    public static GameObject Place(string name, Mesh mesh, Transform parent, Vector3 position, float yawDeg = 0, float scale = 1, Material? material = null, bool castShadows = true)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
@@ -19,6 +23,7 @@ public static class SceneryParts
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material ?? SceneryMaterial;
+        r.castShadows = castShadows;
         return go;
     }
 
@@ -50,7 +55,7 @@ public static class SceneryParts
         {
             var next = p + new Vector3(0.06f * i, 0.45f, 0);
             b.Push(p, Figures.Gear.FromTo(Vector3.UnitY, next - p));
-            b.Cylinder(Vector3.Zero, 0.12f - i * 0.012f, (next - p).Length() + 0.02f, 8, 0.1f - i * 0.012f);
+            b.Tube(Vector3.Zero, 0.12f - i * 0.012f, (next - p).Length() + 0.02f, 6, 0.1f - i * 0.012f);
             b.Pop();
             p = next;
         }
@@ -63,8 +68,8 @@ public static class SceneryParts
             b.Pop();
         }
         b.Color = new Color32(0x6A, 0x4A, 0x2A);
-        b.Sphere(p + new Vector3(0.08f, -0.1f, 0), 0.09f, 8, 5);
-        b.Sphere(p + new Vector3(-0.06f, -0.1f, 0.06f), 0.09f, 8, 5);
+        b.Sphere(p + new Vector3(0.08f, -0.1f, 0), 0.09f, 6, 4);
+        b.Sphere(p + new Vector3(-0.06f, -0.1f, 0.06f), 0.09f, 6, 4);
     });
 
     public static Mesh Boat(Color32 sail) => MeshCache.Get($"scenery/boat/{sail}", b =>
@@ -84,34 +89,37 @@ public static class SceneryParts
     public static Mesh Cloud() => MeshCache.Get("scenery/cloud", b =>
     {
         b.Color = new Color32(255, 255, 255);
-        b.Sphere(Vector3.Zero, 1.2f, 10, 6);
-        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 8, 6);
-        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 8, 6);
-        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 8, 6);
+        b.Sphere(Vector3.Zero, 1.2f, 8, 5);
+        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 7, 4);
+        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 7, 4);
+        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 7, 4);
     });
 
     /// <summary>A rock island floating in the air: grass on top, a rocky cone below.</summary>
     public static Mesh FloatingIsland(string key, float radius, float depth) => MeshCache.Get("scenery/float/" + key, b =>
     {
+        // the big island under the board keeps a round rim; the small far ones need fewer sides
+        int seg = radius > 4 ? 20 : 12;
         b.Color = new Color32(0x5C, 0xB8, 0x4A);
-        b.Cylinder(new Vector3(0, -0.15f, 0), radius, 0.15f, 20, radius * 0.97f);
+        b.Cylinder(new Vector3(0, -0.15f, 0), radius, 0.15f, seg, radius * 0.97f);
         b.Color = new Color32(0x8A, 0x74, 0x60);
-        b.Lathe([new(0, -depth), new(radius * 0.25f, -depth * 0.7f), new(radius * 0.7f, -depth * 0.35f), new(radius * 0.98f, -0.15f), new(0, -0.15f)], 20, 25);
+        // the rock's top would lie under the grass disc: left open
+        b.Lathe([new(0, -depth), new(radius * 0.25f, -depth * 0.7f), new(radius * 0.7f, -depth * 0.35f), new(radius * 0.98f, -0.15f)], seg, 25);
         b.Color = new Color32(0x6A, 0x58, 0x48);
         for (int i = 0; i < 5; i++)
         {
             float a = i * 1.3f;
-            b.Sphere(new Vector3(MathF.Cos(a) * radius * 0.6f, -depth * 0.4f, MathF.Sin(a) * radius * 0.6f), radius * 0.22f, 8, 5);
+            b.Sphere(new Vector3(MathF.Cos(a) * radius * 0.6f, -depth * 0.4f, MathF.Sin(a) * radius * 0.6f), radius * 0.22f, 6, 4);
         }
     });
 
     public static Mesh Bush() => MeshCache.Get("scenery/bush", b =>
     {
         b.Color = new Color32(0x3E, 0x8E, 0x3A);
-        b.Sphere(Vector3.Zero, 0.45f, 10, 6);
-        b.Sphere(new Vector3(0.4f, -0.1f, 0.1f), 0.35f, 10, 6);
+        b.Sphere(Vector3.Zero, 0.45f, 8, 5);
+        b.Sphere(new Vector3(0.4f, -0.1f, 0.1f), 0.35f, 8, 5);
         b.Color = new Color32(0x4E, 0xA0, 0x44);
-        b.Sphere(new Vector3(-0.3f, -0.05f, -0.2f), 0.32f, 10, 6);
+        b.Sphere(new Vector3(-0.3f, -0.05f, -0.2f), 0.32f, 8, 5);
     });
 
     public static Color32 Lerp(Color32 a, Color32 c, float t) => new(

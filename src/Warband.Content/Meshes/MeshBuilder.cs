@@ -321,6 +321,43 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A trim ring: the outer, bulging face of a thin torus only (its hidden inner half is left
+    /// out), about a third of a torus's triangles.
+    /// </summary>
+    public MeshBuilder Band(Vector3 center, float radius, float thickness, int segments = 10)
+    {
+        Push(center);
+        Span<Vector2> p = stackalloc Vector2[3];
+        p[0] = new(radius, -thickness); p[1] = new(radius + thickness, 0); p[2] = new(radius, thickness);
+        Lathe(p, segments, 90f);
+        Pop();
+        return this;
+    }
+
+    /// <summary>Open tube (a cylinder or frustum without its end discs, for parts whose ends sit inside others).</summary>
+    public MeshBuilder Tube(Vector3 baseCenter, float radius, float height, int segments = 8, float topRadius = -1f)
+    {
+        float rt = topRadius < 0 ? radius : topRadius;
+        Push(baseCenter);
+        Span<Vector2> p = stackalloc Vector2[2];
+        p[0] = new(radius, 0); p[1] = new(rt, height);
+        Lathe(p, segments);
+        Pop();
+        return this;
+    }
+
+    /// <summary>Cone without its base disc (for points whose base sits on or in another part).</summary>
+    public MeshBuilder Spike(Vector3 baseCenter, float radius, float height, int segments = 6)
+    {
+        Push(baseCenter);
+        Span<Vector2> p = stackalloc Vector2[2];
+        p[0] = new(radius, 0); p[1] = new(0, height);
+        Lathe(p, segments);
+        Pop();
+        return this;
+    }
+
     /// <summary>Torus lying in the XZ plane around <paramref name="center"/>.</summary>
     public MeshBuilder Torus(Vector3 center, float majorRadius, float minorRadius, int segments = 20, int sides = 8)
     {
