@@ -118,7 +118,7 @@ public static class EquipmentCatalogue
         {
             ownCape != null ? new("Own cape", "The army's cape", 0, 0, BonusKind.None, ownCape) : new("No cape", "Nothing on the back", 0, 0, BonusKind.None, null),
             new("Cape of the trim", "A cape in the army's trim colour", 250, 0.05f, BonusKind.Coin,
-                Item("Cape", "cape-trim", b => Gear.Cape(b, s with { Cloth = s.Trim, Trim = s.Cloth, FurCape = false }, p.TorsoWidth * 1.05f, capeLen))),
+                Item("Cape", "cape-trim", b => Gear.Cape(b, s with { Cloth = s.Trim, Trim = s.Cloth, FurCape = false }, p.TorsoWidth * 1.05f, capeLen, ermine: kind == FigureKind.King))),
         };
 
         return

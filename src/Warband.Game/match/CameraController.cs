@@ -40,6 +40,12 @@ public sealed class CameraController : Component
     public int mask2D, mask3D, maskNow;
     public bool isClassic;
     public bool endZoom;
+    /// <summary>
+    /// Sideways and upward offset of the orbiting camera, per unit of distance, along its own
+    /// right and up axes: it moves the board off the picture's centre (away from a column of
+    /// buttons) without changing where the camera looks. Zero keeps the board centred.
+    /// </summary>
+    public Vector2 lensShift;
 
     /// <summary>Plays the language's start clip when the opening flight ends (audio service).</summary>
     public static Action? StartClip;
@@ -172,20 +178,20 @@ public sealed class CameraController : Component
         y = ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = Rotations.Euler(y, x, 0);
         transform.rotation = rotation;
-        transform.position = centre + Vector3.Transform(new Vector3(0, 0, -d), rotation);
+        transform.position = OrbitPosition(centre, d, rotation);
     }
 
     public void AutoZoom(float speed, float minDis)
     {
         if (target == null) return;
         distance = Math.Clamp(distance - speed, minDis, 99);
-        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+        transform.position = OrbitPosition(target.position, distance, transform.rotation);
         if (distance <= minDis)
         {
             ReadAngles();
             startZoom = false;
             endZoom = false;
-            staDistance = Vector3.Distance(transform.position, target.position);
+            staDistance = distance;
             targetAttack = target.position;
             startRotate = true;
         }
@@ -322,7 +328,7 @@ public sealed class CameraController : Component
         }
         if (a.deltaPosition == Vector2.Zero && b.deltaPosition == Vector2.Zero && current == pinchStart) return;
         distance = ClampDistance(distance + speedZoom * (pinchStart - current) / (maxDistance * 10), minDistance, maxDistance);
-        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+        transform.position = OrbitPosition(target.position, distance, transform.rotation);
         pinchStart = current;
     }
 
@@ -331,8 +337,21 @@ public sealed class CameraController : Component
     {
         if (!alowZoom || lockCamera || InAutomaticMotion || target == null) return;
         distance = ClampDistance(distance + Input.mouseScrollDelta.Y * speedZoom * -2, minDistance, maxDistance);
-        transform.position = target.position + Vector3.Transform(new Vector3(0, 0, -distance), transform.rotation);
+        transform.position = OrbitPosition(target.position, distance, transform.rotation);
     }
+
+    /// <summary>Changes the lens shift; an orbiting camera moves with it at once (a fight or mate close-up keeps its place).</summary>
+    public void SetLensShift(Vector2 shift)
+    {
+        var delta = shift - lensShift;
+        lensShift = shift;
+        if (delta == Vector2.Zero || target == null || !alowRotate || restoring || autoRotateAttack || endZoom || waitStartZoom) return;
+        transform.position += Vector3.Transform(new Vector3(delta.X * distance, delta.Y * distance, 0), transform.rotation);
+    }
+
+    /// <summary>Where the camera stands at distance <paramref name="d"/> from <paramref name="centre"/>, lens shift included.</summary>
+    public Vector3 OrbitPosition(Vector3 centre, float d, Quaternion rotation) =>
+        centre + Vector3.Transform(new Vector3(lensShift.X * d, lensShift.Y * d, -d), rotation);
 
     public static float ClampAngle(float angle, float min, float max)
     {

@@ -16,13 +16,15 @@ namespace Warband.Content.Tests.MainGame;
 /// </summary>
 public sealed class MatchHarness : IDisposable
 {
-    public readonly HeadlessHost Host = new(1280, 720);
+    public readonly HeadlessHost Host;
     public readonly List<(int From, int To)> Completed = [];
     public int TurnChanges;
     private readonly IKeyValueStore oldStore = Prefs.Backing;
 
-    public MatchHarness(TypePlay kind, int army = 0, int aiLevel = 0, float speed = 6f, Action<MenuController>? setUp = null)
+    public MatchHarness(TypePlay kind, int army = 0, int aiLevel = 0, float speed = 6f, Action<MenuController>? setUp = null,
+        int width = 1280, int height = 720)
     {
+        Host = new(width, height);
         Prefs.Backing = new MemoryStore();
         ContentScenes.Register();
         var menu = LobbyDefaults.Ensure();
@@ -33,6 +35,7 @@ public sealed class MatchHarness : IDisposable
         // the lobby outlives scenes: settings a test changed must not reach the next one
         menu.usingDpad = false;
         menu.autoSave = false;
+        menu.map2D = false;
         menu.lvOnline = "";
         SelectPlayerController.Instance!.sideSelected = army;
         setUp?.Invoke(menu);

@@ -10,6 +10,15 @@ namespace Warband.Content.Scenes.MainGame;
 /// <summary>The flat top view: an orthographic camera in a corner of the screen over the board picture and the piece sprites.</summary>
 public static class FlatView
 {
+    /// <summary>
+    /// Sprites of the top view are pictures, not surfaces: unlit, so the sun's shadows of the 3D
+    /// figures (which stand in the same place) and the map's fog never fall across them.
+    /// </summary>
+    public static readonly Material SpriteMaterial = new(Color.white, "Flat2D") { kind = MaterialKind.Unlit };
+
+    /// <summary>The board picture sorts before the piece sprites, whose transparent edges would otherwise hide it.</summary>
+    public const int MapOrder = -1, PieceOrder = 1;
+
     public static (Transform camera, Transform map) Create(GameManager gm)
     {
         var go = new GameObject("Camera2D");
@@ -29,6 +38,9 @@ public static class FlatView
         {
             var sr = map.AddComponent<SpriteRenderer>();
             sr.sprite = Sprite.Create(img);
+            sr.sharedMaterial = SpriteMaterial;
+            sr.sortingOrder = MapOrder;
+            sr.receiveShadows = false;
             float size = MathF.Max(1, sr.sprite.width / 100f);
             map.transform.localScale = new Vector3(8.4f / size);
         }

@@ -76,6 +76,12 @@ public static class MainGameScene
         var flatCamera = FlatView.Create(gm);
         gm.camera2D = flatCamera.camera;
         gm.map2D = flatCamera.map;
+        // the default view and the top view fitted to the window, clear of the interface
+        var framing = cameraObject.AddComponent<MatchFraming>();
+        framing.main = cam;
+        framing.controller = camera;
+        framing.flat = flatCamera.camera.GetComponent<Camera>();
+        framing.Refresh();
 
         var surface = new GameObject("Touch Surface");
         surface.AddComponent<TouchSurface>();

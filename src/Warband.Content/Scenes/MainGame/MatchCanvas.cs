@@ -40,22 +40,24 @@ public static class MatchCanvas
         var root = canvas.transform;
 
         // players
-        var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(150, 54), style.panel, style.panelColor).rectTransform, 0, 1, 166, -10);
+        const float pw = HudLayout.PanelWidth, ph = HudLayout.PanelHeight, mg = HudLayout.Margin;
+        var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, 2 * mg + pw - 4, -mg);
         gm.nameOwed = Label(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12), style);
         gm.owedRank = Label(owed, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
-        var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(150, 54), style.panel, style.panelColor).rectTransform, 0, 1, 10, -10);
+        var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, mg, -mg);
         gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12), style);
         gm.enemyRank = Label(enemy, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
 
-        var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(220, 34), style.panel, style.panelColor);
-        Corner(turnPanel.rectTransform, 0.5f, 1, 0, -10);
+        // the turn label between the owner's panel and the menu toggle
+        var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), style.panel, style.panelColor);
+        Corner(turnPanel.rectTransform, 0.5f, 1, HudLayout.TurnOffset, -mg);
         turnPanel.raycastTarget = false;
-        var turn = UIFactory.CreateText(turnPanel.transform, "Turn", "", new Vector2(210, 30), TextAnchor.MiddleCenter, style);
+        var turn = UIFactory.CreateText(turnPanel.transform, "Turn", "", new Vector2(HudLayout.TurnWidth - 10, 30), TextAnchor.MiddleCenter, style);
         turn.raycastTarget = false;
         turn.gameObject.AddComponent<TurnLabel>().label = turn;
 
-        // buttons, right column
-        float y = -80;
+        // buttons, right column under the turn clock
+        float y = -HudLayout.FirstButtonTop;
         var undo = Button(root, "Undo", "Undo", ref y, style, gm.DoubleUndo);
         gm.butUndo = undo;
         gm.undoCount = Label(undo.rectTransform, "Count", "5", new Vector2(30, 20), new Vector2(52, 12), style, 13);
@@ -166,10 +168,10 @@ public static class MatchCanvas
 
     private static Button Button(Transform root, string name, string label, ref float y, UIStyle style, Action onClick)
     {
-        var b = UIFactory.CreateButton(root, name, label, new Vector2(130, 40), onClick, style);
+        var b = UIFactory.CreateButton(root, name, label, new Vector2(HudLayout.ColumnWidth, HudLayout.ButtonHeight), onClick, style);
         if (Keys.TryGetValue(name, out var key)) Translate(b.transform, key);
-        Corner(b.rectTransform, 1, 1, -12, y);
-        y -= 48;
+        Corner(b.rectTransform, 1, 1, -HudLayout.ColumnRight, y);
+        y -= HudLayout.ButtonPitch;
         return b;
     }
 

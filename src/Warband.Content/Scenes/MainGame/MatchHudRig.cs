@@ -46,17 +46,18 @@ public static class MatchHudRig
         toggle.onValueChanged.AddListener(gm.OnToggleMoreSettingChange);
         gm.toggleMoreSetting = toggle;
 
-        // the turn clock (top, right of the check notice, above the board; it takes no taps) and the sign shown while the opponent plays
-        var timer = RigKit.Panel(root, "Timer", new Vector2(150, 44), style);
-        RigKit.Place((RectTransform)timer.transform, 0.5f, 1, 210, -62);
+        // the turn clock heads the right column of buttons (clear of the board; it takes no taps),
+        // with the sign shown while the opponent plays inside its panel
+        var timer = RigKit.Panel(root, "Timer", new Vector2(HudLayout.ColumnWidth, HudLayout.ClockHeight), style);
+        RigKit.Place((RectTransform)timer.transform, 1, 1, -HudLayout.ColumnRight, -HudLayout.ClockTop);
         timer.GetComponent<Image>()!.raycastTarget = false;
-        var clock = UIFactory.CreateImage(timer.transform, "Icon", new Vector2(28, 28), RigKit.Picture("Icons/Play"), Color.white);
-        clock.rectTransform.anchoredPosition = new Vector2(-48, 0);
-        gm.timeCount = RigKit.Value(timer.transform, "Time", new Vector2(90, 40), new Vector2(14, 0), style, 24);
+        var clock = UIFactory.CreateImage(timer.transform, "Icon", new Vector2(24, 24), RigKit.Picture("Icons/Play"), Color.white);
+        clock.rectTransform.anchoredPosition = new Vector2(-40, 7);
+        gm.timeCount = RigKit.Value(timer.transform, "Time", new Vector2(80, 30), new Vector2(14, 7), style, 22);
         gm.timeCount.text = "1:00";
         gm.timerAni = timer;
         gm.hideInSingle.Add(timer.gameObject);
-        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(150, 18), new Vector2(0, -32), style, 13);
+        var waiting = RigKit.Label(timer.transform, "Waiting", "GAME_OPP_TURN", "Opponent's turn", new Vector2(HudLayout.ColumnWidth - 8, 16), new Vector2(0, -15), style, 12);
         gm.waitingObj = waiting.gameObject;
         waiting.gameObject.SetActive(false);
 

@@ -88,6 +88,9 @@ public static class PieceTemplates
             flat.transform.localPosition = new System.Numerics.Vector3(0, 0.05f, 0);
             var sr = flat.AddComponent<SpriteRenderer>();
             sr.sprite = Sprite.Create(img);
+            sr.sharedMaterial = FlatView.SpriteMaterial;
+            sr.sortingOrder = FlatView.PieceOrder;
+            sr.receiveShadows = false;
             flat.transform.localScale = new System.Numerics.Vector3(0.8f / MathF.Max(1, sr.sprite.width / 100f));
             piece.piece2D = sr;
         }

@@ -76,7 +76,12 @@ public sealed class DialogOver : Component
     /// <summary>The experience label: a negative total alone, otherwise the total and the army's bonus line.</summary>
     public static string ExperienceText(int total, int bonus) => total < 0
         ? total.ToString(CultureInfo.InvariantCulture)
-        : "+" + total.ToString(CultureInfo.InvariantCulture) + "\n<color=green>Bonus</color> +" + bonus.ToString(CultureInfo.InvariantCulture);
+        : "+" + total.ToString(CultureInfo.InvariantCulture) + "\n<color=green>" + BonusWord() + "</color> +" + bonus.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The bonus line's word in the current language ("Bonus" where a table lacks it).</summary>
+    private static string BonusWord() => Translator.ContainKey(BonusKey) ? Translator.Text(BonusKey) : "Bonus";
+
+    public const string BonusKey = "RESULT_BONUS_SHORT";
 
     public void UpdateData(BoardState state, int stateTime)
     {
