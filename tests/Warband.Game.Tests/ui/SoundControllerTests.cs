@@ -24,12 +24,11 @@ public sealed class SoundControllerTests
         return sound;
     }
 
-    [Fact]
-    public void Clips_change_in_order_after_each_ends_and_stop_at_the_end_unless_looping()
+    /// <summary>Two clips of the given length that follow each other without a pause.</summary>
+    private static (SoundController Sound, AudioClip A, AudioClip B) Changer(float seconds)
     {
-        using var host = new HeadlessHost();
-        var a = Clip("a", 0.5f);
-        var b = Clip("b", 0.5f);
+        var a = Clip("a", seconds);
+        var b = Clip("b", seconds);
         var sound = Emitter(s =>
         {
             s.clips.AddRange([a, b]);
@@ -37,6 +36,14 @@ public sealed class SoundControllerTests
             s.changeClip = true;
             s.clipChangeTimeRange = Vector2.Zero;
         });
+        return (sound, a, b);
+    }
+
+    [Fact]
+    public void Clips_change_in_order_after_each_ends_and_stop_at_the_end_unless_looping()
+    {
+        using var host = new HeadlessHost();
+        var (sound, a, b) = Changer(0.5f);
         sound.PlaySound(0);
         Assert.Same(a, sound.m_audio!.clip);
         host.RunFor(0.6f);
@@ -54,15 +61,7 @@ public sealed class SoundControllerTests
     public void A_held_clip_change_keeps_the_time_it_still_had()
     {
         using var host = new HeadlessHost();
-        var a = Clip("a", 1f);
-        var b = Clip("b", 1f);
-        var sound = Emitter(s =>
-        {
-            s.clips.AddRange([a, b]);
-            s.playOnAwake = false;
-            s.changeClip = true;
-            s.clipChangeTimeRange = Vector2.Zero;
-        });
+        var (sound, a, b) = Changer(1f);
         sound.PlaySound(0);
         host.RunFor(0.4f);
         sound.StopChangeClip();
