@@ -46,6 +46,7 @@ public sealed class PlatformScene : IPresentedScene
         {
             Console.Error.WriteLine($"Warband: cannot use the data folder {dataDir} ({e.Message}); settings will not be kept");
         }
+        PlatformServices.Device = new Services.Device.DesktopDeviceServices(dataDir, () => Server.ServerStartup.Current?.BaseUrl);
         audio = services.Audio;
         interactive = services.Options.Screenshot is null && services.Options.Frames is null;
         ui = new UiPainter(services.Textures, services.Fonts);
