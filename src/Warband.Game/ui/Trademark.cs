@@ -22,23 +22,10 @@ public sealed class Trademark : Component
 
     private IEnumerator Play()
     {
-        const float step = CoverSteps.DefaultStep;
-        if (group != null)
-        {
-            group.alpha = 0f;
-            while (group.alpha < 1f)
-            {
-                yield return Wait.Seconds(step);
-                group.alpha = Math.Min(1f, group.alpha + step);
-            }
-        }
+        // the splash uses the covers' stepping: in by 0.05 every 0.05 s, hold, out the same way
+        yield return CoverSteps.Lower(group, CoverSteps.DefaultStep);
         yield return Wait.Seconds(timeDelay);
-        if (group != null)
-            while (group.alpha > 0f)
-            {
-                yield return Wait.Seconds(step);
-                group.alpha = Math.Max(0f, group.alpha - step);
-            }
+        yield return CoverSteps.Lift(group, CoverSteps.DefaultStep);
         if (!string.IsNullOrEmpty(sceneLoad)) SceneManager.LoadScene(sceneLoad);
     }
 }
