@@ -42,19 +42,70 @@ public sealed class MatchFraming : Component
         controller?.SetLensShift(shift);
     }
 
-    /// <summary>The smallest field of view (0.5° steps) and a lens shift that fit the board beside the boxes.</summary>
+    /// <summary>
+    /// The smallest field of view (0.5° steps) at which the board fits beside the boxes, opened by
+    /// <see cref="Breathing"/> degrees, and of the lens shifts that fit there the one that leaves
+    /// the board's frame most evenly spaced between the screen's edges and the interface.
+    /// </summary>
     public static (float Fov, Vector2 Shift) Fit(float aspect, ReadOnlySpan<Vector4> boxes)
     {
         for (float fov = MinFov; fov <= MaxFov; fov += 0.5f)
+        {
+            if (!AnyFits(aspect, fov, boxes)) continue;
+            float chosen = Math.Min(MaxFov, fov + Breathing);
+            var best = Vector2.Zero;
+            float bestScore = float.MaxValue;
             for (int lx = 0; lx <= 20; lx++)
-                for (int ly = 0; ly <= 20; ly++)
+                for (int ly = -10; ly <= 10; ly++)
                 {
-                    // upward shifts alternate round zero: 0, 0.02, -0.02, 0.04, ...
-                    float sy = (ly + 1) / 2 * 0.02f * (ly % 2 == 1 ? 1 : -1);
-                    var shift = new Vector2(lx * 0.01f, sy);
-                    if (Fits(aspect, fov, shift, boxes)) return (fov, shift);
+                    var shift = new Vector2(lx * 0.01f, ly * 0.02f);
+                    if (!Fits(aspect, chosen, shift, boxes)) continue;
+                    float score = Unevenness(aspect, chosen, shift);
+                    if (score < bestScore) (bestScore, best) = (score, shift);
                 }
+            return bestScore < float.MaxValue ? (chosen, best) : (fov, FirstFit(aspect, fov, boxes));
+        }
         return (MaxFov, Vector2.Zero);
+    }
+
+    /// <summary>Degrees added to the tightest fit so the frame does not touch the buttons.</summary>
+    public const float Breathing = 1.5f;
+
+    private static bool AnyFits(float aspect, float fov, ReadOnlySpan<Vector4> boxes)
+    {
+        for (int lx = 0; lx <= 20; lx++)
+            for (int ly = -10; ly <= 10; ly++)
+                if (Fits(aspect, fov, new Vector2(lx * 0.01f, ly * 0.02f), boxes)) return true;
+        return false;
+    }
+
+    private static Vector2 FirstFit(float aspect, float fov, ReadOnlySpan<Vector4> boxes)
+    {
+        for (int lx = 0; lx <= 20; lx++)
+            for (int ly = -10; ly <= 10; ly++)
+                if (Fits(aspect, fov, new Vector2(lx * 0.01f, ly * 0.02f), boxes)) return new Vector2(lx * 0.01f, ly * 0.02f);
+        return Vector2.Zero;
+    }
+
+    /// <summary>How unevenly the frame's box sits between the top band and the bottom, and between the left edge and the button column.</summary>
+    private static float Unevenness(float aspect, float fov, Vector2 shift)
+    {
+        float t = MathF.Tan(fov * Mathf.Deg2Rad / 2), w = 480 * aspect;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < OutlinePoints; i++)
+        {
+            var (cx, cy) = Project(CameraPoints[i], shift, t, aspect, w);
+            minX = Math.Min(minX, cx); maxX = Math.Max(maxX, cx);
+            minY = Math.Min(minY, cy); maxY = Math.Max(maxY, cy);
+        }
+        float top = HudLayout.Margin + HudLayout.PanelHeight, right = w - HudLayout.ColumnRight - HudLayout.ColumnWidth;
+        return MathF.Abs((minY - top) - (480 - maxY)) + MathF.Abs(minX - (right - maxX));
+    }
+
+    private static (float X, float Y) Project(Vector3 p, Vector2 shift, float t, float aspect, float w)
+    {
+        float x = p.X - shift.X * DefaultDistance, y = p.Y - shift.Y * DefaultDistance;
+        return ((0.5f + x / (p.Z * t * aspect) / 2) * w, (0.5f - y / (p.Z * t) / 2) * 480);
     }
 
     /// <summary>True when every frame point is on screen and no frame point lies under a box.</summary>
@@ -65,10 +116,7 @@ public sealed class MatchFraming : Component
         const float edge = 8, gap = 4;
         for (int i = 0; i < CameraPoints.Length; i++)
         {
-            var p = CameraPoints[i];
-            float x = p.X - shift.X * DefaultDistance, y = p.Y - shift.Y * DefaultDistance;
-            float cx = (0.5f + x / (p.Z * t * aspect) / 2) * w;
-            float cy = (0.5f - y / (p.Z * t) / 2) * 480;
+            var (cx, cy) = Project(CameraPoints[i], shift, t, aspect, w);
             if (cx < edge || cx > w - edge || cy < edge || cy > 480 - edge) return false;
             if (i >= OutlinePoints) continue; // figure tops may pass in front of a label
             foreach (var b in boxes)
