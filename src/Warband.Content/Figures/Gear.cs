@@ -20,7 +20,7 @@ public static class Gear
         {
             case HelmetStyle.Plumed:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 10, 50);
+                b.Lathe([new(0, r * 1.18f), new(r * 0.55f, r * 1.08f), new(r * 0.95f, r * 0.7f), new(r * 1.12f, r * 0.15f), new(r * 1.12f, -r * 0.1f), new(r * 0.9f, -r * 0.1f)], 8, 50);
                 b.Color = s.Trim;
                 b.Band(new(0, r * 0.02f, 0), r * 1.1f, r * 0.07f);
                 b.Box(new(0, -r * 0.15f, r * 1.0f), new(r * 0.14f, r * 0.55f, r * 0.16f));
@@ -28,7 +28,7 @@ public static class Gear
                 for (int i = 0; i < 4; i++)
                 {
                     float t = i / 3f;
-                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 5, 3);
+                    b.Sphere(new(0, r * (1.25f + 0.35f * MathF.Sin(t * 2.6f)), r * (0.5f - 1.3f * t)), r * (0.32f - 0.08f * t), 4, 3);
                 }
                 break;
             case HelmetStyle.Horned:
@@ -55,7 +55,7 @@ public static class Gear
                 break;
             case HelmetStyle.Crested:
                 b.Color = s.Metal;
-                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 10, 50);
+                b.Lathe([new(0, r * 1.16f), new(r * 0.6f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.1f, 0), new(r * 1.12f, -r * 0.25f), new(r * 0.95f, -r * 0.25f)], 8, 50);
                 // cheek guards
                 for (int side = -1; side <= 1; side += 2)
                     b.Box(new(side * r * 0.95f, -r * 0.5f, r * 0.35f), new(r * 0.12f, r * 0.6f, r * 0.55f));
@@ -200,11 +200,12 @@ public static class Gear
                 float rad = size * (s.Shield == ShieldStyle.Round ? 0.45f : 0.3f);
                 b.Push(Vector3.Zero, Rot(0, 90, 0));
                 b.Color = s.Leather;
-                b.Cylinder(new(0, -t / 2, 0), rad, t, 10);
+                b.Cylinder(new(0, -t / 2, 0), rad, t, 8);
                 b.Color = s.Cloth;
-                b.Cylinder(new(0, t / 2, 0), rad * 0.78f, t * 0.2f, 10);
+                // its back lies on the leather's face
+                b.Lathe([new(rad * 0.78f, t / 2), new(rad * 0.78f, t * 0.7f), new(0, t * 0.7f)], 8);
                 b.Color = s.Trim;
-                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 10, 3);
+                b.Torus(new(0, t * 0.1f, 0), rad, t * 0.6f, 8, 3);
                 b.Color = s.Metal;
                 b.Sphere(new(0, t * 0.6f, 0), rad * 0.25f, 5, 3);
                 b.Pop();
@@ -311,13 +312,13 @@ public static class Gear
                 b.Color = s.Trim;
                 b.Torus(new(0, len * 0.72f, 0), shaft * 3.5f, shaft * 0.9f, 8, 3);
                 b.Color = s.Accent;
-                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 8, 5);
+                b.Sphere(new(0, len * 0.78f, 0), shaft * 3.2f, 7, 4);
                 b.Color = s.Trim;
                 // a hook over the orb: the crook reads from far away
                 for (int i = 0; i <= 4; i++)
                 {
                     float a = MathF.PI * i / 4;
-                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.3f, 5, 3);
+                    b.Sphere(new(-MathF.Cos(a) * shaft * 4, len * 0.86f + MathF.Sin(a) * shaft * 5, 0), shaft * 1.3f, 4, 3);
                 }
                 return new(0, len * 0.78f, 0);
             }

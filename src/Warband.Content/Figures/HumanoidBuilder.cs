@@ -205,7 +205,7 @@ public static class HumanoidBuilder
         {
             // a walking tower: the body itself is the keep
             b.Color = s.Metal;
-            b.Lathe([new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 10, 25);
+            b.Lathe([new(w * 0.5f, 0), new(w * 0.55f, h * 0.5f), new(w * 0.6f, h * 0.8f), new(w * 0.6f, h * 0.82f), new(0, h * 0.82f)], 8, 25);
             b.Color = s.MetalDark;
             for (int i = 0; i < 2; i++) b.Band(new Vector3(0, h * (0.2f + 0.3f * i), 0), w * (0.51f + 0.04f * i), 0.007f);
             b.Color = s.Cloth;
@@ -232,7 +232,7 @@ public static class HumanoidBuilder
                 // the battlements round the top of the keep: the rook's mark
                 b.Color = s.Metal;
                 float r = w * 0.6f;
-                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 10, 20);
+                b.Lathe([new(r * 0.78f, h * 0.8f), new(r, h * 0.8f), new(r * 1.08f, h * 0.95f), new(r * 1.08f, h * 1.02f), new(r * 0.8f, h * 1.02f)], 8, 20);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = MathF.Tau * (i + 0.5f) / 8;
@@ -263,7 +263,7 @@ public static class HumanoidBuilder
                     b.Color = s.Trim;
                     b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 5, 3);
                     b.Color = s.Accent;
-                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 10, 4);
+                    b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 8, 3);
                 }
                 else
                 {
@@ -281,7 +281,7 @@ public static class HumanoidBuilder
         float cy = r * 1.05f + 0.012f;
         b.Color = s.Skin;
         b.Tube(Vector3.Zero, r * 0.45f, cy - r * 0.5f, 6);
-        b.Sphere(new Vector3(0, cy, 0), r, 8, 6);
+        b.Sphere(new Vector3(0, cy, 0), r, 8, 5);
         b.Color = Eye;
         b.Sphere(new Vector3(r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 2);
         b.Sphere(new Vector3(-r * 0.36f, cy + r * 0.12f, r * 0.88f), r * 0.13f, 4, 2);

@@ -22,8 +22,8 @@ public static class ArenaScenery
                 else b.Lathe([new(r1, -0.25f), new(r0, -0.25f)], 40, 10);
             }
             b.Color = new Color32(0x9A, 0x8A, 0x74);
-            // the centre under the board: its top is all that can be seen
-            b.Lathe([new(6f, -0.25f), new(0, -0.25f)], 32, 10);
+            // the ring round the board: its top is all that can be seen
+            b.Lathe([new(6f, -0.25f), new(IslandsScenery.BoardHole, -0.25f)], 32, 10);
         }), t, Vector3.Zero);
         var wallMesh = MeshCache.Get("scenery/arena-stands", b =>
         {

@@ -7,18 +7,22 @@ namespace Warband.Content.Maps;
 /// <summary>Map 0: the board on a sandy island in a rolling sea, palms, far islands and boats sailing round.</summary>
 public static class IslandsScenery
 {
+    /// <summary>Radius of the ground left out under the board (the cells and frame cover |x|, |z| up to 4 and more).</summary>
+    internal const float BoardHole = 4f;
+
     public static GameObject Create(Transform? parent)
     {
         var root = new GameObject("Scenery Islands", parent);
         var t = root.transform;
-        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 24, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0)), t, new Vector3(0, -0.9f, 0), castShadows: false);
+        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 24, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0), hole: 14), t, new Vector3(0, -0.9f, 0), castShadows: false);
         sea.AddComponent<WaterWaves>();
         SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
         {
             b.Color = new Color32(0xE8, 0xD2, 0x9A);
-            b.Lathe([new(16, -1.4f), new(14.5f, -0.7f), new(10.5f, -0.35f), new(0, -0.3f)], 40, 25);
+            // the sand ends under the grass and the grass under the board: nothing drawn twice
+            b.Lathe([new(16, -1.4f), new(14.5f, -0.7f), new(10.5f, -0.35f)], 40, 25);
             b.Color = new Color32(0x6A, 0xB0, 0x4A);
-            b.Lathe([new(11.5f, -0.36f), new(10.2f, -0.28f), new(0, -0.28f)], 40, 25);
+            b.Lathe([new(11.5f, -0.36f), new(10.2f, -0.28f), new(BoardHole, -0.28f)], 40, 25);
         }), t, Vector3.Zero);
         var rng = new Random(3);
         for (int i = 0; i < 9; i++)

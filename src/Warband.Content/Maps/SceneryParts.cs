@@ -27,7 +27,8 @@ public static class SceneryParts
         return go;
     }
 
-    public static Mesh Water(string key, float size, int cells, Color32 deep, Color32 shallow) => MeshCache.Get(key, b =>
+    /// <summary>A flat grid of water; cells wholly within <paramref name="hole"/> of the centre (under an island) are left out.</summary>
+    public static Mesh Water(string key, float size, int cells, Color32 deep, Color32 shallow, float hole = 0) => MeshCache.Get(key, b =>
     {
         int n = cells + 1;
         float step = size / cells;
@@ -43,6 +44,10 @@ public static class SceneryParts
             for (int i = 0; i < cells; i++)
             {
                 int a = j * n + i;
+                float x0 = -size / 2 + i * step, z0 = -size / 2 + j * step;
+                float far = MathF.Max(MathF.Max(new Vector2(x0, z0).Length(), new Vector2(x0 + step, z0).Length()),
+                    MathF.Max(new Vector2(x0, z0 + step).Length(), new Vector2(x0 + step, z0 + step).Length()));
+                if (far < hole) continue;
                 b.Quad(a, a + n, a + n + 1, a + 1);
             }
     });
@@ -89,10 +94,10 @@ public static class SceneryParts
     public static Mesh Cloud() => MeshCache.Get("scenery/cloud", b =>
     {
         b.Color = new Color32(255, 255, 255);
-        b.Sphere(Vector3.Zero, 1.2f, 8, 5);
-        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 7, 4);
-        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 7, 4);
-        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 7, 4);
+        b.Sphere(Vector3.Zero, 1.2f, 9, 6);
+        b.Sphere(new Vector3(1.3f, -0.2f, 0.2f), 0.9f, 8, 5);
+        b.Sphere(new Vector3(-1.2f, -0.3f, -0.1f), 0.85f, 8, 5);
+        b.Sphere(new Vector3(0.4f, 0.5f, -0.4f), 0.8f, 8, 5);
     });
 
     /// <summary>A rock island floating in the air: grass on top, a rocky cone below.</summary>
@@ -101,7 +106,9 @@ public static class SceneryParts
         // the big island under the board keeps a round rim; the small far ones need fewer sides
         int seg = radius > 4 ? 20 : 12;
         b.Color = new Color32(0x5C, 0xB8, 0x4A);
-        b.Cylinder(new Vector3(0, -0.15f, 0), radius, 0.15f, seg, radius * 0.97f);
+        // the big one carries the board: its grass stops under the board
+        float inner = radius > 4 ? IslandsScenery.BoardHole : 0;
+        b.Lathe([new(0, -0.15f), new(radius, -0.15f), new(radius * 0.97f, 0), new(inner, 0)], seg, 40);
         b.Color = new Color32(0x8A, 0x74, 0x60);
         // the rock's top would lie under the grass disc: left open
         b.Lathe([new(0, -depth), new(radius * 0.25f, -depth * 0.7f), new(radius * 0.7f, -depth * 0.35f), new(radius * 0.98f, -0.15f)], seg, 25);

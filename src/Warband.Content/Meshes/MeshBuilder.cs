@@ -325,7 +325,7 @@ public sealed class MeshBuilder
     /// A trim ring: the outer, bulging face of a thin torus only (its hidden inner half is left
     /// out), about a third of a torus's triangles.
     /// </summary>
-    public MeshBuilder Band(Vector3 center, float radius, float thickness, int segments = 10)
+    public MeshBuilder Band(Vector3 center, float radius, float thickness, int segments = 8)
     {
         Push(center);
         Span<Vector2> p = stackalloc Vector2[3];
