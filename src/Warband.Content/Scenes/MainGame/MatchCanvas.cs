@@ -100,6 +100,8 @@ public static class MatchCanvas
 
         // promotion dialog
         var promo = UIFactory.CreatePanel(root, "Promotion", new Vector2(460, 130), style);
+        // over the board's middle, which sits left of the button column
+        ((RectTransform)promo.transform).anchoredPosition = new Vector2(-(HudLayout.ColumnWidth + HudLayout.ColumnRight) / 2, 0);
         Translate(Label(promo.transform as RectTransform, "Title", "Promote to", new Vector2(300, 30), new Vector2(0, 38), style).transform, "GAME_PROMOTION");
         for (int i = 0; i < 4; i++)
         {
