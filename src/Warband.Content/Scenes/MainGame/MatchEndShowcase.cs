@@ -8,7 +8,7 @@ namespace Warband.Content.Scenes.MainGame;
 
 /// <summary>
 /// Opens one of the match's end or side screens as soon as the first turn starts, for
-/// screenshots: WARBAND_END = win | lose | draw | settings | chat | promotion | surrender.
+/// screenshots: WARBAND_END = win | lose | draw | settings | chat | promotion | surrender | menu.
 /// The opening cover and flight are cut short.
 /// </summary>
 public sealed class MatchEndShowcase : Component
@@ -53,6 +53,7 @@ public sealed class MatchEndShowcase : Component
             case "settings": gm.FastSetting(true); break;
             case "surrender": gm.Surrender(); break;
             case "promotion": gm.CallDialogPromotion(); break;
+            case "menu": if (gm.toggleMoreSetting != null) gm.toggleMoreSetting.isOn = false; break;
             case "chat":
                 gm.COChat(true);
                 StartRoutine(Chatter());

@@ -16,9 +16,10 @@ public static class MatchHudRig
 {
     public static void Build(GameManager gm, Transform root, UIStyle style)
     {
-        // side menu along the top edge, folded by the menu toggle at the right
+        // side menu, folded by the menu toggle: it opens beside the clock, left of the button
+        // column, so it never hides the turn label or the player panels along the top
         var menuPanel = RigKit.Panel(root, "Side Menu", new Vector2(300, 52), style, rest: true);
-        RigKit.Place((RectTransform)menuPanel.transform, 1, 1, -70, -10);
+        RigKit.Place((RectTransform)menuPanel.transform, 1, 1, -(HudLayout.ColumnRight + HudLayout.ColumnWidth + 6), -HudLayout.ClockTop);
         var m = menuPanel.transform;
         var size = new Vector2(48, 44);
         float x = -126;
