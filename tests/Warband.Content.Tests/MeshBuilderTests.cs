@@ -6,7 +6,7 @@ namespace Warband.Content.Tests;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "rounded", "cylinder", "frustum", "cone", "sphere", "capsule", "torus", "lathe", "extrude", "extrude-cw", "scaled-mirrored" };
+    public static TheoryData<string> Shapes => new() { "box", "rounded", "cylinder", "frustum", "cone", "sphere", "capsule", "torus", "band", "tube", "spike", "lathe", "extrude", "extrude-cw", "scaled-mirrored" };
 
     private static Mesh Build(string shape)
     {
@@ -21,6 +21,9 @@ public class MeshBuilderTests
             case "sphere": b.Sphere(Vector3.Zero, 0.7f, 12, 8); break;
             case "capsule": b.Capsule(new Vector3(0, -1, 0), 0.4f, 2f); break;
             case "torus": b.Torus(Vector3.Zero, 1f, 0.25f); break;
+            case "band": b.Band(Vector3.Zero, 1f, 0.1f); break;
+            case "tube": b.Tube(new Vector3(0, -0.5f, 0), 0.5f, 1f, 6, 0.3f); break;
+            case "spike": b.Spike(new Vector3(0, -0.5f, 0), 0.5f, 1f, 5); break;
             case "lathe": b.Lathe(new Vector2[] { new(0, -0.5f), new(0.4f, -0.5f), new(0.3f, -0.3f), new(0.15f, 0.2f), new(0.25f, 0.3f), new(0, 0.5f) }, 16); break;
             case "extrude": b.Extrude(new Vector2[] { new(-0.5f, 0.5f), new(0, -0.7f), new(0.5f, 0.5f), new(0, 0.3f) }, 0.2f); break;
             case "extrude-cw": b.Extrude(new Vector2[] { new(0, 0.3f), new(0.5f, 0.5f), new(0, -0.7f), new(-0.5f, 0.5f) }, 0.2f); break;
