@@ -305,10 +305,12 @@ public partial class GameManager
     public void LoadInfo()
     {
         var kind = MenuController.Instance?.typeGame ?? TypePlay.Single;
+        // unknown until the service answers, in the language chosen by now
+        if (owedRank != null) owedRank.text = RankText("?");
         RequestInfo(owedSparepart.Length > 6 ? owedSparepart[6] : "", OnLoadCompleted2);
         if (kind is TypePlay.None or TypePlay.Single or TypePlay.Two)
         {
-            if (enemyRank != null) enemyRank.text = "RANK: ?";
+            if (enemyRank != null) enemyRank.text = RankText("?");
             return;
         }
         RequestInfo(enemySparepart.Length > 6 ? enemySparepart[6] : "", OnLoadCompleted);
@@ -330,11 +332,17 @@ public partial class GameManager
 
     public void OnLoadCompleted2(string text) => ShowInfo(text, owedRank, infoLoading2, infoContent2);
 
+    /// <summary>A player panel's rank line in the current language ("RANK:" where a table lacks the word).</summary>
+    public static string RankText(string rank) =>
+        (Warband.Game.UI.Translator.ContainKey(RankKey) ? Warband.Game.UI.Translator.Text(RankKey) : "RANK:") + " " + rank;
+
+    public const string RankKey = "GAME_RANK";
+
     private void ShowInfo(string text, Warband.Platform.UI.Text? rank, GameObject? loading, Warband.Platform.UI.Text? content)
     {
         if (this == null) return;
         var parts = text.Split('=');
-        if (parts.Length > 5 && rank != null) rank.text = "RANK: " + parts[5];
+        if (parts.Length > 5 && rank != null) rank.text = RankText(parts[5]);
         loading?.SetActive(false);
         if (content != null) content.text = text.Replace("=", "\n");
     }

@@ -43,10 +43,10 @@ public static class MatchCanvas
         const float pw = HudLayout.PanelWidth, ph = HudLayout.PanelHeight, mg = HudLayout.Margin;
         var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, 2 * mg + pw - 4, -mg);
         gm.nameOwed = Label(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12), style);
-        gm.owedRank = Label(owed, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
+        gm.owedRank = Label(owed, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), style, 14);
         var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, mg, -mg);
         gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12), style);
-        gm.enemyRank = Label(enemy, "Rank", "RANK: ?", new Vector2(140, 22), new Vector2(0, -12), style, 14);
+        gm.enemyRank = Label(enemy, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), style, 14);
 
         // the turn label between the owner's panel and the menu toggle
         var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), style.panel, style.panelColor);

@@ -7,15 +7,15 @@ using Warband.Platform.Store;
 
 namespace Warband.Content.Tests.MainGame.End;
 
-/// <summary>The result screen's bonus line speaks the player's language.</summary>
+/// <summary>The result screen's bonus line and the player panels' rank line speak the player's language.</summary>
 [Collection("scenes")]
 public sealed class BonusWordTests
 {
     [Theory]
-    [InlineData("English", "Bonus")]
-    [InlineData("Russian", "Бонус")]
-    [InlineData("Vietnamese", "Thưởng")]
-    public void The_bonus_line_is_translated(string language, string word)
+    [InlineData("English", "Bonus", "RANK:")]
+    [InlineData("Russian", "Бонус", "РАНГ:")]
+    [InlineData("Vietnamese", "Thưởng", "HẠNG:")]
+    public void The_bonus_and_rank_lines_are_translated(string language, string word, string rank)
     {
         var saved = Prefs.Backing;
         Prefs.Backing = new MemoryStore();
@@ -28,10 +28,12 @@ public sealed class BonusWordTests
             foreach (var l in Translator.allLanguage)
             {
                 Translator.ReadLanguage(l);
-                Assert.False(string.IsNullOrWhiteSpace(Translator.Text(DialogOver.BonusKey)), $"{l} lacks {DialogOver.BonusKey}");
+                foreach (var key in new[] { DialogOver.BonusKey, GameManager.RankKey })
+                    Assert.False(string.IsNullOrWhiteSpace(Translator.Text(key)), $"{l} lacks {key}");
             }
             Translator.ReadLanguage(language);
             Assert.Equal($"+415\n<color=green>{word}</color> +41", DialogOver.ExperienceText(415, 41));
+            Assert.Equal(rank + " 12", GameManager.RankText("12"));
         }
         finally
         {
