@@ -45,12 +45,12 @@ public static class ClassicBuilder
         switch (kind)
         {
             case FigureKind.Pawn:
-                b.Lathe([.. Base(0.2f), new(0.1f, 0.2f), new(0.065f, 0.3f), new(0.12f, 0.32f), new(0.12f, 0.34f), new(0.05f, 0.36f), new(0, 0.36f)], 24);
-                b.Sphere(new Vector3(0, 0.43f, 0), 0.095f, 20, 12);
+                b.Lathe([.. Base(0.2f), new(0.1f, 0.2f), new(0.065f, 0.3f), new(0.12f, 0.32f), new(0.12f, 0.34f), new(0.05f, 0.36f), new(0, 0.36f)], 18);
+                b.Sphere(new Vector3(0, 0.43f, 0), 0.095f, 14, 9);
                 break;
             case FigureKind.Rook:
             {
-                b.Lathe([.. Base(0.25f), new(0.17f, 0.12f), new(0.15f, 0.45f), new(0.2f, 0.5f), new(0.2f, 0.6f), new(0.14f, 0.6f), new(0.14f, 0.56f), new(0, 0.56f)], 24);
+                b.Lathe([.. Base(0.25f), new(0.17f, 0.12f), new(0.15f, 0.45f), new(0.2f, 0.5f), new(0.2f, 0.6f), new(0.14f, 0.6f), new(0.14f, 0.56f), new(0, 0.56f)], 18);
                 for (int i = 0; i < 6; i++)
                 {
                     float a = MathF.Tau * (i + 0.5f) / 6;
@@ -62,8 +62,8 @@ public static class ClassicBuilder
             }
             case FigureKind.Bishop:
                 b.Lathe([.. Base(0.22f), new(0.11f, 0.2f), new(0.07f, 0.42f), new(0.13f, 0.44f), new(0.13f, 0.46f), new(0.07f, 0.48f),
-                    new(0.11f, 0.55f), new(0.115f, 0.62f), new(0.08f, 0.7f), new(0.02f, 0.76f), new(0, 0.765f)], 24, 35);
-                b.Sphere(new Vector3(0, 0.79f, 0), 0.035f, 12, 8);
+                    new(0.11f, 0.55f), new(0.115f, 0.62f), new(0.08f, 0.7f), new(0.02f, 0.76f), new(0, 0.765f)], 18, 35);
+                b.Sphere(new Vector3(0, 0.79f, 0), 0.035f, 10, 6);
                 b.Color = accent;
                 b.Push(new Vector3(0.02f, 0.64f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
                 b.Box(Vector3.Zero, new Vector3(0.015f, 0.1f, 0.24f));
@@ -72,24 +72,24 @@ public static class ClassicBuilder
             case FigureKind.Queen:
             {
                 b.Lathe([.. Base(0.24f), new(0.12f, 0.22f), new(0.07f, 0.55f), new(0.14f, 0.57f), new(0.14f, 0.59f), new(0.08f, 0.61f),
-                    new(0.14f, 0.75f), new(0.12f, 0.76f), new(0.06f, 0.78f), new(0.04f, 0.8f), new(0, 0.8f)], 24, 35);
+                    new(0.14f, 0.75f), new(0.12f, 0.76f), new(0.06f, 0.78f), new(0.04f, 0.8f), new(0, 0.8f)], 18, 35);
                 for (int i = 0; i < 9; i++)
                 {
                     float a = MathF.Tau * i / 9;
-                    b.Sphere(new Vector3(MathF.Sin(a) * 0.13f, 0.77f, MathF.Cos(a) * 0.13f), 0.025f, 8, 5);
+                    b.Sphere(new Vector3(MathF.Sin(a) * 0.13f, 0.77f, MathF.Cos(a) * 0.13f), 0.025f, 6, 4);
                 }
-                b.Sphere(new Vector3(0, 0.84f, 0), 0.05f, 14, 9);
+                b.Sphere(new Vector3(0, 0.84f, 0), 0.05f, 10, 7);
                 break;
             }
             case FigureKind.King:
                 b.Lathe([.. Base(0.25f), new(0.13f, 0.22f), new(0.075f, 0.6f), new(0.15f, 0.62f), new(0.15f, 0.64f), new(0.085f, 0.66f),
-                    new(0.14f, 0.8f), new(0.11f, 0.82f), new(0.05f, 0.83f), new(0, 0.83f)], 24, 35);
+                    new(0.14f, 0.8f), new(0.11f, 0.82f), new(0.05f, 0.83f), new(0, 0.83f)], 18, 35);
                 b.Box(new Vector3(0, 0.91f, 0), new Vector3(0.05f, 0.16f, 0.05f));
                 b.Box(new Vector3(0, 0.93f, 0), new Vector3(0.15f, 0.05f, 0.05f));
                 break;
             case FigureKind.Knight:
             {
-                b.Lathe([.. Base(0.23f), new(0.18f, 0.12f), new(0.16f, 0.15f), new(0, 0.15f)], 24);
+                b.Lathe([.. Base(0.23f), new(0.18f, 0.12f), new(0.16f, 0.15f), new(0, 0.15f)], 18);
                 // the horse's head in side view (z forward, y up), cut out and given thickness
                 Vector2[] head =
                 [
@@ -114,8 +114,8 @@ public static class ClassicBuilder
                 }
                 b.Color = accent;
                 // eyes on both cheeks, in the head's own frame
-                b.Sphere(new Vector3(0.09f, 0.57f, 0.06f), 0.02f, 8, 5);
-                b.Sphere(new Vector3(0.09f, 0.57f, -0.06f), 0.02f, 8, 5);
+                b.Sphere(new Vector3(0.09f, 0.57f, 0.06f), 0.02f, 6, 4);
+                b.Sphere(new Vector3(0.09f, 0.57f, -0.06f), 0.02f, 6, 4);
                 b.Pop();
                 break;
             }
