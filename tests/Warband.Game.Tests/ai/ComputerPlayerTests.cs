@@ -30,17 +30,26 @@ public class ComputerPlayerTests
         new((byte)Sq("a2"), (byte)Sq("a3"), -500),
     };
 
-    // Lets the workers finish, then runs frames until nothing is pending (at most `frames`).
+    // Runs frames until nothing is pending (at most `frames`), each frame once the oldest request's
+    // result is in: an earlier, cancelled worker may finish after the latest one.
     private static int RunFrames(ComputerPlayer player, int frames = 50)
     {
         int ran = 0;
         while (player._engineCallbackFunctions.Count > 0 && ran < frames)
         {
             player._engineThread?.Join(30_000);
+            SpinWait.SpinUntil(() => HeadResultArrived(player), 30_000);
             player.Update();
             ran++;
         }
         return ran;
+    }
+
+    private static bool HeadResultArrived(ComputerPlayer player)
+    {
+        long head = player._engineCallbackFunctions[0].Request;
+        lock (player._engineCallbackParams)
+            return player._engineCallbackParams.Exists(r => r.Request == head);
     }
 
     [Theory]
