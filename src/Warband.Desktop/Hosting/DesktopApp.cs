@@ -75,6 +75,10 @@ public sealed class DesktopApp
             Services.Picker.WindowDrops.Poll();
             float dt = options.Screenshot is not null || options.Frames is not null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            double pack0 = world.PackMs, shadow0 = world.ShadowMs;
+            long meshUp0 = services.Meshes.Uploads, texUp0 = services.Textures.Uploads;
+            int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             scene.Step(dt, w, h);
             long t1 = Stopwatch.GetTimestamp();
@@ -107,6 +111,9 @@ public sealed class DesktopApp
 
             double now = clock.Elapsed.TotalMilliseconds;
             if (frames > 0) stats.Add(now - last);
+            if (options.SpikeReport && frames > 0 && now - last > 20)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"spike frame {frames}: {now - last:F1} ms = step {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1}, collect {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:F1}, draw {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:F1} (pack {world.PackMs - pack0:F1}, shadow {world.ShadowMs - shadow0:F1}), finish {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:F1}; mesh uploads {services.Meshes.Uploads - meshUp0}, texture uploads {services.Textures.Uploads - texUp0}, gc0 {GC.CollectionCount(0) - gc0}, gc2 {GC.CollectionCount(2) - gc2}, allocated {GC.GetAllocatedBytesForCurrentThread() - alloc0} B"));
             last = now;
             frames++;
         }

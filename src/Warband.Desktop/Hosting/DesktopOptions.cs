@@ -26,6 +26,7 @@ public sealed class DesktopOptions
     public bool Mute;
     /// <summary>With --frames: list the meshes that cost the most vertices.</summary>
     public bool DrawReport;
+    public bool SpikeReport;
     /// <summary>Lifts the 60 fps cap (benchmarks measure work, not the wait for the next frame).</summary>
     public bool Uncapped;
     public bool Help;
@@ -50,6 +51,7 @@ public sealed class DesktopOptions
           --msaa, --no-msaa   multisampling on or off (default: on with a GPU, off on software OpenGL)
           --mute              no sound
           --draw-report       with --frames: the meshes costing the most vertices
+          --spike-report      with --frames: one line per frame over 20 ms (parts, uploads, GC)
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
           --moves LIST        MainGame: play these moves first ("e2e4,e7e5"; "two:..." two players)
@@ -112,6 +114,7 @@ public sealed class DesktopOptions
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--draw-report": o.DrawReport = true; break;
+                case "--spike-report": o.SpikeReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--uci": o.Uci = true; break;
                 case "--moves": o.Moves = Next(); break;

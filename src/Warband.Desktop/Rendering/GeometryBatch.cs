@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using PlatformMesh = Warband.Platform.Rendering.Mesh;
@@ -85,6 +86,9 @@ public sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>Writes one job's vertices and indices; returns how many indices it kept.</summary>
+    // Optimised from the first call: the unoptimised first tier made the opening frames' packing
+    // several times slower (12-22 ms instead of 1-2 ms) until the method was recompiled.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Fill(in Job job, bool cull, Vector3 eye)
     {
         ref readonly var item = ref job.Item;

@@ -29,17 +29,22 @@ public sealed class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Meshes uploaded or refreshed so far (for the spike report).</summary>
+    public long Uploads { get; private set; }
+
     private Entry? Resolve(PlatformMesh mesh)
     {
         if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
         if (!entries.TryGetValue(mesh, out var e))
         {
             e = new Entry();
+            Uploads++;
             Upload(mesh, e, dynamic: false);
             entries[mesh] = e;
         }
         else if (e.Version != mesh.Version)
         {
+            Uploads++;
             Refresh(mesh, e);
         }
         e.LastUsedFrame = frame;

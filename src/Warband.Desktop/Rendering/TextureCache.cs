@@ -33,8 +33,12 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Textures uploaded or refreshed so far (for the spike report).</summary>
+    public long Uploads { get; private set; }
+
     public unsafe Texture2D Get(ImageData image)
     {
+        if (!entries.TryGetValue(image, out var seen) || seen.Version != image.Version) Uploads++;
         if (!entries.TryGetValue(image, out var e))
         {
             e = new Entry { Texture = Upload(image), Version = image.Version };
