@@ -11,7 +11,7 @@ using static Warband.Content.Tests.MainGame.MatchHarness;
 namespace Warband.Content.Tests.MainGame;
 
 [Collection("scenes")]
-public class SpectatorTests
+public class ViewerTests
 {
     private sealed class RoomStub : IOnlineMatchLink
     {
