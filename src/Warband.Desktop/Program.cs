@@ -26,8 +26,11 @@ public static class Program
             new Warband.Kit.Uci.UciSession(Console.Out).Run(Console.In);
             return 0;
         }
-        using var server = options.Screenshot is null && options.Frames is null && !options.Uci
-            ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir()) : null;
-        return new DesktopApp(options).Run((services, w, h) => SceneCatalog.Create(options, services, w, h));
+        // Screenshots and benchmarks play offline unless the command line names a server.
+        bool interactive = options.Screenshot is null && options.Frames is null;
+        using var server = interactive || options.ServerGiven
+            ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir())
+            : ServerConnection.None("No server for screenshots and benchmarks: offline play");
+        return new DesktopApp(options).Run((services, w, h) => SceneCatalog.Create(options, services, server, w, h));
     }
 }

@@ -57,7 +57,7 @@ public sealed class DesktopApp
         var stats = new FrameStats(options.Frames ?? 1024);
         FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
         long drawTotal = 0, vertexTotal = 0;
-        int target = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : int.MaxValue);
+        int target = options.Frames ?? (options.Screenshot is not null ? options.ShotFrames : int.MaxValue);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;

@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     public string? DataDir;
     /// <summary>"embedded" (default), "off" or a base URL.</summary>
     public string Server = "embedded";
+    /// <summary>"--server" was on the command line (screenshots and benchmarks play offline unless it is).</summary>
+    public bool ServerGiven;
+    /// <summary>Frames rendered before a screenshot is taken.</summary>
+    public int ShotFrames = DesktopApp.ScreenshotFrames;
     public bool Uci;
     public int Width = 1280;
     public int Height = 720;
@@ -41,9 +45,11 @@ public sealed class DesktopOptions
           --scene NAME        scene to open (default: Splash, the game; showcase: the figures)
           --map N             map index for the showcase
           --screenshot FILE   render a few frames, write a PNG, exit
+          --shot-frames N     frames rendered before the screenshot (default 30)
           --frames N          run N frames, print average and 95th-percentile frame time, exit
           --data-dir DIR      where settings and saves go (default: $XDG_DATA_HOME/warband)
-          --server URL|embedded|off   the web and room service to use
+          --server URL|embedded|off   the web and room service to use (default embedded;
+                              with --screenshot or --frames: off unless given)
           --size WxH          window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --no-shadow-map     blob shadows only
@@ -88,7 +94,17 @@ public sealed class DesktopOptions
                     }
                     break;
                 case "--data-dir": o.DataDir = Next(); break;
-                case "--server": o.Server = Next() ?? o.Server; break;
+                case "--server":
+                    o.Server = Next() ?? o.Server;
+                    o.ServerGiven = true;
+                    break;
+                case "--shot-frames":
+                    if (Next() is { } sf)
+                    {
+                        if (int.TryParse(sf, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 100_000) o.ShotFrames = n;
+                        else o.Error ??= $"--shot-frames takes a positive number, not '{sf}'";
+                    }
+                    break;
                 case "--size":
                     if (Next() is { } s)
                     {

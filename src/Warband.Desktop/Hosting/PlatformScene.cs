@@ -1,11 +1,11 @@
 using Warband.Desktop.Audio;
 using Warband.Desktop.Input;
 using Warband.Desktop.Rendering;
+using Warband.Desktop.Server;
 using Warband.Desktop.UI;
 using Warband.Platform.Core;
 using Warband.Platform.Hosting;
 using Warband.Platform.Scenes;
-using Warband.Platform.Services;
 using Warband.Platform.Store;
 
 namespace Warband.Desktop.Hosting;
@@ -29,11 +29,12 @@ public sealed class PlatformScene : IPresentedScene
 
     public int TargetFrameRate => Application.targetFrameRate;
 
-    public PlatformScene(DesktopServices services, string sceneName, int width, int height)
+    private readonly ServiceAdapters adapters;
+
+    public PlatformScene(DesktopServices services, ServerConnection server, string sceneName, int width, int height)
     {
         EngineRuntime.Reset();
         Screen.SetSize(width, height);
-        PlatformServices.FontMetrics = services.FontMetrics;
         var dataDir = services.Options.ResolveDataDir();
         Application.persistentDataPath = dataDir;
         try
@@ -46,7 +47,7 @@ public sealed class PlatformScene : IPresentedScene
         {
             Console.Error.WriteLine($"Warband: cannot use the data folder {dataDir} ({e.Message}); settings will not be kept");
         }
-        PlatformServices.Device = new Services.Device.DesktopDeviceServices(dataDir, () => Server.ServerStartup.Current?.BaseUrl);
+        adapters = ServiceAdapters.Install(server, dataDir, services.FontMetrics);
         audio = services.Audio;
         interactive = services.Options.Screenshot is null && services.Options.Frames is null;
         ui = new UiPainter(services.Textures, services.Fonts);
@@ -96,5 +97,6 @@ public sealed class PlatformScene : IPresentedScene
             Console.Error.WriteLine($"Warband: closing: {e.Message}");
         }
         audio.StopAll();
+        adapters.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Warband.Content.Scenes;
 using Warband.Desktop.Hosting;
+using Warband.Desktop.Server;
 
 namespace Warband.Desktop.Scenes;
 
@@ -16,13 +17,13 @@ public static class SceneCatalog
     public static string SceneName(DesktopOptions options) =>
         options.Map is { } map && !options.Scene.Contains(':') ? $"{options.Scene}:{map}" : options.Scene;
 
-    public static IPresentedScene Create(DesktopOptions options, DesktopServices services, int width, int height)
+    public static IPresentedScene Create(DesktopOptions options, DesktopServices services, ServerConnection server, int width, int height)
     {
         RegisterAll();
         // the match scene's scripted start (screenshots of a match in progress)
         Warband.Content.Scenes.MainGame.MainGameStartup.Moves ??= options.Moves;
         Warband.Content.Scenes.MainGame.MainGameStartup.ShotAt ??= options.ShotAt;
-        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = DesktopApp.ScreenshotFrames;
-        return new PlatformScene(services, SceneName(options), width, height);
+        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = options.ShotFrames;
+        return new PlatformScene(services, server, SceneName(options), width, height);
     }
 }

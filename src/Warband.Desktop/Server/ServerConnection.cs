@@ -19,6 +19,9 @@ public sealed class ServerConnection : IAsyncDisposable, IDisposable
         Description = description;
     }
 
+    /// <summary>Offline play: no server to talk to.</summary>
+    public static ServerConnection None(string description) => new(null, null, description);
+
     /// <summary>E.g. http://127.0.0.1:5180; null: offline.</summary>
     public string? BaseUrl { get; }
 

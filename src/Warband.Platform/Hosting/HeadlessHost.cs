@@ -91,6 +91,23 @@ public sealed class HeadlessHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => RunUntil(condition, (int)MathF.Ceiling(maxSeconds / FrameTime));
 
+    /// <summary>
+    /// Steps until the condition holds or <paramref name="wallSeconds"/> of real time have passed,
+    /// pausing between frames so that replies over real sockets (a server in the test) can arrive.
+    /// Game time still advances 1/60 s a frame.
+    /// </summary>
+    public bool RunUntilWallClock(Func<bool> condition, double wallSeconds, int pauseMs = 2)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < wallSeconds)
+        {
+            if (condition()) return true;
+            Step();
+            if (pauseMs > 0) Thread.Sleep(pauseMs);
+        }
+        return condition();
+    }
+
     // ---- pointer ----
 
     public void PointerDown(Vector2 screenPoint)

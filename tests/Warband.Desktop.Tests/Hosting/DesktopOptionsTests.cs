@@ -8,7 +8,7 @@ public class DesktopOptionsTests
     public void Parses_the_documented_arguments()
     {
         var o = DesktopOptions.Parse(["--scene", "showcase", "--map", "2", "--screenshot", "a.png", "--frames", "600",
-            "--data-dir", "/tmp/x", "--server", "off", "--size", "800x600", "--no-shadow-map"]);
+            "--data-dir", "/tmp/x", "--server", "off", "--size", "800x600", "--no-shadow-map", "--shot-frames", "400"]);
         Assert.Null(o.Error);
         Assert.Equal("showcase", o.Scene);
         Assert.Equal(2, o.Map);
@@ -16,6 +16,9 @@ public class DesktopOptionsTests
         Assert.Equal(600, o.Frames);
         Assert.Equal("/tmp/x", o.ResolveDataDir());
         Assert.Equal("off", o.Server);
+        Assert.True(o.ServerGiven);
+        Assert.False(DesktopOptions.Parse([]).ServerGiven);
+        Assert.Equal(400, o.ShotFrames);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.ShadowMap);
     }
@@ -25,6 +28,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
     [InlineData("--map", "x")]
+    [InlineData("--shot-frames", "0")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus", "1")]
     public void Bad_arguments_give_an_error_text(string name, string value)

@@ -17,19 +17,21 @@ public static class PresenterProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(int timeoutSeconds, params string[] args)
+    public static Result Run(int timeoutSeconds, params string[] args) => Run(timeoutSeconds, null, args);
+
+    public static Result Run(int timeoutSeconds, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         // xvfb-run -a picks a free display, but two starting at the same moment (parallel test
         // projects) can race for it; that failure says so, and a second try gets another display.
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(timeoutSeconds, args);
+            var r = RunOnce(timeoutSeconds, environment, args);
             if (r.ExitCode == 0 || attempt == 3 || !r.Stderr.Contains("Xvfb failed to start")) return r;
             Thread.Sleep(500 * attempt);
         }
     }
 
-    private static Result RunOnce(int timeoutSeconds, string[] args)
+    private static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo(XvfbRun!)
         {
@@ -39,6 +41,8 @@ public static class PresenterProcess
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", PresenterDll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -11,7 +11,7 @@ public static class RoadScenes
     public static void Register()
     {
         Login.LoginScene.Register();
-        foreach (var view in new[] { "shot", "register" })
+        foreach (var view in new[] { "shot", "register", "guest" })
         {
             string v = view;
             SceneManager.Register(Login.LoginScene.Name + ":" + v, () =>

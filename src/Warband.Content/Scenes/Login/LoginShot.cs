@@ -3,7 +3,10 @@ using Warband.Platform.Core;
 
 namespace Warband.Content.Scenes.Login;
 
-/// <summary>For looking at the login screen ("Login:shot", ":register"): the cover is dropped at once.</summary>
+/// <summary>
+/// For looking at the login screen ("Login:shot", ":register"): the cover is dropped at once.
+/// "Login:guest" presses "Play as guest" as a player would, for a look at the road into the lobby.
+/// </summary>
 public sealed class LoginShot : Component
 {
     public string view = "";
@@ -12,7 +15,11 @@ public sealed class LoginShot : Component
     protected override void Update()
     {
         frame++;
-        if (Fade.Instance?.fade is { } cover) CoverSteps.Show(cover, 0f);
-        if (frame == 2 && view == "register") Warband.Game.Web.LoginController.Instance?.CallRegister();
+        // once the guest is on the way, the cover is the login's own again (it fades to the lobby)
+        if (frame <= 2 && Fade.Instance?.fade is { } cover) CoverSteps.Show(cover, 0f);
+        if (view != "guest" && Fade.Instance?.fade is { } still) CoverSteps.Show(still, 0f);
+        if (frame != 2) return;
+        if (view == "register") Warband.Game.Web.LoginController.Instance?.CallRegister();
+        else if (view == "guest") Warband.Game.Web.LoginController.Instance?.PlayAsGuest();
     }
 }
