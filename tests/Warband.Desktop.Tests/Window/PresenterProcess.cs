@@ -26,7 +26,10 @@ public static class PresenterProcess
         for (int attempt = 1; ; attempt++)
         {
             var r = RunOnce(timeoutSeconds, environment, args);
-            if (r.ExitCode == 0 || attempt == 3 || !r.Stderr.Contains("Xvfb failed to start")) return r;
+            // xvfb-run also ends with 5 when it cannot clean up its own temp folder (another
+            // xvfb-run racing it), which hides the game's exit code: run again.
+            bool xvfbFault = r.Stderr.Contains("Xvfb failed to start") || r.Stderr.Contains("problem while cleaning up temporary directory");
+            if (r.ExitCode == 0 || attempt == 3 || !xvfbFault) return r;
             Thread.Sleep(500 * attempt);
         }
     }
