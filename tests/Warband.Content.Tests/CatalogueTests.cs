@@ -1,5 +1,6 @@
 using Warband.Content.Catalogues;
 using Warband.Content.Figures;
+using Warband.Game.Lobby;
 
 namespace Warband.Content.Tests;
 
@@ -19,7 +20,7 @@ public class CatalogueTests
     {
         var bp = FigureFactory.Build(army, kind);
         var slots = EquipmentCatalogue.For(army, kind);
-        Assert.Equal([SlotKind.Body, SlotKind.Helmet, SlotKind.Shield, SlotKind.Weapon, SlotKind.Other], slots.Select(s => s.Kind));
+        Assert.Equal([Sparepart.Body, Sparepart.Helmet, Sparepart.Shield, Sparepart.Weapon, Sparepart.Other], slots.Select(s => s.Kind));
         foreach (var slot in slots)
         {
             var parent = bp.Root.Find(slot.ParentPath);
@@ -32,7 +33,7 @@ public class CatalogueTests
             Assert.Equal(slot.Items.Length, slot.Items.Select(i => i.Name).Distinct().Count());
             foreach (var item in slot.Items.Where(i => i.Model?.Mesh != null))
                 Assert.Null(MeshChecks.Fault(item.Model!.Mesh!));
-            if (slot.Kind == SlotKind.Weapon)
+            if (slot.Kind == Sparepart.Weapon)
                 Assert.All(slot.Items, i => Assert.Contains(i.Model!.Children, c => c.Name == Slots.WeaponGlow && c.Hidden));
         }
     }

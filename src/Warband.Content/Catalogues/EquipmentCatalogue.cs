@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Warband.Content.Figures;
 using Warband.Content.Meshes;
+using Warband.Game.Lobby;
 
 namespace Warband.Content.Catalogues;
 
@@ -123,11 +124,11 @@ public static class EquipmentCatalogue
 
         return
         [
-            new("Body", "Armour", true, SlotKind.Body, PathOf(bp, Slots.Body), null, bodies.ToArray()),
-            new("Helmet", "Headgear", true, SlotKind.Helmet, PathOf(bp, Slots.Helmet), null, helmets.ToArray()),
-            new("Shield", "Shield", true, SlotKind.Shield, PathOf(bp, Slots.Shield), null, shields.ToArray()),
-            new("Weapon", "Weapon", true, SlotKind.Weapon, PathOf(bp, Slots.Weapon), null, weapons.ToArray()),
-            new("Other", "Cape", true, SlotKind.Other, PathOf(bp, Slots.Other), null, others.ToArray()),
+            new("Body", "Armour", true, Sparepart.Body, PathOf(bp, Slots.Body), null, bodies.ToArray()),
+            new("Helmet", "Headgear", true, Sparepart.Helmet, PathOf(bp, Slots.Helmet), null, helmets.ToArray()),
+            new("Shield", "Shield", true, Sparepart.Shield, PathOf(bp, Slots.Shield), null, shields.ToArray()),
+            new("Weapon", "Weapon", true, Sparepart.Weapon, PathOf(bp, Slots.Weapon), null, weapons.ToArray()),
+            new("Other", "Cape", true, Sparepart.Other, PathOf(bp, Slots.Other), null, others.ToArray()),
         ];
     }
 }

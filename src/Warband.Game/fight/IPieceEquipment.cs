@@ -1,3 +1,5 @@
+using Warband.Game.Lobby;
+
 namespace Warband.Game.Fight;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Warband.Game.Fight;
 /// </summary>
 public interface IPieceEquipment
 {
-    /// <summary>Dresses the piece from a loadout text of the set-up record.</summary>
+    /// <summary>Dresses the piece from a loadout text of the set-up record (its bonuses count when it is the player's).</summary>
     void CreateSparepart(string text, bool isMine);
 
     /// <summary>Removes the piece: faded out and then <paramref name="after"/>, or at once without a callback.</summary>
@@ -15,7 +17,7 @@ public interface IPieceEquipment
     /// <summary>The skill index in use (-1 none); picks the attack alternative.</summary>
     int SkillIndex { get; }
 
-    IReadOnlyList<EquipmentSkill> Skills { get; }
+    IReadOnlyList<SparepartSkill> Skills { get; }
 
     /// <summary>Weapon glow on or off.</summary>
     void EffectWeapon(bool isEnable);

@@ -124,7 +124,7 @@ public sealed class Piece : Component
         if (!alowRandom)
         {
             int skill = GetComponent<IPieceEquipment>()?.SkillIndex ?? -1;
-            if (skill != -1 && skill < n) PlayAnim(entry.stateElement[skill]);
+            if (skill >= 0 && skill < n) PlayAnim(entry.stateElement[skill]);
             else PlayRandom(entry);
         }
         else PlayRandom(entry);

@@ -12,12 +12,12 @@ public sealed class PieceFader : Component, IPieceEquipment
 {
     public float fadeTime = 0.6f;
 
-    private static readonly EquipmentSkill[] NoSkills = [];
+    private static readonly Warband.Game.Lobby.SparepartSkill[] NoSkills = [];
     private bool fading;
 
     public int SkillIndex => -1;
 
-    public IReadOnlyList<EquipmentSkill> Skills => NoSkills;
+    public IReadOnlyList<Warband.Game.Lobby.SparepartSkill> Skills => NoSkills;
 
     public void CreateSparepart(string text, bool isMine) { }
 

@@ -64,6 +64,8 @@ public sealed class SupportAnimator : Component
         {
             FightHit?.Invoke();
             AAction("Voice");
+            // in a fight the skill in use only shows: it flies at targett, the fight's hit does the harm
+            if (targett != null && piece?.GetComponent<IPieceEquipment>() is { } fighter && HasSkillInUse(fighter)) LaunchSkills(fighter, true);
             return;
         }
         if (!EAction("Attack")) piece?.CallDie(false);
@@ -124,7 +126,8 @@ public sealed class SupportAnimator : Component
     public bool EAction(string nameEffect)
     {
         var equipment = piece?.GetComponent<IPieceEquipment>();
-        if (nameEffect == "Attack" && equipment != null && equipment.Skills.Count > 0)
+        // a skill in use strikes instead of the plain attack; with none in use the attack's own effects run
+        if (nameEffect == "Attack" && equipment != null && HasSkillInUse(equipment))
             return LaunchSkills(equipment);
         EffectElement? element = null;
         foreach (var e in effectElement)
@@ -165,27 +168,50 @@ public sealed class SupportAnimator : Component
         return true;
     }
 
-    private bool LaunchSkills(IPieceEquipment equipment)
+    private static bool HasSkillInUse(IPieceEquipment equipment)
+    {
+        foreach (var s in equipment.Skills)
+            if (s.Using) return true;
+        return false;
+    }
+
+    private bool LaunchSkills(IPieceEquipment equipment) => LaunchSkills(equipment, false);
+
+    /// <summary>
+    /// Spawns every skill in use. <paramref name="showOnly"/> (in a fight): the skill flies at
+    /// <see cref="targett"/> and harms nobody, since the fight's own hit decides.
+    /// </summary>
+    private bool LaunchSkills(IPieceEquipment equipment, bool showOnly)
     {
         foreach (var s in equipment.Skills)
         {
             if (!s.Using) continue;
-            if (s.Transform_ == null)
+            if (s.Transform == null)
             {
-                piece?.CallDie(false);
+                if (!showOnly) piece?.CallDie(false);
                 if (s.Clip != null) PlayEffectSound?.Invoke(s.Clip);
                 continue;
             }
-            var copy = Instantiate(s.Transform_);
+            var copy = Instantiate(s.Transform);
             copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
             if (copy.GetComponent<SkillController>() is { } skill)
             {
-                Launch(skill);
-                if (skill.typeMove == TypeAction.None)
+                if (showOnly)
                 {
-                    skill.target = piece?.PosTarget() ?? transform.position;
-                    if (skill.effectDestroy == null) copy.transform.position = skill.target;
-                    skill.spAnimator = this;
+                    skill.alowCallAttack = false;
+                    skill.target = targett != null ? targett.position : transform.position;
+                    if (skill.typeMove == TypeAction.None && skill.effectDestroy == null) copy.transform.position = skill.target;
+                    skill.Move();
+                }
+                else
+                {
+                    Launch(skill);
+                    if (skill.typeMove == TypeAction.None)
+                    {
+                        skill.target = piece?.PosTarget() ?? transform.position;
+                        if (skill.effectDestroy == null) copy.transform.position = skill.target;
+                        skill.spAnimator = this;
+                    }
                 }
             }
             copy.SetActive(true);

@@ -39,6 +39,7 @@ public sealed class ItemSide : Component
     [NonCopied] public int index = -1;
     [NonCopied] public Transform? parent3D;
     [NonCopied] public Camera? previewCamera;
+    [NonCopied] public PreviewWindow? window;
     private bool firstChange = true;
 
     private static readonly GameObject?[] BackRow = new GameObject?[8];
@@ -94,18 +95,15 @@ public sealed class ItemSide : Component
             CreatePiece(set.Pawn, x, 0);
             CreatePiece(BackRow[x], x, 1);
         }
-        var camObject = new GameObject("Preview Camera", root.transform);
-        previewCamera = camObject.AddComponent<Camera>();
-        previewCamera.clearFlags = CameraClearFlags.Depth;
-        previewCamera.cullingMask = 1 << previewLayer;
-        previewCamera.fieldOfView = 24f;
-        previewCamera.depth = 5;
-        previewCamera.nearClipPlane = 0.5f;
-        previewCamera.farClipPlane = 40f;
         var centre = new Vector3(startPos.X + offsetPos.X * 3.5f, startPos.Y, startPos.Z + offsetPos.Z * 0.5f);
-        camObject.transform.localPosition = centre + previewCameraOffset;
-        camObject.transform.LookAt(root.transform.position + centre + new Vector3(0f, 0.45f, 0f));
-        previewCamera.enabled = false;
+        previewCamera = PreviewWindow.CreateCamera(root.transform, previewLayer, 24f, centre + previewCameraOffset,
+            root.transform.position + centre + new Vector3(0f, 0.45f, 0f));
+        previewCamera.nearClipPlane = 0.5f;
+        window = gameObject.AddComponent<PreviewWindow>();
+        window.previewCamera = previewCamera;
+        window.area = previewArea;
+        window.viewport = viewport;
+        window.dialog = dialog;
     }
 
     /// <summary>A copy of the army's model at column x and row y of the preview formation.</summary>
@@ -116,15 +114,11 @@ public sealed class ItemSide : Component
         piece.transform.localPosition = new Vector3(startPos.X + offsetPos.X * x, startPos.Y, startPos.Z + offsetPos.Z * y);
         piece.transform.localScale = localScl;
         piece.transform.localEulerAngles = localRot;
-        SetLayer(piece.transform, modelLayer, previewLayer);
+        PreviewWindow.SetLayer(piece.transform, modelLayer, previewLayer);
         piece.SetActive(true);
+        // the figures wear the player's equipment (items put on take the layer of their slot)
+        piece.GetComponent<SparepartController>()?.ReadSparepart();
         return piece;
-    }
-
-    private static void SetLayer(Transform t, int from, int layer)
-    {
-        if (from < 0 || t.gameObject.layer == from) t.gameObject.layer = layer;
-        foreach (var child in t) SetLayer(child, from, layer);
     }
 
     private float sizedFor = -1f;
@@ -133,26 +127,6 @@ public sealed class ItemSide : Component
     {
         // the items follow the list's viewport when the window changes size
         if (viewport != null && viewport.rect.width != sizedFor) ResetPoint();
-        if (previewCamera == null || previewArea == null) return;
-        bool show = dialog == null || MenuController.IsOpen(dialog);
-        Span<Vector2> c = stackalloc Vector2[4];
-        if (show)
-        {
-            previewArea.GetScreenCorners(c);
-            float x0 = c[0].X, y0 = c[0].Y, x1 = c[2].X, y1 = c[2].Y;
-            if (viewport != null)
-            {
-                Span<Vector2> v = stackalloc Vector2[4];
-                viewport.GetScreenCorners(v);
-                // the picture does not clip with the list, so it shows only while the item is fully inside
-                show = x0 >= v[0].X - 1f && x1 <= v[2].X + 1f;
-            }
-            float w = Screen.width, h = Screen.height;
-            if (show && w > 0 && h > 0 && x1 > x0 && y1 > y0)
-                previewCamera.rect = new Rect(x0 / w, y0 / h, (x1 - x0) / w, (y1 - y0) / h);
-            else show = false;
-        }
-        if (previewCamera.enabled != show) previewCamera.enabled = show;
     }
 
     protected override void OnDestroy()

@@ -1,7 +1,7 @@
 using Warband.Game.Match;
 using Warband.Platform;
+using Warband.Platform.Core;
 using Warband.Platform.Services;
-using Warband.Platform.Store;
 
 namespace Warband.Game.Lobby;
 
@@ -72,7 +72,7 @@ public partial class MenuController
         if (!isRandom)
         {
             data[1] = (select?.avataSelected ?? -2).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            string name = Prefs.GetString("NAME", "");
+            string name = StoreHelpers.ReadString(StoreKeys.Name);
             data[2] = name.Length > 0 ? name : PlatformServices.Device.DeviceName;
         }
         else if (typeGame == TypePlay.FakeOnline)
@@ -95,11 +95,35 @@ public partial class MenuController
         data[3] = map.ToString(System.Globalization.CultureInfo.InvariantCulture);
         data[4] = inTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
         data[5] = data[0];
-        data[6] = isRandom ? fakeAIID : "";
+        data[6] = isRandom ? fakeAIID : Web.LoginController.Instance?.strUser ?? "";
         data[7] = isRandom ? fakeAICountry : country;
         sideRandom = side;
-        // loadouts: the equipment catalogue fills these in; without one a piece wears what its model shows
-        for (int i = 8; i < RecordLength; i++) data[i] = isRandom ? "=-1" : "";
+        var models = side >= 0 && select != null && side < select.SidePiece.Count ? LoadoutModels(select.SidePiece[side].PieceSet) : null;
+        for (int i = 8; i < RecordLength; i++)
+        {
+            var spc = models?[i - 8] is { } model ? model.GetComponent<SparepartController>() : null;
+            data[i] = spc == null ? (isRandom ? "=-1" : "") : isRandom ? RandomLoadout(spc) : SparepartController.StoredLoadout(spc.Name);
+        }
         return data;
     }
+
+    /// <summary>The models whose loadouts a set-up record carries: king, queen, rook, knight, bishop, pawn.</summary>
+    public static GameObject?[] LoadoutModels(PieceSet set) => [set.King, set.Queen, set.Rook, set.Knight, set.Bishop, set.Pawn];
+
+    /// <summary>The computer's equipment: a random item in every slot and a random skill, levels as the model has them.</summary>
+    public static string RandomLoadout(SparepartController spc)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var slot in spc.pieceSparepart)
+        {
+            int n = slot.SparepartItem.Count;
+            sb.Append(n > 0 ? Rng.Range(0, n).ToString(System.Globalization.CultureInfo.InvariantCulture) : "x").Append(';');
+        }
+        sb.Append('=');
+        sb.Append(spc.pieceSkill.Count == 0 ? "-1" : Rng.Range(0, spc.pieceSkill.Count).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    /// <summary>Keeps a received opponent record.</summary>
+    public void UpdateSparepart(string[] record) => enemySparepart = record;
 }

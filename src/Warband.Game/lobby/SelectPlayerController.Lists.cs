@@ -253,15 +253,4 @@ public partial class SelectPlayerController
             if (item != null) item.UpdateData(item.index);
     }
 
-    /// <summary>Piece shown in the shop (0 pawn .. 5 king; -1 none).</summary>
-    [NonCopied] public int currentIntex = -1;
-
-    /// <summary>Shows piece <paramref name="index"/> of the selected army in the shop; -1 shows the current one again.</summary>
-    public void UpdateShopData(int index)
-    {
-        // the shop's pages come with the equipment; for now the dialog shows the army and its start
-        if (index >= 0) currentIntex = index;
-    }
-
-    public void EnableShop() => MenuController.Instance?.shopMess?.SetTrigger("Open");
 }

@@ -28,9 +28,10 @@ public sealed partial class LoginController
         yield return PieceName(set.Pawn, army, "Pawn");
     }
 
-    // The equipment entries are keyed on the piece model's name (the template's object name).
+    // The equipment entries are keyed on the piece model's spare-part name (its equipment's Name).
     private static string PieceName(GameObject? template, PieceSide army, string kind) =>
-        template is not null ? template.name : army.Name + " " + kind;
+        template is not null && template.GetComponent<SparepartController>() is { Name.Length: > 0 } spc ? spc.Name
+        : template is not null ? template.name : army.Name + " " + kind;
 
     private List<PieceSide> Armies => spc is not null ? spc.SidePiece : [];
 

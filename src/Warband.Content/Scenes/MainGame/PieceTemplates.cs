@@ -12,8 +12,8 @@ using Warband.Platform.Rendering;
 namespace Warband.Content.Scenes.MainGame;
 
 /// <summary>
-/// Piece templates of the board: a root with <see cref="Piece"/>, the fade-out removal and a
-/// contact shadow; child 0 the animated figure with its event handler; under the figure the
+/// Piece templates of the board: a root with <see cref="Piece"/>, its equipment (which also fades
+/// a captured piece out) and a contact shadow; child 0 the animated figure with its event handler; under the figure the
 /// classic piece of the same kind (hidden until the classic style is chosen); a flat sprite for
 /// the top view.
 /// </summary>
@@ -76,7 +76,8 @@ public static class PieceTemplates
             State(PieceState.Die, ClipNames.Die),
             State(PieceState.DieByPawn, ClipNames.DieByPawn),
         ];
-        root.AddComponent<PieceFader>();
+        // the equipment: slots, items, skills, upgrades, and the fade of a captured piece
+        EquipmentRig.Attach(root, model, army, kind, side, parent);
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f;
 
