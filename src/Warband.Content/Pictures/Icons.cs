@@ -12,7 +12,7 @@ public static class Icons
     public static readonly string[] Names =
     [
         "Coin", "Hint", "Settings", "Chat", "Undo", "CameraLock", "CameraFree", "Close", "Back", "Star",
-        "SoundOn", "SoundOff", "Music", "Trophy", "Flag", "Switch2D", "Play", "Cart",
+        "SoundOn", "SoundOff", "Music", "Trophy", "Flag", "Switch2D", "Play", "Cart", "Eye", "Spinner",
     ];
 
     public static ImageData Draw(string name)
@@ -112,6 +112,15 @@ public static class Icons
                 c.Polyline([new(6, 12), new(14, 12), new(20, 40), new(50, 40), new(56, 20), new(16, 20)], 5, white);
                 c.FillCircle(24, 50, 5, white);
                 c.FillCircle(46, 50, 5, white);
+                break;
+            case "Eye":
+                c.FillEllipse(32, 32, 28, 16, white);
+                c.FillCircle(32, 32, 11, Palette.Gold);
+                c.PunchCircle(32, 32, 5);
+                break;
+            case "Spinner":
+                c.Arc(32, 32, 22, 7, 0f, MathF.PI * 1.5f, white);
+                c.FillCircle(32 + 22, 32, 5, Palette.Gold);
                 break;
             default:
                 throw new ArgumentException($"no icon named {name}", nameof(name));

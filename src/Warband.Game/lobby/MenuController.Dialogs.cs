@@ -53,6 +53,7 @@ public partial class MenuController
         if (!IsOpen(ani)) return;
         ani!.SetTrigger("Close");
         if (ani == settingAni) SaveSetting();
+        if (ani == listRoomAni && Online.RoomViewerController.Instance is { } browser) browser.alowRequest = false;
     }
 
     /// <summary>Closes every dialog of the list except <paramref name="open"/>.</summary>

@@ -16,6 +16,7 @@ public partial class MenuController
 {
     public const string PermissionName = "android.permission.READ_EXTERNAL_STORAGE";
     public const string GameScene = "MainGame";
+    public const string LobbySceneName = "LobbyScene";
     public const string LoginScene = "Login";
 
     public Text? versionLabel;

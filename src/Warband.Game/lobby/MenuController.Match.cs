@@ -8,14 +8,16 @@ namespace Warband.Game.Lobby;
 /// <summary>The match fields the game scene reads and writes, the settings mirror and the local set-up records.</summary>
 public partial class MenuController
 {
-    // ---- match ----
-    public TypePlay typeGame = TypePlay.None;
-    public string lvOnline = "";
+    // ---- match (views of the session the match reads) ----
+    /// <summary>Everything the match takes from the lobby.</summary>
+    public MatchSession session = new();
+    public TypePlay typeGame { get => session.Kind; set => session.Kind = value; }
+    public string lvOnline { get => session.Level; set => session.Level = value ?? ""; }
     /// <summary>Computer strength; the match uses the weak computer at 0 or below.</summary>
-    public int AILevel;
+    public int AILevel { get => session.ComputerLevel; set => session.ComputerLevel = value; }
     public bool cancelConnected;
     /// <summary>Whole-game clock in seconds; -1 = none.</summary>
-    public float inTime = -1;
+    public float inTime { get => session.WholeGameClock; set => session.WholeGameClock = value; }
 
     // ---- waiting times ----
     public int maxTimeWaitRoom = 600;
@@ -30,10 +32,10 @@ public partial class MenuController
     public string fakeAICountry = "US";
 
     // ---- match records ----
-    public string[] owedSparepart = [];
-    public string[] enemySparepart = [];
-    public int sideRandom = -1;
-    public string currentFEN = "";
+    public string[] owedSparepart { get => session.OwnRecord; set => session.OwnRecord = value ?? []; }
+    public string[] enemySparepart { get => session.EnemyRecord; set => session.EnemyRecord = value ?? []; }
+    public int sideRandom { get => session.LastRecordArmy; set => session.LastRecordArmy = value; }
+    public string currentFEN { get => session.ViewerPosition; set => session.ViewerPosition = value ?? ""; }
     public string country = "";
 
     // ---- in-match counters (the player's own moves and captures, checks given and received) ----

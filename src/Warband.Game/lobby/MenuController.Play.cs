@@ -215,8 +215,8 @@ public partial class MenuController
     public void InternetPlay()
     {
         cancelConnected = false;
-        // the room search arrives with the online session; until then the waiting room stays open
-        Debug.Log("room search unavailable: no room service");
+        if (Online.OnlineManager.Instance is { } online) online.AutoCreateAndJoin();
+        else Debug.LogWarning("Couldn't connect to server");
     }
 
     public void PlayOnline()
@@ -232,6 +232,8 @@ public partial class MenuController
     {
         DialogOpen(listRoomAni);
         Deactive(listRoomAni);
+        if (Online.RoomViewerController.Instance is { } browser) browser.alowRequest = true;
+        Online.OnlineManager.Instance?.ConnectHost(Online.OnlineManager.Instance.GetRoom);
     }
 
     public void EquippedContinue()
@@ -242,23 +244,18 @@ public partial class MenuController
 
     public void RoomContinue() => SelectPlayerController.Instance?.CreateGame();
 
-    public GameObject? roomFirstPlayer, roomSecondPlayer, roomVersus;
-
     public void CancelConnect()
     {
         cancelConnected = true;
-        PlatformServices.Rooms?.Disconnect();
+        // the room is left; the connection to the service stays for the next search
+        Online.OnlineManager.Instance?.DisconnectHost();
         Deactive(null);
-        roomFirstPlayer?.SetActive(false);
-        roomSecondPlayer?.SetActive(false);
-        roomVersus?.SetActive(false);
+        HideRoomPanels();
     }
 
     public void Reconnect()
     {
-        roomFirstPlayer?.SetActive(false);
-        roomSecondPlayer?.SetActive(false);
-        roomVersus?.SetActive(false);
+        HideRoomPanels();
         InternetPlay();
     }
 

@@ -53,6 +53,8 @@ public partial class GameManager : Engine, IComputerPlayerHost
     public List<GameObject> hideInOnline = [];
     public List<GameObject> hideInDuelMode = [];
     public GameObject? butSave;
+    /// <summary>The spectator mark: shown while someone watches the match.</summary>
+    public GameObject? viewer;
     public Text? enemyRank, owedRank, infoContent, infoContent2;
     public GameObject? infoLoading, infoLoading2;
     public Animator? infoAni, infoAni2;

@@ -38,10 +38,25 @@ public sealed class LoadScenes : Component
         if (Instance == this) Instance = null;
     }
 
+    private Routine? loading;
+    private AsyncOperation? pending;
+
     public void ChangeScene(string nameScene, bool isNetwork, Action? callBack)
     {
         if (string.IsNullOrEmpty(nameScene)) return;
-        StartRoutine(Load(nameScene, isNetwork, callBack));
+        loading = StartRoutine(Load(nameScene, isNetwork, callBack));
+    }
+
+    /// <summary>Drops an online load still held back (the opponent left during the countdown).</summary>
+    public static void CancelHeld()
+    {
+        var self = Instance;
+        if (self == null || self.pending == null || self.pending.allowSceneActivation) return;
+        self.StopRoutine(self.loading);
+        SceneManager.CancelAsync(self.pending);
+        self.pending = null;
+        self.allLoadDone = false;
+        if (self.process != null && self.process.transform.parent is { } panel) panel.gameObject.SetActive(false);
     }
 
     public static string ProgressText(float progress) =>
@@ -55,6 +70,7 @@ public sealed class LoadScenes : Component
         var op = SceneManager.LoadSceneAsync(nameScene);
         if (op.failed) yield break;
         op.allowSceneActivation = false;
+        pending = op;
         while (op.progress < LoadedProgress)
         {
             yield return null;

@@ -83,6 +83,15 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>Drops a background load that has not been shown yet; false when it is not pending.</summary>
+    public static bool CancelAsync(AsyncOperation op)
+    {
+        if (!asyncLoads.Remove(op)) return false;
+        op.failed = true;
+        op.Complete();
+        return true;
+    }
+
     internal static void BeginFrame() => inFrame = true;
 
     /// <summary>End of frame: background loads advance, then a requested load happens.</summary>

@@ -94,16 +94,6 @@ public static class LobbyDialogs
         RoadUi.Button(quit.transform, "OK", "OK", new Vector2(150, 44), new Vector2(-85, -56), menu.OKQuit, "UI/ButtonRed");
         RoadUi.Button(quit.transform, "Cancel", "CANCEL", new Vector2(150, 44), new Vector2(85, -56), menu.CancelQuit);
 
-        // waiting room (continue and online matches)
-        var room = RoadUi.Dialog(ui, "Waiting Room", "ROOM_TITLE", new Vector2(480, 260), null);
-        menu.roomAni = room;
-        RoadUi.Label(room.transform, "Waiting", "ROOM_WAIT", new Vector2(440, 40), new Vector2(0, 20), 18);
-        var cancel = RoadUi.Button(room.transform, "Cancel", "CANCEL", new Vector2(170, 44), new Vector2(0, -70), menu.CancelConnect);
-        menu.cancelConnectButton = cancel.gameObject;
-
-        // room list: rooms arrive with the room service
-        var rooms = RoadUi.Dialog(ui, "Room List", "MENU_VIEWER", new Vector2(480, 300), menu.DeActive);
-        menu.listRoomAni = rooms;
-        RoadUi.Label(rooms.transform, "Empty", "ROOM_NONE", new Vector2(420, 60), Vector2.Zero, 17).color = RoadUi.TextDim;
+        LobbyRoomDialogs.Build(ui, menu, select);
     }
 }

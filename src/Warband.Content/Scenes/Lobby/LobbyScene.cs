@@ -46,6 +46,8 @@ public static class LobbyScene
         LobbyCatalogue.Fill(select);
         LobbyStartupClock.Mark("lobby catalogue ready");
         var picker = root.AddComponent<PickerController>();
+        // the room service's client lives for the whole process; a later copy removes itself
+        new GameObject("Online").AddComponent<Warband.Game.Online.OnlineManager>();
         menu.coinCollectClip = SoundBank.Get(SoundNames.CoinCollect);
         menu.spendClip = SoundBank.Get(SoundNames.Coin);
 

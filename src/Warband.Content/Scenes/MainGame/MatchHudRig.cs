@@ -62,6 +62,16 @@ public static class MatchHudRig
         gm.waitingObj = waiting.gameObject;
         waiting.gameObject.SetActive(false);
 
+        // the spectator mark, above the coin bag, while someone watches
+        var watched = UIFactory.CreateImage(root, "Viewer", new Vector2(130, 32), style.panel, style.panelColor);
+        RigKit.Place(watched.rectTransform, 1, 0, -12, 58);
+        watched.raycastTarget = false;
+        var eye = UIFactory.CreateImage(watched.transform, "Icon", new Vector2(26, 26), RigKit.Picture("Icons/Eye"), Color.white);
+        eye.rectTransform.anchoredPosition = new Vector2(-44, 0);
+        RigKit.Label(watched.transform, "Text", "GAME_VIEWER", "Watched", new Vector2(88, 28), new Vector2(14, 0), style, 14);
+        watched.gameObject.SetActive(false);
+        gm.viewer = watched.gameObject;
+
         // coin bag (bottom right) and the flying coin template inside it
         var bag = UIFactory.CreateImage(root, "Coin Bag", new Vector2(130, 40), style.panel, style.panelColor);
         RigKit.Place(bag.rectTransform, 1, 0, -12, 12);

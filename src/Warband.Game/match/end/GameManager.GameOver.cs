@@ -51,7 +51,8 @@ public partial class GameManager
         fightingUI?.SetActive(false);
         if (wasOver) return;
         var kind = MenuController.Instance?.typeGame;
-        if (kind is TypePlay.Online or TypePlay.Private) MatchServices.Room?.GameOver(stateTime);
+        // the opponent learns its own result from this position (a loss here is its win)
+        if (kind is TypePlay.Online or TypePlay.Private) MatchServices.Room?.GameOver(OpponentResult(state));
         if (isSaving) SaveGame(true, true);
         // the rules engine and the computer player may both report the same end: one camera turn, one fall
         if (endStarted) return;
@@ -77,6 +78,15 @@ public partial class GameManager
         st = state;
         StartRoutine(WaitToOverGame(state));
     }
+
+    /// <summary>The result the final position gives the other side; the stored code when the position is not final.</summary>
+    public int OpponentResult(BoardState state) => DialogOver.ResultOf(state, mySide) switch
+    {
+        0 => 1,
+        1 => 0,
+        -1 => stateTime,
+        var drawn => drawn,
+    };
 
     private Transform? KingObject(int code)
     {

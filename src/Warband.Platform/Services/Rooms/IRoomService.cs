@@ -18,6 +18,9 @@ public interface IRoomService
 
     bool IsMasterClient { get; }
 
+    /// <summary>The user identifier of the current room's master; empty outside a room.</summary>
+    string MasterUserId { get; }
+
     /// <summary>This client's identifier, assigned by the service per connection; empty when not connected.</summary>
     string UserId { get; }
 
