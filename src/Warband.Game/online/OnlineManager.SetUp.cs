@@ -93,7 +93,8 @@ public partial class OnlineManager
     {
         if (!InLobbyScene || !IsEnemy(rpc)) { Refused(rpc, "not from the opponent in the waiting room"); return; }
         if (!RpcReader.Text(rpc, 0, out var fen)) { Refused(rpc, "no position"); return; }
-        if (fen.Length == 0 || fen.Length > 128 || !GameManager.IsPlayableFen(fen)) { Refused(rpc, "not a playable position"); return; }
+        // an empty position: the room has no duel position (the catalogue has none)
+        if (fen.Length > 0 && (fen.Length > 128 || !GameManager.IsPlayableFen(fen))) { Refused(rpc, "not a playable position"); return; }
         FEN = fen;
     }
 

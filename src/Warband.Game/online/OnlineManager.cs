@@ -149,6 +149,8 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
     /// <summary>Stops every timed routine of the session and leaves the room; the connection stays.</summary>
     public void DisconnectHost()
     {
+        // leaving a running match gives it up: the opponent wins at once instead of waiting for us
+        if (Game is { } gm && MatchRunning(gm) && enemyID.Length > 0 && !IsViewer && InRoom) GameOver(1);
         StopAllRoutines();
         CancelGrace();
         DisconnectRoom();

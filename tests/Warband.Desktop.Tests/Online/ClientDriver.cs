@@ -67,6 +67,183 @@ public sealed class ClientDriver
 
     public string AccountId() => Warband.Game.Web.LoginController.Instance?.strUser ?? "";
 
+    // ---- lobby ----
+
+    private static MenuController Menu => MenuController.Instance ?? throw new InvalidOperationException("no lobby");
+    private static OnlineManager Online => OnlineManager.Instance ?? throw new InvalidOperationException("no online session");
+
+    /// <summary>"Play online" and a level button, as the match-kind dialog does.</summary>
+    public void PlayOnline(string level)
+    {
+        Menu.SelectPlayerType(1);
+        Menu.SelectLevelOnline(level);
+    }
+
+    public void PlayPrivate(string key)
+    {
+        Menu.SelectPlayerType(5);
+        Menu.privateKeyField!.text = key;
+        Menu.SelectLevelOnline("0");
+    }
+
+    public void CancelSearch() => Menu.CancelConnect();
+
+    /// <summary>The room browser, and the choice of its first row.</summary>
+    public void OpenBrowser() => Menu.SelectPlayerType(3);
+
+    public int BrowserRows() => RoomViewerController.Instance?.lstRoom.Count(r => r.gameObject.activeSelf) ?? 0;
+
+    public string BrowserRow(int i)
+    {
+        var row = RoomViewerController.Instance!.lstRoom.Where(r => r.gameObject.activeSelf).ElementAt(i);
+        return row.Name!.text + "|" + row.State!.text;
+    }
+
+    public void ChooseRow(int i) => RoomViewerController.Instance!.lstRoom.Where(r => r.gameObject.activeSelf).ElementAt(i).OnClick();
+
+    public void SetWaitRoom(float seconds) => Menu.timeWaitRoom = seconds;
+
+    public string Kind() => Menu.typeGame.ToString();
+
+    public string Level() => Menu.lvOnline;
+
+    public int Coins() => Menu.coinCount;
+
+    public void SetCoins(int coins) => Menu.GetCoins(coins - Menu.coinCount, false);
+
+    public bool InRoom() => OnlineManager.Instance?.InRoom == true;
+
+    public bool IsMaster() => OnlineManager.Instance?.IsMaster == true;
+
+    public string UserId() => OnlineManager.Instance?.UserId ?? "";
+
+    public string EnemyId() => OnlineManager.Instance?.enemyID ?? "";
+
+    public string RoomName() => PlatformServices.Rooms?.CurrentRoom?.Name ?? "";
+
+    public bool RoomVisible() => PlatformServices.Rooms?.CurrentRoom?.IsVisible == true;
+
+    public string RoomState() => PlatformServices.Rooms?.CurrentRoom?.GetProperty("s") ?? "";
+
+    public string RoomLevel() => PlatformServices.Rooms?.CurrentRoom?.GetProperty("e") ?? "";
+
+    public int RoomPlayers() => PlatformServices.Rooms?.RoomUserIds.Count ?? 0;
+
+    /// <summary>Every room property value the lobby's list publishes.</summary>
+    public string LobbyListText() => string.Join(";", (PlatformServices.Rooms?.RoomList ?? []).Select(r => r.Name + ":" + string.Join(",", r.Properties.Values)));
+
+    public bool OwnPanelShown() => Menu.playerSever?.gameObject.activeSelf == true;
+
+    public bool OpponentPanelShown() => Menu.playerClient?.gameObject.activeSelf == true;
+
+    public string OpponentPanelName() => Menu.playerClient?.Name?.text ?? "";
+
+    public string CountDownText() => Menu.countDown?.text ?? "";
+
+    public string EnemyRecord() => string.Join("/", Menu.enemySparepart);
+
+    public string OwnRecord() => string.Join("/", Menu.owedSparepart);
+
+    // ---- match ----
+
+    private static GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("no match");
+
+    public bool InMatch() => Scene() == MenuController.GameScene && GameManager.Instance is { board: not null };
+
+    public bool MyTurn() => InMatch() && Gm.allowControl && Gm.IsBoardAtRest() && !Over();
+
+    public bool AtRest() => InMatch() && Gm.IsBoardAtRest();
+
+    public bool Over() => GameManager.Instance is { } gm && (gm.wasOver || gm.wasCallOver);
+
+    public int Result() => GameManager.Instance?.shownResult ?? -9;
+
+    public bool Surrendered() => Gm.isSurrender;
+
+    /// <summary>One line for a failing test: where the match stands.</summary>
+    public string Summary() => GameManager.Instance is not { } gm ? Scene() + " (no match)"
+        : $"{Scene()} kind={Menu.typeGame} turn={gm.turn} side={gm.mySide} control={gm.allowControl} over={gm.wasOver}/{gm.wasCallOver} result={gm.shownResult} clock={gm.timeCounter:0.0}/{gm.timeBlitzCounter:0.0} whole={Menu.inTime:0.0} fen={gm.GetFen(-1)}";
+
+    public int CoinsPaid() => DialogOver.Instance?.coinsPaid ?? -1;
+
+    public string Fen() => Gm.GetFen(-1);
+
+    public int Turn() => Gm.turn;
+
+    public int MySide() => Gm.mySide;
+
+    public float Clock() => Gm.timeCounter;
+
+    public float OpponentClock() => Gm.timeBlitzCounter;
+
+    public float WholeClock() => Menu.inTime;
+
+    public int DeltaUtc() => Online.deltaUtc;
+
+    public bool InGrace() => OnlineManager.Instance?.InGrace == true;
+
+    public string Notice() => Gm.contentNotification?.text ?? "";
+
+    public bool ViewerMark() => Gm.viewer?.activeSelf == true;
+
+    public int PieceAt(int square) => Gm.GetPieceAt(square);
+
+    /// <summary>Two taps on the cells, as the player picks a piece and its target; a promotion picks <paramref name="promotion"/>.</summary>
+    public void Move(int from, int to, int promotion)
+    {
+        TapSquare(from);
+        TapSquare(to);
+        if (Gm.IsPromotionOpen) Gm.ChangePromotion(promotion);
+    }
+
+    private void TapSquare(int square)
+    {
+        var cell = Gm.CellsObj[square] ?? throw new InvalidOperationException("no cell " + square);
+        var at = HeadlessHost.ScreenPointOf(cell.gameObject) ?? throw new InvalidOperationException("cell off screen " + square);
+        Host.Tap(at);
+    }
+
+    public void Surrender()
+    {
+        Gm.Surrender();
+        Gm.dialogOK!.onClick.Invoke();
+    }
+
+    public void OfferDraw()
+    {
+        Gm.CallOfferDraw();
+        Gm.dialogOK!.onClick.Invoke();
+    }
+
+    public bool DialogOpen() => Gm.IsDialogOpen;
+
+    public string Text(string key) => Warband.Game.UI.Translator.Text(key);
+
+    public string DialogTitle() => Gm.dialogTitle?.text ?? "";
+
+    /// <summary>Presses the dialog's OK (or cancel) button.</summary>
+    public void PressDialog(bool ok) => (ok ? Gm.dialogOK : Gm.dialogCancel)!.onClick.Invoke();
+
+    public void SendPhrase(string key) => Gm.SendMess(key, -1);
+
+    public int Bubbles(bool own)
+    {
+        var chat = ChatController.Instance;
+        var template = own ? chat?.itemShowFaceSever : chat?.itemShowFaceClient;
+        if (template == null || template.transform.parent == null) return 0;
+        int n = 0;
+        foreach (var child in template.transform.parent)
+            if (child.gameObject != template && child.gameObject.activeSelf && child.GetComponent<ChatFace>() != null) n++;
+        return n;
+    }
+
+    public void BackToLobby() => Gm.BackToMenu(false);
+
+    // ---- the network ----
+
+    /// <summary>A raw call in this client's name (what a modified client could send).</summary>
+    public void Rpc(string method, int target, object?[] args) => rooms!.Rpc(method, (Warband.Platform.Services.Rooms.RpcTarget)target, null, args);
+
     public string Scene() => SceneManager.GetActiveScene().name;
 
     public bool HasLog(string text)

@@ -1,19 +1,107 @@
-using Warband.Desktop.Tests.Rooms;
+using Warband.Engine;
 
 namespace Warband.Desktop.Tests.Online;
 
+/// <summary>Whole games meeting through the real room service on loopback: the match calls end to end.</summary>
+[Collection("online")]
 public class OnlineTests
 {
-    [Fact]
-    public async Task Guest_reaches_the_lobby_connected()
+    /// <summary>Both players back in the lobby, ready for the next search.</summary>
+    internal static void BackToLobby(OnlineTable t, params IsolatedGame[] players)
     {
-        await using var server = await EmbeddedServerFixture.Start();
-        var a = new IsolatedGame("a");
-        a.Call("Start", server.Url, "dev-a", 4f);
-        a.Call("TapGuest");
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!a.Call<bool>("LobbyReady") && DateTime.UtcNow < until) { a.Call("Step", 1); Thread.Sleep(1); }
-        Assert.True(a.Call<bool>("LobbyReady"), a.Call<string>("Logs"));
-        Assert.NotEqual("", a.Call<string>("AccountId"));
+        foreach (var p in players) p.Call("BackToLobby");
+        t.Expect(() => players.All(p => p.Call<bool>("LobbyReady") && !p.Call<bool>("InRoom")), "back in the lobby", 30);
+    }
+
+    internal static int Sq(string s) => (8 - (s[1] - '0')) * 8 + (s[0] - 'a');
+
+    /// <summary>Two guests choose the same level and meet; the match opens on both with opposite sides.</summary>
+    internal static (IsolatedGame White, IsolatedGame Black) Meet(OnlineTable t, IsolatedGame a, IsolatedGame b, string level = "b")
+    {
+        a.Call("SetWaitRoom", 600f);
+        a.Call("PlayOnline", level);
+        t.Expect(() => a.Call<bool>("InRoom") && a.Call<string>("RoomState") == "o", "the first player opens a room");
+        b.Call("PlayOnline", level);
+        t.Expect(() => a.Call<bool>("InMatch") && b.Call<bool>("InMatch"), "both matches open", 40);
+        Assert.NotEqual(a.Call<int>("MySide"), b.Call<int>("MySide"));
+        return a.Call<int>("MySide") == 1 ? (a, b) : (b, a);
+    }
+
+    /// <summary>Plays a move on the side to move and waits until both boards show it and hand the turn on.</summary>
+    internal static void Play(OnlineTable t, IsolatedGame white, IsolatedGame black, string move, int promotion = 0)
+    {
+        var mover = white.Call<int>("Turn") == 1 ? white : black;
+        var other = mover == white ? black : white;
+        t.Expect(() => mover.Call<bool>("MyTurn"), $"{mover.Name} may play {move}", 40);
+        mover.Call("Move", Sq(move[..2]), Sq(move[2..4]), promotion);
+        t.Expect(() => mover.Call<string>("Fen") == other.Call<string>("Fen") && other.Call<bool>("AtRest") && mover.Call<bool>("AtRest")
+            && (other.Call<bool>("MyTurn") || other.Call<bool>("Over")), $"{move} reaches {other.Name}", 40);
+    }
+
+    [Fact]
+    public async Task Two_guests_meet_by_level_and_play_to_mate_with_equal_boards_after_every_move()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var (white, black) = Meet(t, t.Games[0], t.Games[1]);
+        Assert.Equal("Online", white.Call<string>("Kind"));
+        Assert.Equal("Online", black.Call<string>("Kind"));
+        Assert.Equal(white.Call<string>("UserId"), black.Call<string>("EnemyId"));
+        Assert.Equal(black.Call<string>("UserId"), white.Call<string>("EnemyId"));
+        foreach (var m in new[] { "f2f3", "e7e5", "g2g4", "d8h4" }) Play(t, white, black, m);
+        t.Expect(() => white.Call<int>("Result") == 0 && black.Call<int>("Result") == 1, "the mate ends both matches");
+
+    }
+
+    [Fact]
+    public async Task A_promotion_chosen_on_one_board_arrives_as_the_same_piece_on_the_other()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var (white, black) = Meet(t, t.Games[0], t.Games[1]);
+        foreach (var m in new[] { "a2a4", "b7b5", "a4b5", "a7a6", "b5a6", "c8b7", "a6b7", "b8c6" }) Play(t, white, black, m);
+        Play(t, white, black, "b7a8", promotion: 3);
+        Assert.Equal(Defs.WKnight, white.Call<int>("PieceAt", Sq("a8")));
+        Assert.Equal(Defs.WKnight, black.Call<int>("PieceAt", Sq("a8")));
+        // the next move of the match goes on from the same position
+        Play(t, white, black, "c6d4");
+    }
+
+    [Fact]
+    public async Task Surrender_an_accepted_and_a_refused_draw_offer_end_or_keep_the_match_on_both_sides()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var a = t.Games[0];
+        var b = t.Games[1];
+
+        // surrender: the one who gives up loses, the other sees the opponent's surrender as a win
+        var (white, black) = Meet(t, a, b);
+        Play(t, white, black, "e2e4");
+        t.Expect(() => black.Call<bool>("MyTurn"), "black may act");
+        black.Call("Surrender");
+        t.Expect(() => white.Call<bool>("Over") && black.Call<bool>("Over"), "the surrender ends both matches");
+        Assert.True(black.Call<bool>("Surrendered"));
+        Assert.Equal(0, black.Call<int>("CoinsPaid"));
+        Assert.Equal(4, white.Call<int>("Result"));
+        Assert.False(white.Call<bool>("Surrendered"));
+        Assert.Equal(50, white.Call<int>("CoinsPaid"));
+        BackToLobby(t, a, b);
+
+        // a refused offer: the offer waits, the answer shows the refusal, the match goes on
+        (white, black) = Meet(t, a, b);
+        t.Expect(() => white.Call<bool>("MyTurn"), "white may act");
+        white.Call("OfferDraw");
+        t.Expect(() => black.Call<string>("DialogTitle") == black.Call<string>("Text", "OFFASK_TITLE"), "black is asked");
+        black.Call("PressDialog", false);
+        t.Expect(() => white.Call<string>("DialogTitle") == white.Call<string>("Text", "OFFREQ_TITLE") && !white.Call<bool>("Over"), "white hears the refusal");
+        white.Call("PressDialog", true);
+        Play(t, white, black, "d2d4");
+        Assert.False(black.Call<bool>("Over"), black.Call<string>("Summary") + "\n" + white.Call<string>("Summary"));
+
+        // an accepted offer ends both matches drawn
+        t.Expect(() => black.Call<bool>("MyTurn"), "black may act");
+        black.Call("OfferDraw");
+        t.Expect(() => white.Call<string>("DialogTitle") == white.Call<string>("Text", "OFFASK_TITLE"), "white is asked");
+        white.Call("PressDialog", true);
+        t.Expect(() => white.Call<int>("Result") == 2 && black.Call<int>("Result") == 2, "the draw ends both matches");
+        BackToLobby(t, a, b);
     }
 }
