@@ -79,5 +79,11 @@ public static class Migrations
             ALTER TABLE accounts ADD COLUMN session_epoch {int} NOT NULL DEFAULT 0;
             DROP TABLE sessions;
             """),
+        new(3, "results carry the change sequence that keeps the in-memory positions exact", """
+            CREATE TABLE rank_clock (id {int} PRIMARY KEY, seq {int} NOT NULL);
+            INSERT INTO rank_clock (id, seq) VALUES (1, 0);
+            ALTER TABLE results ADD COLUMN seq {int} NOT NULL DEFAULT 0;
+            CREATE INDEX results_seq ON results(board, seq);
+            """),
     ];
 }

@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Text;
+using Warband.Server.Storage.Ranks;
 
 namespace Warband.Server.Storage;
 
@@ -6,7 +8,7 @@ namespace Warband.Server.Storage;
 /// Results per board. Ranking order everywhere: more wins first, then more draws, then more
 /// experience, then the older account.
 /// </summary>
-public sealed class SqlResultRepository(Database db) : IResultRepository
+public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultRepository
 {
     internal const string RowColumns =
         "a.user_id, a.name, COALESCE(r.win, 0), COALESCE(r.lose, 0), COALESCE(r.draw, 0), " +
@@ -14,6 +16,10 @@ public sealed class SqlResultRepository(Database db) : IResultRepository
 
     internal const string Order =
         "COALESCE(r.win, 0) DESC, COALESCE(r.draw, 0) DESC, COALESCE(r.exp, 0) DESC, a.id";
+
+    // The same order on the results' own columns, which the index results_order walks: a top list
+    // reads its rows and stops, whatever the size of the board.
+    private const string IndexOrder = "r.win DESC, r.draw DESC, r.exp DESC, r.account_id";
 
     internal static RankingRow MapRow(DbDataReader r) => new(
         r.Text(0), r.Text(1), new Standing(r.Long(2), r.Long(3), r.Long(4), r.Long(5), r.Long(6)),
@@ -23,19 +29,24 @@ public sealed class SqlResultRepository(Database db) : IResultRepository
     {
         long win = state == 1 ? count : 0, lose = state == 0 ? count : 0;
         long draw = state is 2 or 3 ? count : 0, surrender = state == 4 ? count : 0;
+        // One round trip: take the next change number (on PostgreSQL its row lock holds later writers
+        // until this one commits, so the numbers commit in order), then write every board with it.
+        var sql = new StringBuilder("UPDATE rank_clock SET seq = seq + 1 WHERE id = 1;");
+        var args = new List<(string, object?)> { ("@a", accountId), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp) };
+        for (int i = 0; i < boards.Count; i++)
+        {
+            sql.Append(
+                "INSERT INTO results (account_id, board, win, lose, draw, surrender, exp, seq) " +
+                $"VALUES (@a, @b{i}, @w, @l, @d, @s, @e, (SELECT seq FROM rank_clock WHERE id = 1)) " +
+                "ON CONFLICT (account_id, board) DO UPDATE SET win = results.win + excluded.win, " +
+                "lose = results.lose + excluded.lose, draw = results.draw + excluded.draw, " +
+                "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp, seq = excluded.seq;");
+            args.Add(($"@b{i}", boards[i]));
+        }
         await db.Write(async (c, tx) =>
         {
-            foreach (var board in boards)
-            {
-                await using var cmd = Database.Command(c, tx,
-                    "INSERT INTO results (account_id, board, win, lose, draw, surrender, exp) VALUES (@a, @b, @w, @l, @d, @s, @e) " +
-                    "ON CONFLICT (account_id, board) DO UPDATE SET win = results.win + excluded.win, " +
-                    "lose = results.lose + excluded.lose, draw = results.draw + excluded.draw, " +
-                    "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp",
-                    ("@a", accountId), ("@b", board), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp));
-                await cmd.ExecuteNonQueryAsync();
-            }
-            return boards.Count;
+            await using var cmd = Database.Command(c, tx, sql.ToString(), args.ToArray());
+            return await cmd.ExecuteNonQueryAsync();
         });
     }
 
@@ -48,21 +59,11 @@ public sealed class SqlResultRepository(Database db) : IResultRepository
         return rows.Count > 0 ? rows[0] : Standing.None;
     }
 
-    public async Task<long> Position(long accountId, string board)
-    {
-        var s = await Get(accountId, board);
-        var v = await db.ScalarAsync(
-            "SELECT COUNT(*) FROM results WHERE board = @b AND (win > @w " +
-            "OR (win = @w AND draw > @d) " +
-            "OR (win = @w AND draw = @d AND exp > @e) " +
-            "OR (win = @w AND draw = @d AND exp = @e AND account_id < @a))",
-            ("@b", board), ("@w", s.Win), ("@d", s.Draw), ("@e", s.Exp), ("@a", accountId));
-        return Convert.ToInt64(v);
-    }
+    public Task<long> Position(long accountId, string board) => ranks.Position(accountId, board);
 
     public Task<List<RankingRow>> Top(string board, int limit)
         => db.QueryAsync(
             $"SELECT {RowColumns} FROM results r JOIN accounts a ON a.id = r.account_id " +
-            $"WHERE r.board = @b ORDER BY {Order} LIMIT @n",
+            $"WHERE r.board = @b ORDER BY {IndexOrder} LIMIT @n",
             MapRow, ("@b", board), ("@n", (long)limit));
 }

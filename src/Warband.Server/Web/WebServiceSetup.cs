@@ -2,6 +2,7 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Warband.Server.Storage;
+using Warband.Server.Storage.Ranks;
 
 namespace Warband.Server.Web;
 
@@ -22,6 +23,7 @@ public static class WebServiceSetup
         services.AddSingleton<IAccountRepository, SqlAccountRepository>();
         services.AddSingleton<IProfileRepository, SqlProfileRepository>();
         services.AddSingleton<IPictureRepository, SqlPictureRepository>();
+        services.AddSingleton<RankIndex>();
         services.AddSingleton<IResultRepository, SqlResultRepository>();
         services.AddSingleton<ITournamentRepository, SqlTournamentRepository>();
         services.AddSingleton<IRewardRepository, SqlRewardRepository>();

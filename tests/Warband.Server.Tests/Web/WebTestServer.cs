@@ -17,11 +17,15 @@ public sealed class WebTestServer : IAsyncDisposable
 
     public string DataDir { get; }
 
-    private WebTestServer(WebApplication app, string dataDir, string? schema)
+    /// <summary>The database setting this server runs on; a second server given it shares the data.</summary>
+    public string DbSetting { get; }
+
+    private WebTestServer(WebApplication app, string dataDir, string? schema, string dbSetting)
     {
         _app = app;
         DataDir = dataDir;
         _schema = schema;
+        DbSetting = dbSetting;
     }
 
     public IServiceProvider Services => _app.Services;
@@ -54,7 +58,7 @@ public sealed class WebTestServer : IAsyncDisposable
             b.Configuration.AddInMemoryCollection(config);
         });
         await app.StartAsync();
-        return new WebTestServer(app, dataDir, schema);
+        return new WebTestServer(app, dataDir, schema, config["db"]!);
     }
 
     public GameWebClient Client()

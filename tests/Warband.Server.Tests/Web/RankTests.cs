@@ -1,0 +1,89 @@
+namespace Warband.Server.Tests.Web;
+
+/// <summary>
+/// Own position ("SelectRank", the rank field of "LoadInfo") against a plain count of the same
+/// order, right after every upload, with ties on wins, draws and experience; and through a second
+/// node on the same database, whose ranking must follow uploads made through the first.
+/// </summary>
+public abstract class RankTests : WebTestBase
+{
+    private sealed class Player(string user, GameWebClient client, int age)
+    {
+        public string User { get; } = user;
+        public GameWebClient Client { get; } = client;
+        public int Age { get; } = age;
+        public long Win, Draw, Exp;
+    }
+
+    private static long Expected(IEnumerable<Player> all, Player p)
+        => all.Count(o => o.Win > p.Win
+            || (o.Win == p.Win && o.Draw > p.Draw)
+            || (o.Win == p.Win && o.Draw == p.Draw && o.Exp > p.Exp)
+            || (o.Win == p.Win && o.Draw == p.Draw && o.Exp == p.Exp && o.Age < p.Age));
+
+    [BackendFact]
+    public async Task Positions_are_exact_after_every_upload_in_wins_draws_experience_age_order()
+    {
+        await using var server = await Start();
+        var players = new List<Player>();
+        for (int i = 0; i < 30; i++)
+        {
+            var p = new Player("r" + i, server.Client(), i);
+            await GuestLogin(p.Client, p.User);
+            players.Add(p);
+        }
+        // A player with no result yet stands behind everyone with a win, a draw or experience.
+        Assert.Equal("0", await players[0].Client.Text("php/SelectRank.php", ("IDDevice", "r0")));
+
+        var rng = new Random(20);
+        var ranked = new HashSet<Player>();
+        for (int step = 0; step < 90; step++)
+        {
+            var p = players[rng.Next(players.Count)];
+            // Small values, so many players tie on wins and draws and some on experience too.
+            int state = rng.Next(4), count = rng.Next(1, 3), exp = rng.Next(3) * 10;
+            Assert.StartsWith("Done=", await Result(p.Client, p.User, state, count, exp, type: rng.Next(2) == 0 ? "b" : "private9"));
+            if (state == 1) p.Win += count;
+            if (state is 2 or 3) p.Draw += count;
+            p.Exp += exp;
+            ranked.Add(p);
+
+            // Right after the upload: the uploader's rank and someone else's position.
+            Assert.Equal(Expected(ranked, p) + 1, long.Parse((await p.Client.Text("php/LoadInfo.php", ("IDDevice", p.User))).Split('=')[5]));
+            var asked = players[rng.Next(players.Count)];
+            Assert.Equal(Expected(ranked.Append(asked).Distinct(), asked).ToString(),
+                await asked.Client.Text("php/SelectRank.php", ("IDDevice", asked.User)));
+        }
+    }
+
+    [BackendFact]
+    public async Task A_second_node_on_the_same_database_sees_the_first_nodes_uploads_at_once()
+    {
+        await using var first = await Start();
+        await using var second = await Start(new() { ["db"] = first.DbSetting });
+        var a = first.Client();
+        var b = first.Client();
+        await GuestLogin(a, "na");
+        await GuestLogin(b, "nb");
+        await Result(a, "na", 1, 1, 0);
+        var reader = second.Client();
+        Assert.Equal("1", await reader.Text("php/SelectRank.php", ("IDDevice", "nb")));
+        // The second node holds the board now; uploads through the first must reach it.
+        await Result(b, "nb", 1, 2, 0);
+        Assert.Equal("0", await reader.Text("php/SelectRank.php", ("IDDevice", "nb")));
+        Assert.Equal("1", await reader.Text("php/SelectRank.php", ("IDDevice", "na")));
+        await Result(a, "na", 1, 1, 5);
+        Assert.Equal("0", await reader.Text("php/SelectRank.php", ("IDDevice", "na")));
+        Assert.Equal("2", (await reader.Text("php/LoadInfo.php", ("IDDevice", "nb"))).Split('=')[5]);
+    }
+}
+
+public sealed class SqliteRankTests : RankTests
+{
+    protected override TestBackend Backend => TestBackend.Sqlite;
+}
+
+public sealed class PostgresRankTests : RankTests, IPostgresBackend
+{
+    protected override TestBackend Backend => TestBackend.Postgres;
+}
