@@ -1,93 +1,123 @@
 #!/usr/bin/env bash
-# Load benchmark of the web service on loopback: guest logins, password logins and top lists on
-# SQLite, with wrk. Starts its own server on a free port with a throwaway data dir and stops it.
-# Usage: bench/web-load.sh [seconds per run (default 10)] [connections (default 64)]
+# Load benchmark of the web service on a busy day, on SQLite and on PostgreSQL side by side: boards
+# of 200,000 ranked players, result uploads running during every read (about 100 a second), guest
+# logins of returning and new players mixed (4 in 5 return), top lists, own position, password
+# logins; each at 4 and at 64 connections, with requests/s, p50 and p99 (medians of the rounds).
+# Starts its own servers (and a PostgreSQL cluster) on free loopback ports and stops them.
+# Usage: bench/web-load.sh [seconds per run (default 5)] [rounds (default 3)] [players (default 200000)]
 # Rate limits are switched off for the run (one client address sends everything).
 set -euo pipefail
-cd "$(dirname "$0")/.."
-secs=${1:-10}
-conns=${2:-64}
-threads=$(( $(nproc) < 8 ? $(nproc) : 8 ))
-art=${WEB_BENCH_ARTIFACTS:-/tmp/warband-web-bench}
-scripts/ensure-packages.sh wrk curl
+secs=${1:-5}
+rounds=${2:-3}
+players=${3:-200000}
+uploaders=1000
+source "$(dirname "$0")/lib/web-bench.sh"
+wb_prepare
+wb_start_postgres
 
-dotnet build src/Warband.Server -c Release --artifacts-path "$art" -nologo -v q >/dev/null
-dll="$art/bin/Warband.Server/release/Warband.Server.dll"
-port=""
-for p in $(seq 5280 5380); do
-  if ! (exec 3<>"/dev/tcp/127.0.0.1/$p") 2>/dev/null; then port=$p; break; fi
-done
-data=$(mktemp -d /tmp/warband-web-bench-data.XXXXXX)
-base="http://127.0.0.1:$port"
-dotnet "$dll" --urls "$base" --data-dir "$data" \
-  --WebService:LoginsPerMinute 0 --WebService:RegistrationsPerMinute 0 >"$data/server.log" 2>&1 &
-server=$!
-trap 'kill $server 2>/dev/null; wait $server 2>/dev/null; rm -rf "$data"' EXIT
-for _ in $(seq 1 100); do curl -sf -o /dev/null -d 'IDDevice=x' "$base/php/SelectRank.php" && break; sleep 0.1; done
-
-echo "== seeding: 1000 players with results on board b, 200 registered accounts"
-seed_player() {
-  local i=$1 jar
-  jar=$(mktemp)
-  curl -s -c "$jar" -o /dev/null -d "NoPass=True&User=seed-$i&Pass=" "$base/php/LoginSync.php"
-  curl -s -b "$jar" -o /dev/null -d "IDDevice=seed-$i&Name=Seed$i&State=1&Count=$((i % 17))&Exp=$((i * 7 % 900))&Avatar=$((i % 10))&Type=b&LevelRank=$((i % 12))" "$base/php/UpdateData.php"
-  curl -s -b "$jar" -o /dev/null -d "IDDevice=seed-$i&Name=Seed$i&State=2&Count=$((i % 5))&Exp=10&Avatar=$((i % 10))&Type=b&LevelRank=$((i % 12))" "$base/php/UpdateData.php"
-  rm -f "$jar"
-}
-register() {
-  curl -s -o /dev/null -d "IDDevice=none&Name=R$1&User=bench-user-$1&Pass=bench-pass-$1&Email=r$1@example.org" "$base/php/Register.php"
-}
-export -f seed_player register
-export base
-seq 1 1000 | xargs -P 16 -I{} bash -c 'seed_player {}'
-seq 1 200 | xargs -P 8 -I{} bash -c 'register {}'
-
-lua="$data/lua"
-mkdir -p "$lua"
-cat >"$lua/common.lua" <<'LUA'
-wrk.method = "POST"
-wrk.headers["Content-Type"] = "application/x-www-form-urlencoded"
+lua() { { wb_lua_common; cat; } >"$wb_work/$1.lua"; }
+lua guest <<LUA
 local n = 0
-function setup(thread) n = n + 1; thread:set("tid", n) end
-function init(args) math.randomseed(os.time() * 1000 + (tid or 0)) end
-LUA
-cat "$lua/common.lua" - >"$lua/guest.lua" <<'LUA'
 function request()
-  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=guest-" .. math.random(1, 20000) .. "&Pass=")
+  n = n + 1
+  local user
+  -- Four in five are returning guests; the fifth is a device seen for the first time.
+  if math.random(5) > 1 then user = "seed-" .. math.random(1, $players)
+  else user = "new-" .. os.time() .. "-" .. (tid or 0) .. "-" .. n end
+  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=" .. user .. "&Pass=")
 end
 LUA
-cat "$lua/common.lua" - >"$lua/password.lua" <<'LUA'
+lua top <<'LUA'
+local boards = { "b", "*" }
+function request()
+  return wrk.format(nil, "/php/SelectTopNew.php", nil, "Limit=25&Type=" .. boards[math.random(1, 2)])
+end
+LUA
+lua rank <<LUA
+function request()
+  return wrk.format(nil, "/php/SelectRank.php", nil, "IDDevice=seed-" .. math.random(1, $players))
+end
+LUA
+lua password <<'LUA'
 function request()
   local i = math.random(1, 200)
   return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=False&User=bench-user-" .. i .. "&Pass=bench-pass-" .. i)
 end
 LUA
-cat "$lua/common.lua" - >"$lua/top.lua" <<'LUA'
-function request()
-  return wrk.format(nil, "/php/SelectTopNew.php", nil, "Limit=25&Type=b")
+# Uploads: each connection sends one result every 40 ms, as a logged-in seeded player.
+lua upload <<LUA
+local sessions = {}
+function init(args)
+  math.randomseed(os.time() * 1000 + (tid or 0) * 7919)
+  for line in io.lines("$wb_work/sessions-" .. args[1]) do
+    local user, cookie = line:match("^(%S+) (%S+)$")
+    if cookie then sessions[#sessions + 1] = { user, cookie } end
+  end
 end
-LUA
-cat "$lua/common.lua" - >"$lua/rank.lua" <<'LUA'
+function delay() return 40 end
 function request()
-  return wrk.format(nil, "/php/SelectRank.php", nil, "IDDevice=seed-" .. math.random(1, 1000))
+  local s = sessions[math.random(1, #sessions)]
+  local body = "IDDevice=" .. s[1] .. "&Name=" .. s[1] .. "&State=" .. math.random(0, 2) .. "&Count=1&Exp=" ..
+    math.random(5, 40) .. "&Avatar=3&Type=b&LevelRank=4"
+  return wrk.format(nil, "/php/UpdateData.php", { ["Cookie"] = s[2] }, body)
 end
 LUA
 
-run() {
-  local title=$1 script=$2 t=$3 c=$4
-  echo
-  echo "== $title (wrk -t$t -c$c -d${secs}s)"
-  wrk -t"$t" -c"$c" -d"${secs}s" --latency -s "$lua/$script" "$base" \
-    | grep -E 'Requests/sec|Non-2xx|Socket errors| 50%| 99%|requests in'
+register() {
+  curl -s -o /dev/null -d "IDDevice=none&Name=R$2&User=bench-user-$2&Pass=bench-pass-$2&Email=r$2@example.org" "$1/php/Register.php"
 }
-run "guest logins (NoPass, 20000 devices, first visits create the guest)" guest.lua "$threads" "$conns"
-run "top list, 25 rows of board b" top.lua "$threads" "$conns"
-run "own position (SelectRank) over 1000 ranked players" rank.lua "$threads" "$conns"
-# Latency at a modest load: a rate still above the goals (2,000 logins/s, 5,000 top lists/s).
-run "guest logins at 4 connections" guest.lua 2 4
-run "top list at 4 connections" top.lua 2 4
-run "password logins (PBKDF2), all cores" password.lua "$threads" "$conns"
-run "password logins, one at a time: the latency is the cost of one hash on one core" password.lua 1 1
+export -f register
+
+for store in sqlite postgres; do
+  echo "== seeding $store: $players ranked players (boards * and b), 200 registered accounts, $uploaders logged-in uploaders"
+  wb_start_server "$store" "$store"
+  wb_seed "$store" "$players"
+  base="wb_base_$store"
+  seq 1 200 | xargs -P 8 -I{} bash -c "register ${!base} {}"
+  wb_sessions "$store" 1 "$uploaders" "$wb_work/sessions-$store"
+  curl -sf -o /dev/null -d "IDDevice=seed-1" "${!base}/php/SelectRank.php"
+done
+echo "load: $(cut -d' ' -f1-3 /proc/loadavg) (load average before the runs, $(nproc) cores)"
+
+# run STORE SCRIPT THREADS CONNECTIONS: one measured run with uploads going on; appends to the store's file.
+run() {
+  local store=$1 script=$2 t=$3 c=$4 base up
+  base="wb_base_$store"
+  (cd "$wb_work" && wrk -t2 -c4 -d"$((secs + 1))s" --latency -s upload.lua "${!base}" -- "$store" >"$wb_work/up.out" 2>&1) &
+  up=$!
+  sleep 0.5
+  read -r rps p50 p99 bad < <(wb_wrk "${!base}" "$wb_work/$script.lua" "$t" "$c" "$secs")
+  wait "$up"
+  local urps; urps=$(awk '/Requests\/sec/ { printf "%.0f", $2 }' "$wb_work/up.out")
+  echo "$rps $p50 $p99 $bad $urps" >>"$wb_work/res-$store-$script-$c"
+}
+
+threads=$(( $(nproc) < 8 ? $(nproc) : 8 ))
+cases=("guest 2 4" "guest $threads 64" "top 2 4" "top $threads 64" "rank 2 4" "rank $threads 64" "password $threads 64")
+for r in $(seq 1 "$rounds"); do
+  order="sqlite postgres"; [ $((r % 2)) -eq 0 ] && order="postgres sqlite"
+  for cs in "${cases[@]}"; do
+    read -r script t c <<<"$cs"
+    for store in $order; do run "$store" "$script" "$t" "$c"; done
+  done
+  echo "round $r of $rounds done"
+done
+
+col() { awk -v k="$2" '{ print $k }' "$1" | wb_median; }
+declare -A title=([guest]="guest logins, 4 in 5 returning" [top]="top list, 25 rows (b or all)" [rank]="own position of $players" [password]="password logins (PBKDF2)")
 echo
-grep -m1 -o 'pbkdf2-sha256\$[0-9]*' <(curl -s -o /dev/null -w '' "$base" ; sqlite3 "$data/warband.db" "SELECT password_hash FROM accounts WHERE is_guest = 0 LIMIT 1" 2>/dev/null) \
-  || echo "(hash scheme: pbkdf2-sha256, rounds as configured; sqlite3 CLI not installed to show it)"
+echo "median of $rounds runs of ${secs}s, uploads running; req/s, p50 ms, p99 ms; errors = non-2xx or socket errors summed"
+printf "%-34s %5s | %-31s | %-31s | %s\n" "path" "conns" "SQLite req/s p50 p99 (uploads/s)" "PostgreSQL req/s p50 p99 (uploads/s)" "PG/SQLite"
+for cs in "${cases[@]}"; do
+  read -r script t c <<<"$cs"
+  line=""
+  for store in sqlite postgres; do
+    f="$wb_work/res-$store-$script-$c"
+    eval "${store}_rps=$(col "$f" 1)"
+    errs=$(awk '{ s += $4 } END { print s + 0 }' "$f")
+    line+=$(printf "%7.0f %6.2f %7.2f (%3.0f) err %-3s | " "$(col "$f" 1)" "$(col "$f" 2)" "$(col "$f" 3)" "$(col "$f" 5)" "$errs")
+  done
+  printf "%-34s %5s | %s%s\n" "${title[$script]}" "$c" "$line" "$(awk -v a="$postgres_rps" -v b="$sqlite_rps" 'BEGIN { printf "%.2f", a / b }')"
+done
+echo
+echo "hash: $(sqlite3 "$wb_work/data-sqlite/warband.db" "SELECT substr(password_hash, 1, instr(password_hash, '\$') + 6) FROM accounts WHERE is_guest = 0 LIMIT 1")"

@@ -61,9 +61,9 @@ wb_start_server() {
   mkdir -p "$data"
   port=$(wb_free_port)
   if [ "$store" = postgres ]; then
-    echo "CREATE DATABASE \"$name\";" | wb_pg_sql postgres
-    db=(--db "Host=127.0.0.1;Port=$wb_pg_port;Username=postgres;Database=$name;Maximum Pool Size=200")
-    printf -v "wb_sql_$name" '%s' "psql -q -h 127.0.0.1 -p $wb_pg_port -U postgres -d $name -v ON_ERROR_STOP=1"
+    echo "CREATE DATABASE w_$name;" | wb_pg_sql postgres
+    db=(--db "Host=127.0.0.1;Port=$wb_pg_port;Username=postgres;Database=w_$name;Maximum Pool Size=200")
+    printf -v "wb_sql_$name" '%s' "psql -q -h 127.0.0.1 -p $wb_pg_port -U postgres -d w_$name -v ON_ERROR_STOP=1"
   else
     printf -v "wb_sql_$name" '%s' "sqlite3 -bail $data/warband.db"
   fi

@@ -1,3 +1,4 @@
+using Warband.Server.Network;
 using Warband.Server.Rooms;
 using Warband.Server.Web;
 
@@ -18,9 +19,11 @@ public static class ServerHost
             ContentRootPath = AppContext.BaseDirectory,
         });
         configure?.Invoke(builder);
+        builder.Services.AddTrustedProxies(builder.Configuration);
         builder.Services.AddWebService(builder.Configuration);
         builder.Services.AddRoomService(builder.Configuration);
         var app = builder.Build();
+        app.UseTrustedProxies();
         app.MapWebService();
         app.MapRoomService();
         return app;

@@ -29,7 +29,7 @@ public sealed class Database : IDisposable
         _connectionString = connectionString;
         if (dialect == DbDialect.Postgres)
         {
-            _postgres = NpgsqlDataSource.Create(connectionString);
+            _postgres = NpgsqlDataSource.Create(WithServiceDefaults(connectionString));
             return;
         }
         _writeGate = new SemaphoreSlim(1, 1);
@@ -61,6 +61,27 @@ public sealed class Database : IDisposable
             || connection.Contains("DataSource=", StringComparison.OrdinalIgnoreCase))
             return new Database(DbDialect.Sqlite, connection);
         return new Database(DbDialect.Postgres, ToNpgsql(connection));
+    }
+
+    /// <summary>
+    /// Every request runs a few short statements, each on a connection borrowed from the pool. By
+    /// default the driver resets a returned connection (a DISCARD ALL ahead of the next statement,
+    /// which also throws its prepared statements away) and has the server parse and plan every
+    /// statement anew; together that made PostgreSQL two to four times slower than SQLite here. The
+    /// service sets no session state, so the reset is skipped, and its statements (a fixed, small
+    /// set) are prepared on first reuse. A connection string that names either setting keeps its own.
+    /// </summary>
+    private static string WithServiceDefaults(string connectionString)
+    {
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        bool Names(string key) => connectionString.Contains(key, StringComparison.OrdinalIgnoreCase);
+        if (!Names("Reset On Close")) b.NoResetOnClose = true;
+        if (!Names("Auto Prepare"))
+        {
+            b.MaxAutoPrepare = 64;
+            b.AutoPrepareMinUsages = 2;
+        }
+        return b.ToString();
     }
 
     private static bool IsMemory(string cs)
@@ -165,22 +186,40 @@ public sealed class Database : IDisposable
         }
     }
 
-    /// <summary>One writing statement; returns the rows it changed.</summary>
-    public Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] args)
-        => Write(async (c, tx) =>
+    /// <summary>One writing statement (or several, run as one transaction); returns the rows changed.</summary>
+    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        if (_postgres != null)
+        {
+            // One statement is its own transaction: no BEGIN and COMMIT round trips around it.
+            await using var c = await OpenAsync();
+            await using var cmd = Command(c, sql, args);
+            return await cmd.ExecuteNonQueryAsync();
+        }
+        return await Write(async (c, tx) =>
         {
             await using var cmd = Command(c, tx, sql, args);
             return await cmd.ExecuteNonQueryAsync();
         });
+    }
 
     /// <summary>One writing statement with a result (INSERT ... RETURNING).</summary>
-    public Task<object?> WriteScalarAsync(string sql, params (string Name, object? Value)[] args)
-        => Write(async (c, tx) =>
+    public async Task<object?> WriteScalarAsync(string sql, params (string Name, object? Value)[] args)
+    {
+        if (_postgres != null)
+        {
+            await using var c = await OpenAsync();
+            await using var cmd = Command(c, sql, args);
+            var pv = await cmd.ExecuteScalarAsync();
+            return pv is DBNull ? null : pv;
+        }
+        return await Write(async (c, tx) =>
         {
             await using var cmd = Command(c, tx, sql, args);
             var v = await cmd.ExecuteScalarAsync();
             return v is DBNull ? null : v;
         });
+    }
 
     /// <summary>One reading statement's first value.</summary>
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] args)

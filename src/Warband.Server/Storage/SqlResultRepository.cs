@@ -43,11 +43,9 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
                 "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp, seq = excluded.seq;");
             args.Add(($"@b{i}", boards[i]));
         }
-        await db.Write(async (c, tx) =>
-        {
-            await using var cmd = Database.Command(c, tx, sql.ToString(), args.ToArray());
-            return await cmd.ExecuteNonQueryAsync();
-        });
+        // The statements run as one transaction: inside the write gate on SQLite, as one implicit
+        // transaction of the batch on PostgreSQL.
+        await db.ExecuteAsync(sql.ToString(), args.ToArray());
     }
 
     public async Task<Standing> Get(long accountId, string board)
