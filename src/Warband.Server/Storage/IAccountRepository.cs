@@ -4,6 +4,8 @@ public interface IAccountRepository
 {
     Task<Account?> FindByUser(string user);
     Task<Account?> FindById(long id);
+    /// <summary>The account and its stored profile text (null when none), read in one round trip.</summary>
+    Task<(Account? Account, string? Profile)> FindWithProfile(string user);
     /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>
     Task<Account?> CreateGuest(string user);
     /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>

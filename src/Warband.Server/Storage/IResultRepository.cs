@@ -8,5 +8,7 @@ public interface IResultRepository
     Task<Standing> Get(long accountId, string board);
     /// <summary>How many accounts stand before this one on the board (0 = first).</summary>
     Task<long> Position(long accountId, string board);
+    /// <summary>The position of the account with this user identifier; null when there is no such account.</summary>
+    Task<long?> PositionOf(string user, string board);
     Task<List<RankingRow>> Top(string board, int limit);
 }

@@ -21,6 +21,20 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
         return rows.Count > 0 ? rows[0] : null;
     }
 
+    public async Task<(Account? Account, string? Profile)> FindWithProfile(string user)
+    {
+        await using var c = await db.OpenAsync();
+        await using var cmd = Database.Command(c,
+            $"SELECT {Columns} FROM accounts WHERE user_id = @u; " +
+            "SELECT p.body FROM profiles p JOIN accounts a ON a.id = p.account_id WHERE a.user_id = @u",
+            ("@u", user));
+        await using var r = await cmd.ExecuteReaderAsync();
+        var account = await r.ReadAsync() ? Map(r) : null;
+        await r.NextResultAsync();
+        var profile = await r.ReadAsync() ? r.TextOrNull(0) : null;
+        return (account, profile);
+    }
+
     public async Task<Account?> FindById(long id)
     {
         var rows = await db.QueryAsync($"SELECT {Columns} FROM accounts WHERE id = @id", Map, ("@id", id));

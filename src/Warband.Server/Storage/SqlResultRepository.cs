@@ -59,6 +59,8 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
 
     public Task<long> Position(long accountId, string board) => ranks.Position(accountId, board);
 
+    public Task<long?> PositionOf(string user, string board) => ranks.PositionOfUser(user, board);
+
     public Task<List<RankingRow>> Top(string board, int limit)
         => db.QueryAsync(
             $"SELECT {RowColumns} FROM results r JOIN accounts a ON a.id = r.account_id " +

@@ -18,13 +18,13 @@ public static class AccountEndpoints
 
     /// <summary>Line 0 the user, line 1 the display name, then the stored profile text or "null".</summary>
     internal static async Task<string> ProfileReply(string userLine, Account account, IProfileRepository profiles)
-    {
-        var body = await profiles.Load(account.Id);
-        return userLine + "\n" + account.Name + "\n" + (body ?? "null");
-    }
+        => ProfileText(userLine, account, await profiles.Load(account.Id));
 
-    private static async Task<IResult> Login(HttpContext context, IAccountRepository accounts, IProfileRepository profiles,
-        PasswordHasher hasher, SessionCookies sessions)
+    private static string ProfileText(string userLine, Account account, string? body)
+        => userLine + "\n" + account.Name + "\n" + (body ?? "null");
+
+    private static async Task<IResult> Login(HttpContext context, IAccountRepository accounts, PasswordHasher hasher,
+        SessionCookies sessions)
     {
         var form = await WebForm.Read(context);
         if (form == null) return Reply.Refused("Bad request");
@@ -33,14 +33,16 @@ public static class AccountEndpoints
         var noPass = form.Text("NoPass", 8);
         if (!form.Valid || user.Length == 0) return Reply.Refused("Bad request");
 
-        var account = await accounts.FindByUser(user);
+        var (account, profile) = await accounts.FindWithProfile(user);
         if (string.Equals(noPass, "True", StringComparison.OrdinalIgnoreCase))
         {
             // Without a password only guests get in; a first visit of a device creates its guest.
             if (account == null)
             {
                 if (!Identifiers.IsValidUser(user)) return Reply.Refused("Bad user");
-                account = await accounts.CreateGuest(user) ?? await accounts.FindByUser(user);
+                account = await accounts.CreateGuest(user);
+                // Created by a parallel first visit a moment ago: read it (and what it stored) again.
+                if (account == null) (account, profile) = await accounts.FindWithProfile(user);
             }
             if (account == null || !account.IsGuest) return Reply.Refused("Refused");
         }
@@ -54,7 +56,7 @@ public static class AccountEndpoints
             if (!hasher.Verify(pass, account.PasswordHash)) return Reply.Refused("Refused");
         }
         await sessions.Issue(context, account);
-        return Reply.Text(await ProfileReply(account.User, account, profiles));
+        return Reply.Text(ProfileText(account.User, account, profile));
     }
 
     private static async Task<IResult> Register(HttpContext context, IAccountRepository accounts, IProfileRepository profiles,

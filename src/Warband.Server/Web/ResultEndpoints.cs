@@ -45,17 +45,16 @@ public static class ResultEndpoints
         return Reply.Text("Done=" + standing.Exp.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static async Task<IResult> SelectRank(HttpContext context, IAccountRepository accounts, IResultRepository results)
+    private static async Task<IResult> SelectRank(HttpContext context, IResultRepository results)
     {
         var form = await WebForm.Read(context);
         if (form == null) return Reply.BadRequest();
         var user = form.Text("IDDevice", FieldLimits.Identifier);
         if (!form.Valid) return Reply.BadRequest();
-        var account = user.Length > 0 ? await accounts.FindByUser(user) : null;
-        if (account == null) return Reply.Text("-1");
+        var position = user.Length > 0 ? await results.PositionOf(user, Boards.All) : null;
+        if (position == null) return Reply.Text("-1");
         // Counted from 0: the best player is 0, which is also the game's index of the first top badge.
-        var position = await results.Position(account.Id, Boards.All);
-        return Reply.Text(position.ToString(CultureInfo.InvariantCulture));
+        return Reply.Text(position.Value.ToString(CultureInfo.InvariantCulture));
     }
 
     private static async Task<IResult> SelectTop(HttpContext context, IResultRepository results, TopListCache cache)

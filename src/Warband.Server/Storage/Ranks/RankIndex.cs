@@ -16,14 +16,37 @@ public sealed class RankIndex(Database db)
     public async Task<long> Position(long accountId, string board)
     {
         var ranks = await Board(board);
-        var changed = await Rows("WHERE board = @b AND seq > @s", ("@b", board), ("@s", ranks.Applied));
+        var changed = await db.QueryAsync(ChangesSql, Row, ("@b", board), ("@s", ranks.Applied));
         if (changed.Count > 0) ranks.Apply(changed);
         return ranks.Position(accountId);
     }
 
+    /// <summary>
+    /// The position of the account with this user identifier, null when there is none: the account
+    /// and the board's changes are read in one round trip.
+    /// </summary>
+    public async Task<long?> PositionOfUser(string user, string board)
+    {
+        var ranks = await Board(board);
+        long? accountId = null;
+        var changed = new List<(RankKey Key, long Seq)>();
+        await using (var c = await db.OpenAsync())
+        await using (var cmd = Database.Command(c,
+            "SELECT id FROM accounts WHERE user_id = @u; " + ChangesSql,
+            ("@u", user), ("@b", board), ("@s", ranks.Applied)))
+        await using (var r = await cmd.ExecuteReaderAsync())
+        {
+            if (await r.ReadAsync()) accountId = r.Long(0);
+            await r.NextResultAsync();
+            while (await r.ReadAsync()) changed.Add(Row(r));
+        }
+        if (changed.Count > 0) ranks.Apply(changed);
+        return accountId is { } id ? ranks.Position(id) : null;
+    }
+
     private async Task<RankBoard> Board(string board)
     {
-        var load = boards.GetOrAdd(board, b => new Lazy<Task<RankBoard>>(async () => new RankBoard(await Rows("WHERE board = @b", ("@b", b)))));
+        var load = boards.GetOrAdd(board, b => new Lazy<Task<RankBoard>>(async () => new RankBoard(await db.QueryAsync(Columns + "WHERE board = @b", Row, ("@b", b)))));
         try
         {
             return await load.Value;
@@ -36,7 +59,10 @@ public sealed class RankIndex(Database db)
         }
     }
 
-    private Task<List<(RankKey Key, long Seq)>> Rows(string where, params (string Name, object? Value)[] args)
-        => db.QueryAsync($"SELECT account_id, win, draw, exp, seq FROM results {where}",
-            r => (new RankKey(r.Long(1), r.Long(2), r.Long(3), r.Long(0)), r.Long(4)), args);
+    private const string Columns = "SELECT account_id, win, draw, exp, seq FROM results ";
+
+    private const string ChangesSql = Columns + "WHERE board = @b AND seq > @s";
+
+    private static (RankKey Key, long Seq) Row(System.Data.Common.DbDataReader r)
+        => (new RankKey(r.Long(1), r.Long(2), r.Long(3), r.Long(0)), r.Long(4));
 }
