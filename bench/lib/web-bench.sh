@@ -62,7 +62,8 @@ wb_start_server() {
   port=$(wb_free_port)
   if [ "$store" = postgres ]; then
     echo "CREATE DATABASE w_$name;" | wb_pg_sql postgres
-    db=(--db "Host=127.0.0.1;Port=$wb_pg_port;Username=postgres;Database=w_$name;Maximum Pool Size=200")
+    # Over the Unix socket, as a server on the same machine would reach its database.
+    db=(--db "Host=$wb_work;Port=$wb_pg_port;Username=postgres;Database=w_$name;Maximum Pool Size=200")
     printf -v "wb_sql_$name" '%s' "psql -q -h 127.0.0.1 -p $wb_pg_port -U postgres -d w_$name -v ON_ERROR_STOP=1"
   else
     printf -v "wb_sql_$name" '%s' "sqlite3 -bail $data/warband.db"
