@@ -1,3 +1,5 @@
+using Warband.Content.Pictures;
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Content.Scenes.MainGame;
 using Warband.Game.Lobby;
@@ -18,22 +20,22 @@ public static class LobbyArmyDialog
 
     public static void Build(Transform ui, MenuController menu, SelectPlayerController select)
     {
-        var style = RoadUi.Style;
-        var dialog = RoadUi.Dialog(ui, "Army Dialog", "ARMY_TITLE", new Vector2(720, 420), menu.DeActive, new Vector2(0, -28));
+        var style = UiKit.Style;
+        var dialog = UiKit.Dialog(ui, "Army Dialog", "ARMY_TITLE", new Vector2(720, 420), menu.DeActive, new Vector2(0, -28));
         menu.pieceAni = dialog;
         // the middle stays open: the previews are drawn under the interface
         dialog.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
         dialog.transform.Find("Backing")!.gameObject.SetActive(false);
-        var top = UIFactory.CreateImage(dialog.transform, "Frame Top", new Vector2(720, 60), style.panel, RoadUi.PanelDark);
-        RoadUi.Place(top.rectTransform, new Vector2(0, 180));
+        var top = UIFactory.CreateImage(dialog.transform, "Frame Top", new Vector2(720, 60), style.panel, UiColors.PanelSolid);
+        UiKit.Place(top.rectTransform, new Vector2(0, 180));
         top.transform.SetAsFirstSibling();
-        var bottom = UIFactory.CreateImage(dialog.transform, "Frame Bottom", new Vector2(720, 60), style.panel, RoadUi.PanelDark);
-        RoadUi.Place(bottom.rectTransform, new Vector2(0, -180));
+        var bottom = UIFactory.CreateImage(dialog.transform, "Frame Bottom", new Vector2(720, 60), style.panel, UiColors.PanelSolid);
+        UiKit.Place(bottom.rectTransform, new Vector2(0, -180));
         bottom.transform.SetAsFirstSibling();
 
         var scroll = UIFactory.CreateScrollView(dialog.transform, "Armies", new Vector2(CardWidth, CardHeight), horizontal: true, vertical: false, style);
         scroll.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
-        RoadUi.Place(scroll.rectTransform, new Vector2(0, 0));
+        UiKit.Place(scroll.rectTransform, new Vector2(0, 0));
         scroll.movementType = MovementType.Clamped;
         var content = scroll.content!;
         var layout = content.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -54,13 +56,13 @@ public static class LobbyArmyDialog
         select.blackGroup = blackObject.AddComponent<ToggleGroup>();
         select.blackGroup.allowSwitchOff = true;
 
-        RoadUi.Button(dialog.transform, "Prev", "", new Vector2(44, 60), new Vector2(-340, 0), () => Step(menu, snap, -1)).GetComponentInChildren<Text>(true)!.text = "<";
-        RoadUi.Button(dialog.transform, "Next", "", new Vector2(44, 60), new Vector2(340, 0), () => Step(menu, snap, 1)).GetComponentInChildren<Text>(true)!.text = ">";
-        var start = RoadUi.Button(dialog.transform, "Start", "ARMY_START", new Vector2(200, 44), new Vector2(0, -180), () =>
+        UiKit.Button(dialog.transform, "Prev", "", new Vector2(44, 60), new Vector2(-340, 0), () => Step(menu, snap, -1)).GetComponentInChildren<Text>(true)!.text = "<";
+        UiKit.Button(dialog.transform, "Next", "", new Vector2(44, 60), new Vector2(340, 0), () => Step(menu, snap, 1)).GetComponentInChildren<Text>(true)!.text = ">";
+        var start = UiKit.Button(dialog.transform, "Start", "ARMY_START", new Vector2(200, 44), new Vector2(0, -180), () =>
         {
             select.sideSelected = Centred(scroll, select);
             menu.StartWithColor(select.Side() == 1 ? 0 : 1);
-        }, "UI/ButtonGold");
+        }, ButtonLook.Gold);
         menu.sideStartButton = start.gameObject;
 
         BuildArmyScreen(ui, menu, select);
@@ -83,7 +85,7 @@ public static class LobbyArmyDialog
 
     private static ItemSide Card(RectTransform content, Platform.Animation.Animator dialog, RectTransform viewport)
     {
-        var style = RoadUi.Style;
+        var style = UiKit.Style;
         var card = UIFactory.CreateRect(content, "Side Template", new Vector2(CardWidth, CardHeight));
         card.gameObject.AddComponent<LayoutElement>();
         var item = card.gameObject.AddComponent<ItemSide>();
@@ -96,37 +98,34 @@ public static class LobbyArmyDialog
         item.localScl = Vector3.One;
         item.localRot = new Vector3(0f, 180f, 0f);
 
-        var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, new Color(0.14f, 0.15f, 0.2f, 0.96f));
-        RoadUi.Place(head.rectTransform, new Vector2(0, CardHeight / 2 - 34));
+        var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, UiColors.PanelDeep);
+        UiKit.Place(head.rectTransform, new Vector2(0, CardHeight / 2 - 34));
         var emblem = UIFactory.CreateImage(head.transform, "Team", new Vector2(92, 52));
-        RoadUi.Place(emblem.rectTransform, new Vector2(-262, 0));
+        UiKit.Place(emblem.rectTransform, new Vector2(-262, 0));
         emblem.preserveAspect = true;
         emblem.raycastTarget = false;
         item.background = emblem;
-        item.nameLabel = RoadUi.Plain(head.transform, "Name", "", new Vector2(380, 30), new Vector2(-20, 12), 22, TextAnchor.MiddleLeft);
-        item.nameLabel.color = RoadUi.Gold;
+        item.nameLabel = UiKit.Text(head.transform, "Name", "", new Vector2(380, 30), new Vector2(-20, 12), 22, TextAnchor.MiddleLeft);
+        item.nameLabel.color = UiColors.Gold;
         item.nameLabel.fontStyle = FontStyle.Bold;
-        item.descriptionLabel = RoadUi.Plain(head.transform, "Description", "", new Vector2(380, 22), new Vector2(-20, -14), 15, TextAnchor.MiddleLeft);
-        item.descriptionLabel.color = RoadUi.TextDim;
-        item.bonusLabel = RoadUi.Plain(head.transform, "Bonus", "", new Vector2(160, 26), new Vector2(220, 0), 18, TextAnchor.MiddleRight);
-        item.bonusLabel.color = RoadUi.Green;
+        item.descriptionLabel = UiKit.Text(head.transform, "Description", "", new Vector2(380, 22), new Vector2(-20, -14), 15, TextAnchor.MiddleLeft);
+        item.descriptionLabel.color = UiColors.TextDim;
+        item.bonusLabel = UiKit.Text(head.transform, "Bonus", "", new Vector2(160, 26), new Vector2(220, 0), 18, TextAnchor.MiddleRight);
+        item.bonusLabel.color = UiColors.Success;
 
         var preview = UIFactory.CreateRect(card, "Preview", new Vector2(CardWidth - 20, 160));
-        RoadUi.Place(preview, new Vector2(0, -5));
+        UiKit.Place(preview, new Vector2(0, -5));
         item.previewArea = preview;
 
-        var foot = UIFactory.CreateImage(card, "Foot", new Vector2(CardWidth - 20, 50), style.panel, new Color(0.14f, 0.15f, 0.2f, 0.96f));
-        RoadUi.Place(foot.rectTransform, new Vector2(0, -CardHeight / 2 + 28));
-        var choose = UIFactory.CreateButton(foot.transform, "Choose", "", new Vector2(200, 38), item.OnClick, style);
-        RoadUi.Place(choose.GetComponent<RectTransform>()!, new Vector2(200, 0));
-        if (RoadUi.Skin("UI/ButtonGold") is { } gold && choose.targetGraphic is Image gi) gi.sprite = gold;
-        item.priceLabel = choose.GetComponentInChildren<Text>(true)!;
-        item.priceLabel.color = new Color(0.2f, 0.14f, 0.05f);
+        var foot = UIFactory.CreateImage(card, "Foot", new Vector2(CardWidth - 20, 50), style.panel, UiColors.PanelDeep);
+        UiKit.Place(foot.rectTransform, new Vector2(0, -CardHeight / 2 + 28));
+        var choose = UiKit.Button(foot.transform, "Choose", "", new Vector2(200, 38), new Vector2(200, 0), item.OnClick, ButtonLook.Gold);
+        item.priceLabel = UiKit.Caption(choose);
         item.priceLabel.fontStyle = FontStyle.Bold;
-        var coin = UIFactory.CreateImage(choose.transform, "Coin", new Vector2(24, 24), RoadUi.Icon("Coin"));
-        RoadUi.Place(coin.rectTransform, new Vector2(-80, 0));
+        var coin = UIFactory.CreateImage(choose.transform, "Coin", new Vector2(24, 24), UiKit.Icon("Coin"));
+        UiKit.Place(coin.rectTransform, new Vector2(-80, 0));
         coin.raycastTarget = false;
-        item.toggle = RoadUi.Toggle(foot.transform, "Opponent Flag", "ARMY_FLAG", new Vector2(330, 30), new Vector2(-120, 0));
+        item.toggle = UiKit.Toggle(foot.transform, "Opponent Flag", "ARMY_FLAG", new Vector2(330, 30), new Vector2(-120, 0));
         item.toggle.onValueChanged.AddListener(_ => item.OnChangeData());
         card.gameObject.SetActive(false);
         return item;
@@ -134,26 +133,26 @@ public static class LobbyArmyDialog
 
     private static void BuildArmyScreen(Transform ui, MenuController menu, SelectPlayerController select)
     {
-        var screen = RoadUi.Dialog(ui, "Army Screen", "ARMY_PLAY_AS", new Vector2(520, 360), () => menu.PlayerPiece());
+        var screen = UiKit.Dialog(ui, "Army Screen", "ARMY_PLAY_AS", new Vector2(520, 360), () => menu.PlayerPiece());
         menu.equippedAni = screen;
-        var army = RoadUi.Plain(screen.transform, "Army", "", new Vector2(460, 30), new Vector2(0, 110), 22);
-        army.color = RoadUi.Gold;
+        var army = UiKit.Text(screen.transform, "Army", "", new Vector2(460, 30), new Vector2(0, 110), 22);
+        army.color = UiColors.Gold;
         army.gameObject.AddComponent<LobbyArmyLabel>().label = army;
-        var white = RoadUi.Button(screen.transform, "White", "COLOR_WHITE", new Vector2(200, 56), new Vector2(-110, 44), null, "UI/Button", 22);
+        var white = UiKit.Button(screen.transform, "White", "COLOR_WHITE", new Vector2(200, 56), new Vector2(-110, 44), null, ButtonLook.Normal, 22);
         white.gameObject.AddComponent<ItemColor>().index = 0;
         white.onClick.AddListener(() => menu.StartWithColor(0));
-        var black = RoadUi.Button(screen.transform, "Black", "COLOR_BLACK", new Vector2(200, 56), new Vector2(110, 44), null, "UI/Button", 22);
+        var black = UiKit.Button(screen.transform, "Black", "COLOR_BLACK", new Vector2(200, 56), new Vector2(110, 44), null, ButtonLook.Normal, 22);
         black.gameObject.AddComponent<ItemColor>().index = 1;
         black.onClick.AddListener(() => menu.StartWithColor(1));
 
-        RoadUi.Label(screen.transform, "Maps Title", "MAP_TITLE", new Vector2(460, 26), new Vector2(0, -30), 17).color = RoadUi.TextDim;
+        UiKit.Label(screen.transform, "Maps Title", "MAP_TITLE", new Vector2(460, 26), new Vector2(0, -30), 17).color = UiColors.TextDim;
         var maps = UIFactory.CreateRect(screen.transform, "Maps", new Vector2(480, 96));
-        RoadUi.Place(maps, new Vector2(0, -96));
+        UiKit.Place(maps, new Vector2(0, -96));
         var layout = maps.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 10;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = layout.childControlHeight = false;
-        var mapTemplate = RoadUi.Button(maps, "Map Template", "", new Vector2(150, 92), Vector2.Zero, null, fontSize: 15);
+        var mapTemplate = UiKit.Button(maps, "Map Template", "", new Vector2(150, 92), Vector2.Zero, null, fontSize: 15);
         var itemMap = mapTemplate.gameObject.AddComponent<ItemMap>();
         itemMap.nameLabel = mapTemplate.GetComponentInChildren<Text>(true);
         var nameRt = itemMap.nameLabel!.rectTransform;
@@ -163,7 +162,7 @@ public static class LobbyArmyDialog
         nameRt.sizeDelta = new Vector2(0, 24);
         nameRt.anchoredPosition = new Vector2(0, 4);
         var preview = UIFactory.CreateImage(mapTemplate.transform, "Preview", new Vector2(132, 58));
-        RoadUi.Place(preview.rectTransform, new Vector2(0, 12));
+        UiKit.Place(preview.rectTransform, new Vector2(0, 12));
         preview.raycastTarget = false;
         itemMap.picture = preview;
         mapTemplate.onClick.AddListener(itemMap.OnClick);

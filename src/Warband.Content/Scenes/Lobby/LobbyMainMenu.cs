@@ -1,3 +1,5 @@
+using Warband.Content.Pictures;
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Game.Lobby;
 using Warband.Platform.Animation;
@@ -13,7 +15,7 @@ public static class LobbyMainMenu
 {
     public static void Build(Transform ui, MenuController menu)
     {
-        var style = RoadUi.Style;
+        var style = UiKit.Style;
         ui.gameObject.AddComponent<LobbyStartupClock>();
 
         // top bar: avatar and name, coins, hints
@@ -24,59 +26,59 @@ public static class LobbyMainMenu
         bar.rectTransform.sizeDelta = new Vector2(0, 64);
         bar.rectTransform.anchoredPosition = Vector2.Zero;
         var avatarButton = UIFactory.CreateButton(bar.transform, "Avatar", "", new Vector2(52, 52), menu.ChangeAvatar, style);
-        RoadUi.Place(avatarButton.GetComponent<RectTransform>()!, new Vector2(36, 0), 0, 0.5f);
+        UiKit.Place(avatarButton.GetComponent<RectTransform>()!, new Vector2(36, 0), 0, 0.5f);
         avatarButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         menu.avatarImage = (Image)avatarButton.targetGraphic!;
-        menu.defaultAvatar = RoadUi.Picture("Avatars/0");
+        menu.defaultAvatar = UiKit.Picture("Avatars/0");
         menu.avatarImage.sprite = menu.defaultAvatar;
-        var name = RoadUi.Plain(bar.transform, "Name", "", new Vector2(220, 30), new Vector2(180, 8), 20, TextAnchor.MiddleLeft);
-        RoadUi.Place(name.rectTransform, new Vector2(180, 8), 0, 0.5f);
+        var name = UiKit.Text(bar.transform, "Name", "", new Vector2(220, 30), new Vector2(180, 8), 20, TextAnchor.MiddleLeft);
+        UiKit.Place(name.rectTransform, new Vector2(180, 8), 0, 0.5f);
         name.gameObject.AddComponent<LobbyNameLabel>().label = name;
-        menu.versionLabel = RoadUi.Plain(bar.transform, "Version", "", new Vector2(120, 20), new Vector2(130, -16), 13, TextAnchor.MiddleLeft);
-        RoadUi.Place(menu.versionLabel.rectTransform, new Vector2(130, -16), 0, 0.5f);
-        menu.versionLabel.color = RoadUi.TextDim;
+        menu.versionLabel = UiKit.Text(bar.transform, "Version", "", new Vector2(120, 20), new Vector2(130, -16), 13, TextAnchor.MiddleLeft);
+        UiKit.Place(menu.versionLabel.rectTransform, new Vector2(130, -16), 0, 0.5f);
+        menu.versionLabel.color = UiColors.TextDim;
 
         var coinImage = UIFactory.CreateImage(bar.transform, "Coins", new Vector2(170, 42), style.panel, new Color(0, 0, 0, 0.35f));
-        RoadUi.Place(coinImage.rectTransform, new Vector2(-290, 0), 1, 0.5f);
+        UiKit.Place(coinImage.rectTransform, new Vector2(-290, 0), 1, 0.5f);
         var coinBadge = coinImage.gameObject.AddComponent<Animator>();
         coinBadge.controller = CoinBadgeController();
-        var coinIcon = UIFactory.CreateImage(coinBadge.transform, "Icon", new Vector2(34, 34), RoadUi.Icon("Coin"));
-        RoadUi.Place(coinIcon.rectTransform, new Vector2(-62, 0));
-        menu.textCoinLobby = RoadUi.Plain(coinBadge.transform, "Amount", "0", new Vector2(120, 34), new Vector2(18, 0), 22);
-        menu.textCoinLobby.color = RoadUi.Gold;
+        var coinIcon = UIFactory.CreateImage(coinBadge.transform, "Icon", new Vector2(34, 34), UiKit.Icon("Coin"));
+        UiKit.Place(coinIcon.rectTransform, new Vector2(-62, 0));
+        menu.textCoinLobby = UiKit.Text(coinBadge.transform, "Amount", "0", new Vector2(120, 34), new Vector2(18, 0), 22);
+        menu.textCoinLobby.color = UiColors.Gold;
         menu.coinBadge = coinBadge;
 
         var hintBadge = UIFactory.CreateImage(bar.transform, "Hints", new Vector2(110, 42), style.panel, new Color(0, 0, 0, 0.35f));
-        RoadUi.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
-        var hintIcon = UIFactory.CreateImage(hintBadge.transform, "Icon", new Vector2(32, 32), RoadUi.Icon("Hint"));
-        RoadUi.Place(hintIcon.rectTransform, new Vector2(-32, 0));
-        var hints = RoadUi.Plain(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
+        UiKit.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
+        var hintIcon = UIFactory.CreateImage(hintBadge.transform, "Icon", new Vector2(32, 32), UiKit.Icon("Hint"));
+        UiKit.Place(hintIcon.rectTransform, new Vector2(-32, 0));
+        var hints = UiKit.Text(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
         hints.gameObject.AddComponent<LobbyHintLabel>().label = hints;
 
-        var settings = RoadUi.IconButton(bar.transform, "Settings", "Settings", new Vector2(44, 44), Vector2.Zero, menu.Setting);
-        RoadUi.Place(settings.GetComponent<RectTransform>()!, new Vector2(-74, 0), 1, 0.5f);
-        var quit = RoadUi.IconButton(bar.transform, "Quit", "Back", new Vector2(44, 44), new Vector2(-22, 0), menu.Quit);
-        RoadUi.Place(quit.GetComponent<RectTransform>()!, new Vector2(-24, 0), 1, 0.5f);
+        var settings = UiKit.IconButton(bar.transform, "Settings", "Settings", new Vector2(44, 44), Vector2.Zero, menu.Setting);
+        UiKit.Place(settings.GetComponent<RectTransform>()!, new Vector2(-74, 0), 1, 0.5f);
+        var quit = UiKit.IconButton(bar.transform, "Quit", "Back", new Vector2(44, 44), new Vector2(-22, 0), menu.Quit);
+        UiKit.Place(quit.GetComponent<RectTransform>()!, new Vector2(-24, 0), 1, 0.5f);
 
         // main buttons
         var column = UIFactory.CreateRect(ui, "Main Buttons", new Vector2(260, 300));
-        RoadUi.Place(column, new Vector2(170, -40), 0, 0.5f);
-        RoadUi.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 110), menu.PlayerType, "UI/ButtonGold", 26);
-        menu.continueButton = RoadUi.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 44), () => menu.SelectPlayerType(6));
-        RoadUi.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -10), menu.Statistics);
-        RoadUi.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -64), menu.Credit);
-        RoadUi.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -118), menu.ChangeLanguage);
+        UiKit.Place(column, new Vector2(170, -40), 0, 0.5f);
+        UiKit.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 110), menu.PlayerType, ButtonLook.Gold, 26);
+        menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 44), () => menu.SelectPlayerType(6));
+        UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -10), menu.Statistics);
+        UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -64), menu.Credit);
+        UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -118), menu.ChangeLanguage);
 
         // links
         var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
-        RoadUi.Place(links, new Vector2(-190, 22), 1, 0);
+        UiKit.Place(links, new Vector2(-190, 22), 1, 0);
         links.gameObject.AddComponent<LobbyLinksHider>();
-        RoadUi.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.PrivacyURL, fontSize: 14);
-        RoadUi.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.TermURL, fontSize: 14);
+        UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.PrivacyURL, fontSize: 14);
+        UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.TermURL, fontSize: 14);
 
         // promotional picture (hidden until one arrives)
         var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);
-        RoadUi.Place(promo.rectTransform, new Vector2(-200, 10), 1, 0.5f);
+        UiKit.Place(promo.rectTransform, new Vector2(-200, 10), 1, 0.5f);
         promo.preserveAspect = true;
         promo.gameObject.SetActive(false);
         menu.promoImage = promo;
@@ -86,19 +88,19 @@ public static class LobbyMainMenu
         var chestPanel = chest.GetComponent<Image>()!;
         chestPanel.color = new Color(0, 0, 0, 0);
         chestPanel.raycastTarget = false;
-        RoadUi.Place((RectTransform)chest.transform, new Vector2(-200, -70), 1, 0.5f);
+        UiKit.Place((RectTransform)chest.transform, new Vector2(-200, -70), 1, 0.5f);
         var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
         chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var chestImg = (Image)chestButton.targetGraphic!;
         chestImg.sprite = Sprite.Create(ChestPicture.Get());
         chestImg.color = Color.white;
-        var glow = UIFactory.CreateImage(chest.transform, "Glow", new Vector2(150, 150), RoadUi.Picture("UI/Glow"), new Color(1, 0.85f, 0.3f, 0.6f));
+        var glow = UIFactory.CreateImage(chest.transform, "Glow", new Vector2(150, 150), UiKit.Picture("UI/Glow"), new Color(1, 0.85f, 0.3f, 0.6f));
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();
-        RoadUi.Label(chest.transform, "Tap", "REWARD_TAP", new Vector2(180, 24), new Vector2(0, -82), 16).color = RoadUi.Gold;
+        UiKit.Label(chest.transform, "Tap", "REWARD_TAP", new Vector2(180, 24), new Vector2(0, -82), 16).color = UiColors.Gold;
         menu.treasureAnimator = chest;
         menu.treasureButton = chestButton;
-        var fx = UIFactory.CreateImage(ui, "Reward Effect", new Vector2(260, 260), RoadUi.Picture("UI/Glow"), new Color(1f, 0.8f, 0.2f, 0.8f));
+        var fx = UIFactory.CreateImage(ui, "Reward Effect", new Vector2(260, 260), UiKit.Picture("UI/Glow"), new Color(1f, 0.8f, 0.2f, 0.8f));
         fx.raycastTarget = false;
         fx.gameObject.AddComponent<RewardSpin>();
         fx.gameObject.SetActive(false);
@@ -116,14 +118,14 @@ public static class LobbyMainMenu
 
     private static void Word(Transform ui, string name, string text, int size, Vector2 pos)
     {
-        var shadow = RoadUi.Plain(ui, name + " Shadow", text, new Vector2(420, size + 16), Vector2.Zero, size);
-        RoadUi.Place(shadow.rectTransform, pos + new Vector2(2, -3), 1, 0.5f);
+        var shadow = UiKit.Text(ui, name + " Shadow", text, new Vector2(420, size + 16), Vector2.Zero, size);
+        UiKit.Place(shadow.rectTransform, pos + new Vector2(2, -3), 1, 0.5f);
         shadow.color = new Color(0, 0, 0, 0.45f);
         shadow.fontStyle = FontStyle.Bold;
         shadow.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var word = RoadUi.Plain(ui, name, text, new Vector2(420, size + 16), Vector2.Zero, size);
-        RoadUi.Place(word.rectTransform, pos, 1, 0.5f);
-        word.color = RoadUi.Gold;
+        var word = UiKit.Text(ui, name, text, new Vector2(420, size + 16), Vector2.Zero, size);
+        UiKit.Place(word.rectTransform, pos, 1, 0.5f);
+        word.color = UiColors.Gold;
         word.fontStyle = FontStyle.Bold;
         word.horizontalOverflow = HorizontalWrapMode.Overflow;
     }

@@ -1,3 +1,4 @@
+using Warband.Content.Ui;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
 using Warband.Platform.UI;
@@ -15,7 +16,7 @@ public sealed class LobbyMapMark : Component
         image ??= GetComponent<Image>();
         if (image == null || item == null) return;
         bool chosen = SelectPlayerController.Instance?.mapSelected == item.index;
-        var c = chosen ? RoadUi.Gold : Platform.Core.Color.white;
+        var c = chosen ? UiColors.Gold : Platform.Core.Color.white;
         if (!image.color.Equals(c)) image.color = c;
     }
 }

@@ -1,3 +1,4 @@
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Game.Lobby;
 using Warband.Game.Online;
@@ -16,13 +17,13 @@ public static class LobbyRoomDialogs
     public static void Build(Transform ui, MenuController menu, SelectPlayerController select)
     {
         // waiting room (continue and online matches)
-        var room = RoadUi.Dialog(ui, "Waiting Room", "ROOM_TITLE", WaitingSize, null);
+        var room = UiKit.Dialog(ui, "Waiting Room", "ROOM_TITLE", WaitingSize, null);
         menu.roomAni = room;
-        var status = RoadUi.Label(room.transform, "Waiting", "ROOM_SEARCH", new Vector2(420, 30), new Vector2(14, 118), 18);
-        status.color = RoadUi.TextDim;
-        var statusSpinner = UIFactory.CreateImage(room.transform, "Spinner", new Vector2(26, 26), RoadUi.Icon("Spinner"));
+        var status = UiKit.Label(room.transform, "Waiting", "ROOM_SEARCH", new Vector2(420, 30), new Vector2(14, 118), 18);
+        status.color = UiColors.TextDim;
+        var statusSpinner = UIFactory.CreateImage(room.transform, "Spinner", new Vector2(26, 26), UiKit.Icon("Spinner"));
         statusSpinner.raycastTarget = false;
-        RoadUi.Place(statusSpinner.rectTransform, new Vector2(-200, 118));
+        UiKit.Place(statusSpinner.rectTransform, new Vector2(-200, 118));
         statusSpinner.gameObject.AddComponent<UiSpinner>();
         var waiting = room.transform.Find("Waiting")!.gameObject.AddComponent<Animator>();
         waiting.controller = WaitingController();
@@ -34,27 +35,27 @@ public static class LobbyRoomDialogs
 
         menu.playerSever = Panel(room.transform, "Own Player", new Vector2(-170, 10), true, select);
         menu.playerClient = Panel(room.transform, "Opponent", new Vector2(170, 10), false, select);
-        var vs = RoadUi.Plain(room.transform, "Versus", "VS", new Vector2(90, 60), new Vector2(0, 20), 40);
-        vs.color = RoadUi.Gold;
+        var vs = UiKit.Text(room.transform, "Versus", "VS", new Vector2(90, 60), new Vector2(0, 20), 40);
+        vs.color = UiColors.Gold;
         vs.fontStyle = FontStyle.Bold;
         menu.playerVS = vs.gameObject;
-        var count = RoadUi.Plain(room.transform, "Count Down", "", new Vector2(360, 34), new Vector2(0, -100), 22);
-        count.color = RoadUi.Gold;
+        var count = UiKit.Text(room.transform, "Count Down", "", new Vector2(360, 34), new Vector2(0, -100), 22);
+        count.color = UiColors.Gold;
         count.fontStyle = FontStyle.Bold;
         menu.countDown = count;
-        var cancel = RoadUi.Button(room.transform, "Cancel", "CANCEL", new Vector2(170, 44), new Vector2(0, -142), menu.CancelConnect);
+        var cancel = UiKit.Button(room.transform, "Cancel", "CANCEL", new Vector2(170, 44), new Vector2(0, -142), menu.CancelConnect);
         menu.cancelConnectButton = cancel.gameObject;
         menu.HideRoomPanels();
 
         // room browser: the matches that can be watched
-        var rooms = RoadUi.Dialog(ui, "Room List", "MENU_VIEWER", new Vector2(520, 360), menu.DeActive);
+        var rooms = UiKit.Dialog(ui, "Room List", "MENU_VIEWER", new Vector2(520, 360), menu.DeActive);
         menu.listRoomAni = rooms;
         var browser = rooms.gameObject.AddComponent<RoomViewerController>();
-        var empty = RoadUi.Label(rooms.transform, "Empty", "ROOM_NONE", new Vector2(420, 60), Vector2.Zero, 17);
-        empty.color = RoadUi.TextDim;
+        var empty = UiKit.Label(rooms.transform, "Empty", "ROOM_NONE", new Vector2(420, 60), Vector2.Zero, 17);
+        empty.color = UiColors.TextDim;
         browser.emptyLabel = empty.gameObject;
         var list = UIFactory.CreateRect(rooms.transform, "Rows", new Vector2(460, 270));
-        RoadUi.Place(list, new Vector2(0, -20));
+        UiKit.Place(list, new Vector2(0, -20));
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 6;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -75,19 +76,19 @@ public static class LobbyRoomDialogs
 
     private static PlayerUI Panel(Transform parent, string name, Vector2 pos, bool own, SelectPlayerController select)
     {
-        var card = RoadUi.Card(parent, name, new Vector2(190, 180), pos);
+        var card = UiKit.Card(parent, name, new Vector2(190, 180), pos);
         var ui = card.gameObject.AddComponent<PlayerUI>();
         ui.isSever = own;
-        var avatar = UIFactory.CreateImage(card.transform, "Avatar", new Vector2(96, 96), RoadUi.Picture("Avatars/0"));
+        var avatar = UIFactory.CreateImage(card.transform, "Avatar", new Vector2(96, 96), UiKit.Picture("Avatars/0"));
         avatar.raycastTarget = false;
-        RoadUi.Place(avatar.rectTransform, new Vector2(0, 22));
+        UiKit.Place(avatar.rectTransform, new Vector2(0, 22));
         ui.Avatar = avatar;
         var flag = UIFactory.CreateImage(card.transform, "Flag", new Vector2(36, 24));
         flag.raycastTarget = false;
-        RoadUi.Place(flag.rectTransform, new Vector2(56, -16));
+        UiKit.Place(flag.rectTransform, new Vector2(56, -16));
         ui.Flag = flag;
-        var label = RoadUi.Plain(card.transform, "Name", "", new Vector2(176, 30), new Vector2(0, -56), 18);
-        label.color = own ? RoadUi.Gold : RoadUi.TextLight;
+        var label = UiKit.Text(card.transform, "Name", "", new Vector2(176, 30), new Vector2(0, -56), 18);
+        label.color = own ? UiColors.Gold : UiColors.Text;
         label.fontStyle = FontStyle.Bold;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 11;
@@ -95,9 +96,9 @@ public static class LobbyRoomDialogs
         ui.Name = label;
         if (!own)
         {
-            var spin = UIFactory.CreateImage(card.transform, "Loading", new Vector2(48, 48), RoadUi.Icon("Spinner"));
+            var spin = UIFactory.CreateImage(card.transform, "Loading", new Vector2(48, 48), UiKit.Icon("Spinner"));
             spin.raycastTarget = false;
-            RoadUi.Place(spin.rectTransform, new Vector2(0, 22));
+            UiKit.Place(spin.rectTransform, new Vector2(0, 22));
             spin.gameObject.AddComponent<UiSpinner>();
             spin.gameObject.SetActive(false);
             ui.loadingSprite = spin.gameObject;
@@ -107,7 +108,7 @@ public static class LobbyRoomDialogs
 
     private static ItemRoom Row(RectTransform list)
     {
-        var rowImage = UIFactory.CreateImage(list, "Room", new Vector2(450, 46), RoadUi.Style.panel, new Color(0.16f, 0.18f, 0.24f, 0.9f));
+        var rowImage = UIFactory.CreateImage(list, "Room", new Vector2(450, 46), UiKit.Style.panel, UiColors.PanelDeep);
         rowImage.type = ImageType.Sliced;
         var button = rowImage.gameObject.AddComponent<Button>();
         button.targetGraphic = rowImage;
@@ -115,13 +116,13 @@ public static class LobbyRoomDialogs
         item.background = rowImage;
         item.button = button;
         button.onClick.AddListener(item.OnClick);
-        var eye = UIFactory.CreateImage(rowImage.transform, "Eye", new Vector2(28, 28), RoadUi.Icon("Eye"));
+        var eye = UIFactory.CreateImage(rowImage.transform, "Eye", new Vector2(28, 28), UiKit.Icon("Eye"));
         eye.raycastTarget = false;
-        RoadUi.Place(eye.rectTransform, new Vector2(-200, 0));
-        item.Name = RoadUi.Plain(rowImage.transform, "Name", "", new Vector2(200, 36), new Vector2(-70, 0), 18, TextAnchor.MiddleLeft);
+        UiKit.Place(eye.rectTransform, new Vector2(-200, 0));
+        item.Name = UiKit.Text(rowImage.transform, "Name", "", new Vector2(200, 36), new Vector2(-70, 0), 18, TextAnchor.MiddleLeft);
         item.Name.supportRichText = true;
-        item.State = RoadUi.Plain(rowImage.transform, "State", "", new Vector2(180, 36), new Vector2(120, 0), 16, TextAnchor.MiddleRight);
-        item.State.color = RoadUi.TextDim;
+        item.State = UiKit.Text(rowImage.transform, "State", "", new Vector2(180, 36), new Vector2(120, 0), 16, TextAnchor.MiddleRight);
+        item.State.color = UiColors.TextDim;
         item.State.supportRichText = true;
         rowImage.gameObject.SetActive(false);
         return item;

@@ -1,3 +1,5 @@
+using Warband.Content.Pictures;
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Game.Lobby;
 using Warband.Game.UI;
@@ -11,19 +13,19 @@ public static class LobbySettingsDialog
 {
     public static void Build(Transform ui, MenuController menu)
     {
-        var dialog = RoadUi.Dialog(ui, "Settings Dialog", "SETT_TITLE", new Vector2(740, 440), () => menu.DialogClose(menu.settingAni), new Vector2(0, -18));
+        var dialog = UiKit.Dialog(ui, "Settings Dialog", "SETT_TITLE", new Vector2(740, 440), () => menu.DialogClose(menu.settingAni), new Vector2(0, -18));
         menu.settingAni = dialog;
         var t = dialog.transform;
         Vector2 toggle = new(230, 28);
 
         // left column: sound
-        menu.audioBackToggle = RoadUi.Toggle(t, "Music", "SETT_MUSIC", toggle, new Vector2(-230, 150), true);
+        menu.audioBackToggle = UiKit.Toggle(t, "Music", "SETT_MUSIC", toggle, new Vector2(-230, 150), true);
         menu.audioBackToggle.onValueChanged.AddListener(_ => menu.OnToggleAudioBackgroundChange());
-        menu.volumeBackSlider = RoadUi.Slider(t, "Music Volume", new Vector2(200, 18), new Vector2(-230, 118));
+        menu.volumeBackSlider = UiKit.Slider(t, "Music Volume", new Vector2(200, 18), new Vector2(-230, 118));
         menu.volumeBackSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
-        menu.audioAcToggle = RoadUi.Toggle(t, "Sound", "SETT_SOUND", toggle, new Vector2(-230, 80), true);
+        menu.audioAcToggle = UiKit.Toggle(t, "Sound", "SETT_SOUND", toggle, new Vector2(-230, 80), true);
         menu.audioAcToggle.onValueChanged.AddListener(_ => menu.OnToggleAudioActionChange());
-        menu.volumeAcSlider = RoadUi.Slider(t, "Sound Volume", new Vector2(200, 18), new Vector2(-230, 48));
+        menu.volumeAcSlider = UiKit.Slider(t, "Sound Volume", new Vector2(200, 18), new Vector2(-230, 48));
         menu.volumeAcSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
         menu.reduceEfToggle = Flag(t, menu, "Reduce Effects", "SETT_EFFECT", new Vector2(-230, 10));
         menu.guideMoveToggle = Flag(t, menu, "Move Guide", "SETT_GUIDE", new Vector2(-230, -24));
@@ -33,11 +35,11 @@ public static class LobbySettingsDialog
         menu.usingDpadToggle = Flag(t, menu, "Dpad", "SETT_DPAD", new Vector2(-230, -160));
 
         // right column: computer and clocks
-        RoadUi.Label(t, "AI Title", "SETT_AI_LEVEL", new Vector2(260, 26), new Vector2(150, 150), 17);
-        menu.aiSlider = RoadUi.Slider(t, "AI Level", new Vector2(240, 18), new Vector2(150, 120));
+        UiKit.Label(t, "AI Title", "SETT_AI_LEVEL", new Vector2(260, 26), new Vector2(150, 150), 17);
+        menu.aiSlider = UiKit.Slider(t, "AI Level", new Vector2(240, 18), new Vector2(150, 120));
         menu.aiSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
-        menu.strengthLabel = RoadUi.Plain(t, "AI Label", "", new Vector2(260, 24), new Vector2(150, 94), 16);
-        menu.strengthLabel.color = RoadUi.Gold;
+        menu.strengthLabel = UiKit.Text(t, "AI Label", "", new Vector2(260, 24), new Vector2(150, 94), 16);
+        menu.strengthLabel.color = UiColors.Gold;
 
         var clocks = new ToggleGroup[1];
         var groupObject = new GameObject("Clock Group", t);
@@ -50,26 +52,26 @@ public static class LobbySettingsDialog
         menu.min30Toggle = Clock(t, menu, "30 Min", "SETT_30MIN", new Vector2(230, 24), group);
         menu.noLimitToggle = Clock(t, menu, "No Limit", "SETT_NO_LIMIT", new Vector2(70, -8), group);
 
-        menu.turnLabel = RoadUi.Label(t, "Turn Label", "SETT_TIME_TURN", new Vector2(280, 24), new Vector2(150, -46), 16, autoData: false);
-        menu.timeTurnSlider = RoadUi.Slider(t, "Turn Time", new Vector2(240, 18), new Vector2(150, -72));
+        menu.turnLabel = UiKit.Label(t, "Turn Label", "SETT_TIME_TURN", new Vector2(280, 24), new Vector2(150, -46), 16, autoData: false);
+        menu.timeTurnSlider = UiKit.Slider(t, "Turn Time", new Vector2(240, 18), new Vector2(150, -72));
         menu.timeTurnSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
-        menu.waitLabel = RoadUi.Label(t, "Wait Label", "SETT_TIME_WAIT", new Vector2(280, 24), new Vector2(150, -104), 16, autoData: false);
-        menu.timeWaitSlider = RoadUi.Slider(t, "Wait Time", new Vector2(240, 18), new Vector2(150, -130));
+        menu.waitLabel = UiKit.Label(t, "Wait Label", "SETT_TIME_WAIT", new Vector2(280, 24), new Vector2(150, -104), 16, autoData: false);
+        menu.timeWaitSlider = UiKit.Slider(t, "Wait Time", new Vector2(240, 18), new Vector2(150, -130));
         menu.timeWaitSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
 
-        RoadUi.Button(t, "Done", "OK", new Vector2(160, 40), new Vector2(150, -178), () => menu.DialogClose(menu.settingAni), "UI/ButtonGold");
+        UiKit.Button(t, "Done", "OK", new Vector2(160, 40), new Vector2(150, -178), () => menu.DialogClose(menu.settingAni), ButtonLook.Gold);
     }
 
     private static Toggle Flag(Transform t, MenuController menu, string name, string key, Vector2 pos)
     {
-        var toggle = RoadUi.Toggle(t, name, key, new Vector2(230, 28), pos);
+        var toggle = UiKit.Toggle(t, name, key, new Vector2(230, 28), pos);
         toggle.onValueChanged.AddListener(_ => menu.ChangeSetting());
         return toggle;
     }
 
     private static Toggle Clock(Transform t, MenuController menu, string name, string key, Vector2 pos, ToggleGroup group)
     {
-        var toggle = RoadUi.Toggle(t, name, key, new Vector2(150, 28), pos, false, group);
+        var toggle = UiKit.Toggle(t, name, key, new Vector2(150, 28), pos, false, group);
         toggle.onValueChanged.AddListener(_ => menu.ChangeSetting());
         return toggle;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Warband.Content.Pictures;
+using Warband.Content.Ui;
 using Warband.Game.Match;
 using Warband.Platform.Core;
 using Warband.Platform.Images;
@@ -16,72 +16,53 @@ public static class MatchCanvas
 {
     public static readonly string[] PromotionButtons = ["Queen", "Rook", "Bishop", "Knight"];
 
-    private static Sprite? Skin(string path)
-    {
-        if (PictureBank.Get(path) is not { } img) return null;
-        var s = Sprite.Create(img);
-        s.border = new Vector4(16, 16, 16, 16);
-        return s;
-    }
-
     public static Warband.Platform.UI.Canvas Build(GameManager gm)
     {
-        var style = new UIStyle
-        {
-            font = UIStyle.Default.font,
-            fontSize = 18,
-            textColor = new Color(0.97f, 0.95f, 0.9f),
-            panel = Skin("UI/Panel"),
-            panelColor = new Color(0.12f, 0.13f, 0.17f, 0.88f),
-            button = Skin("UI/Button"),
-            buttonColor = Color.white,
-        };
+        var style = UiKit.Style;
         var canvas = UIFactory.CreateCanvas("Match Canvas", 10);
         var root = canvas.transform;
 
         // players
         const float pw = HudLayout.PanelWidth, ph = HudLayout.PanelHeight, mg = HudLayout.Margin;
-        var owed = Corner(UIFactory.CreateImage(root, "Owed Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, 2 * mg + pw - 4, -mg);
-        gm.nameOwed = Label(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12), style);
-        gm.owedRank = Label(owed, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), style, 14);
-        var enemy = Corner(UIFactory.CreateImage(root, "Enemy Panel", new Vector2(pw, ph), style.panel, style.panelColor).rectTransform, 0, 1, mg, -mg);
-        gm.nameEnemy = Label(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12), style);
-        gm.enemyRank = Label(enemy, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), style, 14);
+        var owed = UiKit.Pin(UiKit.Panel(root, "Owed Panel", new Vector2(pw, ph), Vector2.Zero).rectTransform, 0, 1, 2 * mg + pw - 4, -mg);
+        gm.nameOwed = UiKit.Text(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12));
+        gm.owedRank = UiKit.Text(owed, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), UiKit.SmallSize);
+        var enemy = UiKit.Pin(UiKit.Panel(root, "Enemy Panel", new Vector2(pw, ph), Vector2.Zero).rectTransform, 0, 1, mg, -mg);
+        gm.nameEnemy = UiKit.Text(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12));
+        gm.enemyRank = UiKit.Text(enemy, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), UiKit.SmallSize);
 
         // the turn label between the owner's panel and the menu toggle
-        var turnPanel = UIFactory.CreateImage(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), style.panel, style.panelColor);
-        Corner(turnPanel.rectTransform, 0.5f, 1, HudLayout.TurnOffset, -mg);
-        turnPanel.raycastTarget = false;
-        var turn = UIFactory.CreateText(turnPanel.transform, "Turn", "", new Vector2(HudLayout.TurnWidth - 10, 30), TextAnchor.MiddleCenter, style);
-        turn.raycastTarget = false;
+        var turnPanel = UiKit.Panel(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), Vector2.Zero);
+        UiKit.Pin(turnPanel.rectTransform, 0.5f, 1, HudLayout.TurnOffset, -mg);
+        var turn = UiKit.Text(turnPanel.transform, "Turn", "", new Vector2(HudLayout.TurnWidth - 10, 30), Vector2.Zero);
         turn.gameObject.AddComponent<TurnLabel>().label = turn;
 
         // buttons, right column under the turn clock
         float y = -HudLayout.FirstButtonTop;
-        var undo = Button(root, "Undo", "Undo", ref y, style, gm.DoubleUndo);
+        var undo = Button(root, "Undo", ref y, gm.DoubleUndo);
         gm.butUndo = undo;
-        gm.undoCount = Label(undo.rectTransform, "Count", "5", new Vector2(30, 20), new Vector2(52, 12), style, 13);
-        var hint = Button(root, "Hint", "Hint", ref y, style, gm.Hints);
+        gm.undoCount = UiKit.Text(undo.transform, "Count", "5", new Vector2(30, 20), new Vector2(52, 12), 13);
+        var hint = Button(root, "Hint", ref y, gm.Hints);
         gm.butHint = hint;
-        var badge = UIFactory.CreateImage(hint.transform, "Badge", new Vector2(26, 22), null, new Color(0.85f, 0.25f, 0.2f, 1));
+        var badge = UIFactory.CreateImage(hint.transform, "Badge", new Vector2(26, 22), null, UiColors.Danger);
         badge.rectTransform.anchoredPosition = new Vector2(52, 12);
         badge.raycastTarget = false;
         gm.hintBadge = badge.gameObject;
-        gm.hintCount = Label(badge.rectTransform, "Count", "3", new Vector2(26, 22), Vector2.Zero, style, 13);
+        gm.hintCount = UiKit.Text(badge.transform, "Count", "3", new Vector2(26, 22), Vector2.Zero, 13);
         float lockY = y;
-        var locked = Button(root, "Camera Locked", "Unlock view", ref y, style, gm.LockCamera);
+        var locked = Button(root, "Camera Locked", ref y, gm.LockCamera);
         y = lockY;
-        var free = Button(root, "Camera Free", "Lock view", ref y, style, gm.LockCamera);
+        var free = Button(root, "Camera Free", ref y, gm.LockCamera);
         locked.gameObject.SetActive(false);
         gm.butLockCam = locked.gameObject;
         gm.butFreeCam = free.gameObject;
-        Button(root, "Classic", "Classic", ref y, style, gm.SwitchMode);
-        Button(root, "View2D", "2D view", ref y, style, gm.Toggle2DView);
-        gm.butSave = Button(root, "Save", "Save", ref y, style, gm.SaveGame).gameObject;
+        Button(root, "Classic", ref y, gm.SwitchMode);
+        Button(root, "View2D", ref y, gm.Toggle2DView);
+        gm.butSave = Button(root, "Save", ref y, gm.SaveGame).gameObject;
 
         // the direction pad, shown instead of touch picks when the setting asks for it
         var pad = UIFactory.CreateRect(root, "Direction Pad", new Vector2(170, 170));
-        Corner(pad, 0, 0, 12, 12);
+        UiKit.Pin(pad, 0, 0, 12, 12);
         (string name, string label, Vector2 at, Vector2 step)[] arrows =
         [
             ("Up", "^", new Vector2(0, 56), new Vector2(0, -1)),
@@ -91,59 +72,48 @@ public static class MatchCanvas
         ];
         foreach (var (name, label, at, step) in arrows)
         {
-            var b = UIFactory.CreateButton(pad, name, label, new Vector2(52, 52), () => gm.MoveCell(step), style);
-            b.rectTransform.anchoredPosition = at;
+            UiKit.Caption(UiKit.Button(pad, name, "", new Vector2(52, 52), at, () => gm.MoveCell(step))).text = label;
         }
-        UIFactory.CreateButton(pad, "OK", "OK", new Vector2(52, 52), gm.CheckUserInput, style);
+        UiKit.Button(pad, "OK", "OK", new Vector2(52, 52), Vector2.Zero, gm.CheckUserInput);
         gm.dpadControl = pad.gameObject;
         pad.gameObject.SetActive(false);
 
-        // promotion dialog
-        var promo = UIFactory.CreatePanel(root, "Promotion", new Vector2(460, 130), style);
-        // over the board's middle, which sits left of the button column
-        ((RectTransform)promo.transform).anchoredPosition = new Vector2(-(HudLayout.ColumnWidth + HudLayout.ColumnRight) / 2, 0);
-        Translate(Label(promo.transform as RectTransform, "Title", "Promote to", new Vector2(300, 30), new Vector2(0, 38), style).transform, "GAME_PROMOTION");
+        // promotion dialog, over the board's middle, which sits left of the button column
+        var promo = UiKit.Dialog(root, "Promotion", "", new Vector2(460, 130), null, new Vector2(-(HudLayout.ColumnWidth + HudLayout.ColumnRight) / 2, 0));
+        UiKit.Title(promo.transform, "Title", "GAME_PROMOTION", new Vector2(300, 30), new Vector2(0, 38), 20);
         for (int i = 0; i < 4; i++)
         {
             int index = i;
-            var b = UIFactory.CreateButton(promo.transform, PromotionButtons[i], PromotionButtons[i], new Vector2(100, 46), () => gm.ChangePromotion(index), style);
-            b.rectTransform.anchoredPosition = new Vector2(-165 + 110 * i, -18);
-            Translate(b.transform, Keys[PromotionButtons[i]]);
+            UiKit.Button(promo.transform, PromotionButtons[i], Keys[PromotionButtons[i]], new Vector2(100, 46), new Vector2(-165 + 110 * i, -18), () => gm.ChangePromotion(index));
         }
         gm.promotionObj = promo;
 
         // check notice and notification banner
-        var check = UIFactory.CreatePanel(root, "Check Notice", new Vector2(260, 44), style);
-        Corner((RectTransform)check.transform, 0.5f, 1, 0, -64);
+        var check = UiKit.Dialog(root, "Check Notice", "", new Vector2(260, 44), null);
+        UiKit.Pin((RectTransform)check.transform, 0.5f, 1, 0, -64);
         gm.checkAni = check;
-        gm.checkTitle = Label((RectTransform)check.transform, "Title", "Check!", new Vector2(240, 40), Vector2.Zero, style, 20);
-        var note = UIFactory.CreatePanel(root, "Notification", new Vector2(340, 90), style);
+        gm.checkTitle = UiKit.Text(check.transform, "Title", "", new Vector2(240, 40), Vector2.Zero, 20);
+        gm.checkTitle.color = UiColors.Danger;
+        gm.checkTitle.fontStyle = FontStyle.Bold;
+        var note = UiKit.Dialog(root, "Notification", "", new Vector2(340, 90), null);
         gm.notificationObj = note;
-        gm.contentNotification = Label((RectTransform)note.transform, "Text", "", new Vector2(320, 80), Vector2.Zero, style);
+        gm.contentNotification = UiKit.Text(note.transform, "Text", "", new Vector2(320, 80), Vector2.Zero);
 
-        // result
-        var over = UIFactory.CreatePanel(root, "Game Over", new Vector2(380, 170), style);
+        // result (replaced by the full result screen when the match's second half is built)
+        var over = UiKit.Dialog(root, "Game Over", "", new Vector2(380, 170), null);
         gm.overObj = over;
-        gm.overTitle = Label((RectTransform)over.transform, "Title", "", new Vector2(360, 60), new Vector2(0, 30), style, 26);
-        var again = UIFactory.CreateButton(over.transform, "Play Again", "Play again", new Vector2(170, 46),
-            () => Warband.Platform.Scenes.SceneManager.LoadScene(MainGameScene.Name), style);
-        again.rectTransform.anchoredPosition = new Vector2(0, -45);
+        gm.overTitle = UiKit.Text(over.transform, "Title", "", new Vector2(360, 60), new Vector2(0, 30), 26);
+        UiKit.Button(over.transform, "Play Again", "MENU_PLAY", new Vector2(170, 46), new Vector2(0, -45),
+            () => Warband.Platform.Scenes.SceneManager.LoadScene(MainGameScene.Name));
 
         // the cover over the board until the opening flight starts
-        var cover = UIFactory.CreateImage(root, "Cover", new Vector2(800, 480), null, new Color(0.05f, 0.06f, 0.09f, 1));
+        var cover = UIFactory.CreateImage(root, "Cover", new Vector2(800, 480), null, UiColors.Cover);
         cover.rectTransform.Stretch();
-        var title = UIFactory.CreateText(cover.transform, "Title", "WARBAND CHESS", new Vector2(500, 60), TextAnchor.MiddleCenter, style);
-        title.fontSize = 40;
+        var title = UiKit.Text(cover.transform, "Title", "WARBAND CHESS", new Vector2(500, 60), Vector2.Zero, 40, font: Warband.Game.UI.FontType.Title);
+        title.color = UiColors.Gold;
+        title.fontStyle = FontStyle.Bold;
         gm.cover = cover.gameObject;
         return canvas;
-    }
-
-    private static RectTransform Corner(RectTransform rt, float ax, float ay, float x, float y)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(ax, ay);
-        rt.pivot = new Vector2(ax, ay);
-        rt.anchoredPosition = new Vector2(x, y);
-        return rt;
     }
 
     /// <summary>Translation keys of the match's own labels (the English text stays when a table lacks one).</summary>
@@ -162,27 +132,11 @@ public static class MatchCanvas
         ["Knight"] = "GAME_KNIGHT",
     };
 
-    private static void Translate(Transform labelOwner, string key)
+    private static Button Button(Transform root, string name, ref float y, Action onClick)
     {
-        var label = labelOwner.GetComponent<Text>() != null ? labelOwner : labelOwner.Find("Text");
-        if (label != null) label.gameObject.AddComponent<Warband.Game.UI.Language>().key = key;
-    }
-
-    private static Button Button(Transform root, string name, string label, ref float y, UIStyle style, Action onClick)
-    {
-        var b = UIFactory.CreateButton(root, name, label, new Vector2(HudLayout.ColumnWidth, HudLayout.ButtonHeight), onClick, style);
-        if (Keys.TryGetValue(name, out var key)) Translate(b.transform, key);
-        Corner(b.rectTransform, 1, 1, -HudLayout.ColumnRight, y);
+        var b = UiKit.Button(root, name, Keys[name], new Vector2(HudLayout.ColumnWidth, HudLayout.ButtonHeight), Vector2.Zero, onClick);
+        UiKit.Pin(b.rectTransform, 1, 1, -HudLayout.ColumnRight, y);
         y -= HudLayout.ButtonPitch;
         return b;
-    }
-
-    private static Text Label(RectTransform? parent, string name, string text, Vector2 size, Vector2 at, UIStyle style, int fontSize = 18)
-    {
-        var t = UIFactory.CreateText(parent!, name, text, size, TextAnchor.MiddleCenter, style);
-        t.fontSize = fontSize;
-        t.rectTransform.anchoredPosition = at;
-        t.raycastTarget = false;
-        return t;
     }
 }

@@ -19,13 +19,12 @@ public static class MatchEndRigs
             Translator.Change(language);
             Translator.UpdateText(true);
         }
-        var style = RigKit.Style();
         var root = canvas.transform;
-        MatchHudRig.Build(gm, root, style);
-        MatchSettingsRig.Build(gm, root, style);
-        ChatRig.Build(gm, root, style);
-        ResultDialogRig.Build(gm, root, style);
-        MatchDialogRig.Build(gm, root, style);
+        MatchHudRig.Build(gm, root);
+        MatchSettingsRig.Build(gm, root);
+        ChatRig.Build(gm, root);
+        ResultDialogRig.Build(gm, root);
+        MatchDialogRig.Build(gm, root);
         GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
         gm.gameObject.AddComponent<ReduceEffectsList>();
         // results go to the web service unless another reporter was connected

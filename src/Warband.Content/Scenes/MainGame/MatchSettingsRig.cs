@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warband.Content.Ui;
 using Warband.Game.Match;
 using Warband.Game.UI;
 using Warband.Platform.Core;
@@ -11,29 +12,22 @@ public static class MatchSettingsRig
 {
     public const string Name = "Quick Settings";
 
-    public static void Build(GameManager gm, Transform root, UIStyle style)
+    public static void Build(GameManager gm, Transform root)
     {
-        var panel = RigKit.Panel(root, Name, new Vector2(320, 388), style);
-        RigKit.Place((RectTransform)panel.transform, 1, 1, -70, -70);
+        var panel = UiKit.Dialog(root, Name, "", new Vector2(320, 388), null);
+        UiKit.Pin((RectTransform)panel.transform, 1, 1, -70, -70);
         var t = panel.transform;
         gm.moreSetting = panel;
-        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 0.97f));
-        var title = RigKit.Label(t, "Title", "SETT_TITLE", "Settings", new Vector2(280, 36), new Vector2(0, 168), style, 24, font: FontType.Title);
-        title.color = RigKit.Gold;
-        (string Key, string Fallback)[] rows =
+        UiKit.Title(t, "Title", "SETT_TITLE", new Vector2(280, 36), new Vector2(0, 168));
+        string[] rows =
         [
-            ("SETT_MUSIC", "Music"), ("SETT_SOUND", "Sound effects"), ("SETT_EFFECT", "Reduce effects"), ("SETT_GUIDE", "Show legal moves"),
-            ("SETT_MAP2D", "2D board"), ("SETT_AUTOSAVE", "Auto-save"), ("SETT_DPAD", "Direction pad"),
+            "SETT_MUSIC", "SETT_SOUND", "SETT_EFFECT", "SETT_GUIDE",
+            "SETT_MAP2D", "SETT_AUTOSAVE", "SETT_DPAD",
         ];
         var toggles = new Toggle[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var tog = UIFactory.CreateToggle(t, "Toggle " + rows[i].Key, "", new Vector2(270, 32), style: style);
-            tog.rectTransform().anchoredPosition = new Vector2(0, 122 - 40 * i);
-            var label = tog.transform.Find("Label")!.GetComponent<Text>()!;
-            label.fontSize = 17;
-            label.text = Translator.ContainKey(rows[i].Key) ? Translator.Text(rows[i].Key) : rows[i].Fallback;
-            label.gameObject.AddComponent<Language>().key = rows[i].Key;
+            var tog = UiKit.Toggle(t, "Toggle " + rows[i], rows[i], new Vector2(270, 32), new Vector2(0, 122 - 40 * i));
             tog.onValueChanged.AddListener(_ => gm.ChangeSetting());
             toggles[i] = tog;
         }
@@ -44,8 +38,6 @@ public static class MatchSettingsRig
         gm.tog2DMap = toggles[4];
         gm.togAutoSave = toggles[5];
         gm.togUsingDpad = toggles[6];
-        RigKit.Button(t, "Close", "OK", "OK", new Vector2(140, 42), new Vector2(0, -160), () => gm.FastSetting(false), style);
+        UiKit.Button(t, "Close", "OK", new Vector2(140, 42), new Vector2(0, -160), () => gm.FastSetting(false));
     }
-
-    private static RectTransform rectTransform(this Toggle toggle) => (RectTransform)toggle.transform;
 }

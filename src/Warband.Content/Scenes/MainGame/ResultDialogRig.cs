@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warband.Content.Ui;
 using Warband.Game.Match;
 using Warband.Platform.Animation;
 using Warband.Platform.Core;
@@ -16,53 +17,52 @@ public static class ResultDialogRig
 {
     public const string Name = "Result";
 
-    public static DialogOver Build(GameManager gm, Transform root, UIStyle style)
+    public static DialogOver Build(GameManager gm, Transform root)
     {
-        var panel = RigKit.Panel(root, Name, new Vector2(580, 420), style);
+        var panel = UiKit.Dialog(root, Name, "", new Vector2(580, 420), null);
         var t = panel.transform;
         // opaque: the board behind would make the figures hard to read
-        RigKit.Backing(panel, new Color(0.1f, 0.11f, 0.15f, 1f));
         var over = panel.gameObject.AddComponent<DialogOver>();
-        over.spriteOver.Add(RigKit.Skin("UI/ButtonRed"));
-        over.spriteOver.Add(RigKit.Skin("UI/ButtonGold"));
-        over.spriteOver.Add(RigKit.Picture("Icons/Trophy"));
-        over.spriteOver.Add(RigKit.Picture("Icons/Star"));
+        over.spriteOver.Add(UiKit.Skin("UI/ButtonRed"));
+        over.spriteOver.Add(UiKit.Skin("UI/ButtonGold"));
+        over.spriteOver.Add(UiKit.Picture("Icons/Trophy"));
+        over.spriteOver.Add(UiKit.Picture("Icons/Star"));
 
         over.imageTitle = UIFactory.CreateImage(t, "Title Banner", new Vector2(320, 62), over.spriteOver[1], Color.white);
         over.imageTitle.rectTransform.anchoredPosition = new Vector2(0, 170);
-        over.titleOver = RigKit.Label(over.imageTitle.transform, "Title", "", "", new Vector2(310, 56), Vector2.Zero, style, 28, font: Warband.Game.UI.FontType.Title);
+        over.titleOver = UiKit.Label(over.imageTitle.transform, "Title", "", new Vector2(310, 56), Vector2.Zero, 28, font: Warband.Game.UI.FontType.Title);
         over.wingSPL = UIFactory.CreateImage(t, "Wing Left", new Vector2(58, 58), over.spriteOver[3], Color.white);
         over.wingSPL.rectTransform.anchoredPosition = new Vector2(-200, 170);
         over.wingSPR = UIFactory.CreateImage(t, "Wing Right", new Vector2(58, 58), over.spriteOver[3], Color.white);
         over.wingSPR.rectTransform.anchoredPosition = new Vector2(200, 170);
 
         // two columns of figures
-        (string Key, string Fallback)[] left =
+        string[] left =
         [
-            ("GAME_TIME", "Time"), ("RESULT_MOVES", "Moves"), ("RESULT_CAPTURES", "Captures"), ("STAT_PAWN", "Pawns captured"), ("STAT_BISHOP", "Bishops captured"),
+            "GAME_TIME", "RESULT_MOVES", "RESULT_CAPTURES", "STAT_PAWN", "STAT_BISHOP",
         ];
-        (string Key, string Fallback)[] right =
+        string[] right =
         [
-            ("STAT_KNIGHT", "Knights captured"), ("STAT_ROOK", "Rooks captured"), ("STAT_QUEEN", "Queens captured"), ("RESULT_CHECKS", "Checks"),
+            "STAT_KNIGHT", "STAT_ROOK", "STAT_QUEEN", "RESULT_CHECKS",
         ];
         var lv = new Text[5];
         var rv = new Text[5];
         for (int i = 0; i < 5; i++)
         {
             float y = 110 - 30 * i;
-            RigKit.Label(t, "Name L" + i, left[i].Key, left[i].Fallback, new Vector2(190, 28), new Vector2(-175, y), style, 15, TextAnchor.MiddleLeft);
-            lv[i] = RigKit.Value(t, "Value L" + i, new Vector2(70, 28), new Vector2(-45, y), style, 17, TextAnchor.MiddleRight);
+            UiKit.Label(t, "Name L" + i, left[i], new Vector2(190, 28), new Vector2(-175, y), 15, TextAnchor.MiddleLeft);
+            lv[i] = UiKit.Text(t, "Value L" + i, "", new Vector2(70, 28), new Vector2(-45, y), 17, TextAnchor.MiddleRight);
             if (i >= right.Length) continue;
-            RigKit.Label(t, "Name R" + i, right[i].Key, right[i].Fallback, new Vector2(190, 28), new Vector2(95, y), style, 15, TextAnchor.MiddleLeft);
-            rv[i] = RigKit.Value(t, "Value R" + i, new Vector2(70, 28), new Vector2(225, y), style, 17, TextAnchor.MiddleRight);
+            UiKit.Label(t, "Name R" + i, right[i], new Vector2(190, 28), new Vector2(95, y), 15, TextAnchor.MiddleLeft);
+            rv[i] = UiKit.Text(t, "Value R" + i, "", new Vector2(70, 28), new Vector2(225, y), 17, TextAnchor.MiddleRight);
         }
         // checks given (green) and received (red) share the last row
         rv[3].rectTransform.sizeDelta = new Vector2(36, 28);
         rv[3].rectTransform.anchoredPosition = new Vector2(200, 20);
-        rv[3].color = new Color(0.55f, 0.9f, 0.5f, 1);
-        RigKit.Value(t, "Checks Slash", new Vector2(14, 28), new Vector2(226, 20), style, 17).text = "/";
-        rv[4] = RigKit.Value(t, "Value R4", new Vector2(36, 28), new Vector2(252, 20), style, 17, TextAnchor.MiddleLeft);
-        rv[4].color = new Color(1f, 0.5f, 0.45f, 1);
+        rv[3].color = UiColors.Success;
+        UiKit.Text(t, "Checks Slash", "", new Vector2(14, 28), new Vector2(226, 20), 17).text = "/";
+        rv[4] = UiKit.Text(t, "Value R4", "", new Vector2(36, 28), new Vector2(252, 20), 17, TextAnchor.MiddleLeft);
+        rv[4].color = UiColors.Danger;
         over.time = lv[0];
         over.move = lv[1];
         over.piTek = lv[2];
@@ -76,30 +76,30 @@ public static class ResultDialogRig
 
         var line = UIFactory.CreateImage(t, "Rule", new Vector2(520, 2), null, new Color(1, 1, 1, 0.25f));
         line.rectTransform.anchoredPosition = new Vector2(0, -30);
-        RigKit.Label(t, "Experience Name", "RESULT_EXP", "Experience", new Vector2(160, 28), new Vector2(-150, -52), style, 16);
-        over.exp = RigKit.Value(t, "Experience", new Vector2(220, 52), new Vector2(-150, -90), style, 20);
-        over.exp.color = RigKit.Gold;
-        RigKit.Label(t, "Coins Name", "RESULT_COINS", "Coins", new Vector2(160, 28), new Vector2(150, -52), style, 16);
-        var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), RigKit.Picture("Icons/Coin"), Color.white);
+        UiKit.Label(t, "Experience Name", "RESULT_EXP", new Vector2(160, 28), new Vector2(-150, -52), 16);
+        over.exp = UiKit.Text(t, "Experience", "", new Vector2(220, 52), new Vector2(-150, -90), 20);
+        over.exp.color = UiColors.Gold;
+        UiKit.Label(t, "Coins Name", "RESULT_COINS", new Vector2(160, 28), new Vector2(150, -52), 16);
+        var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), UiKit.Picture("Icons/Coin"), Color.white);
         coinIcon.rectTransform.anchoredPosition = new Vector2(115, -88);
         coinIcon.raycastTarget = false;
-        over.coins = RigKit.Value(t, "Coins", new Vector2(90, 36), new Vector2(190, -88), style, 24, TextAnchor.MiddleLeft);
-        over.coins.color = RigKit.Gold;
+        over.coins = UiKit.Text(t, "Coins", "", new Vector2(90, 36), new Vector2(190, -88), 24, TextAnchor.MiddleLeft);
+        over.coins.color = UiColors.Gold;
 
         var buttons = RectTransform.Create("Buttons", t);
         buttons.anchoredPosition = new Vector2(0, -170);
         over.buttonsParent = buttons.gameObject;
-        RigKit.Button(buttons, "Lobby", "GAME_BACK", "Back to lobby", new Vector2(170, 46), new Vector2(-185, 0), () => gm.BackToMenu(false), style);
+        UiKit.Button(buttons, "Lobby", "GAME_BACK", new Vector2(170, 46), new Vector2(-185, 0), () => gm.BackToMenu(false));
         // another match on this device; online the way to a new opponent is the lobby
-        var again = RigKit.Button(buttons, "Play Again", "MENU_PLAY", "Play", new Vector2(170, 46), new Vector2(0, 0),
-            () => SceneManager.LoadScene(MainGameScene.Name), style);
+        var again = UiKit.Button(buttons, "Play Again", "MENU_PLAY", new Vector2(170, 46), new Vector2(0, 0),
+            () => SceneManager.LoadScene(MainGameScene.Name));
         gm.hideInOnline.Add(again.gameObject);
         gm.hideWithViewer.Add(again.gameObject);
-        RigKit.Button(buttons, "See Board", "RESULT_CONTINUE", "Continue", new Vector2(170, 46), new Vector2(185, 0), () =>
+        UiKit.Button(buttons, "See Board", "RESULT_CONTINUE", new Vector2(170, 46), new Vector2(185, 0), () =>
         {
             gm.ReCheck();
             if (gm.overObj != null && gm.overObj.IsInState("Open")) gm.overObj.SetTrigger("Close");
-        }, style);
+        });
 
         BuildMascot(t);
         gm.overObj = panel;
@@ -109,9 +109,9 @@ public static class ResultDialogRig
     /// <summary>The mascot beside the result: a king that pops in, cheers (three ways) or sulks.</summary>
     private static void BuildMascot(Transform dialog)
     {
-        var img = UIFactory.CreateImage(dialog, "Mascot", new Vector2(96, 96), RigKit.Picture("Pieces2D/White5"), Color.white);
+        var img = UIFactory.CreateImage(dialog, "Mascot", new Vector2(96, 96), UiKit.Picture("Pieces2D/White5"), Color.white);
         img.raycastTarget = false;
-        RigKit.Place(img.rectTransform, 0, 0.5f, -100, 0);
+        UiKit.Pin(img.rectTransform, 0, 0.5f, -100, 0);
         var jump = new AnimationClip("Over1", 1.2f)
             .Position("", (0f, Vector3.Zero), (0.3f, new Vector3(0, 40, 0)), (0.6f, Vector3.Zero), (0.9f, new Vector3(0, 24, 0)), (1.2f, Vector3.Zero));
         var spin = new AnimationClip("Over2", 1.0f)

@@ -1,3 +1,4 @@
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Game.UI;
 using Warband.Platform.Core;
@@ -21,10 +22,10 @@ public static class CoverRig
         var tip = UIFactory.CreateText(root.transform, "Tip", "", new Vector2(640, 80));
         tip.rectTransform.anchoredPosition = new Vector2(0, -150);
         tip.fontSize = 22;
-        tip.color = new Color(0.85f, 0.87f, 0.9f);
+        tip.color = UiColors.TextDim;
         var title = UIFactory.CreateText(root.transform, "Title", "WARBAND CHESS", new Vector2(640, 80));
         title.fontSize = 44;
-        title.color = new Color(0.95f, 0.71f, 0.2f);
+        title.color = UiColors.Gold;
         title.fontStyle = FontStyle.Bold;
         var menu = root.AddComponent<FadeMenu>();
         menu.fade = group;

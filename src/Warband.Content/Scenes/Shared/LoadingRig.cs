@@ -1,7 +1,7 @@
 using System.Numerics;
+using Warband.Content.Ui;
 using Warband.Game.UI;
 using Warband.Platform.UI;
-using Color = Warband.Platform.Core.Color;
 
 namespace Warband.Content.Scenes.Shared;
 
@@ -14,12 +14,8 @@ public static class LoadingRig
     public static LoadScenes CreateLoadScenes()
     {
         var canvas = UIFactory.CreateCanvas("LoadingCanvas", LoadingOrder);
-        var panel = UIFactory.CreateImage(canvas.transform, "Progress", new Vector2(420, 64), null, new Color(0f, 0f, 0f, 0.7f));
-        panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = new Vector2(0.5f, 0f);
-        panel.rectTransform.anchoredPosition = new Vector2(0, 70);
-        var label = UIFactory.CreateText(panel.transform, "Process", "0%", new Vector2(400, 56));
-        label.fontSize = 22;
-        label.color = Color.white;
+        var panel = UiKit.Panel(canvas.transform, "Progress", new Vector2(420, 64), new Vector2(0, 70), 0.5f, 0f);
+        var label = UiKit.Text(panel.transform, "Process", "0%", new Vector2(400, 56), Vector2.Zero, 22);
         panel.gameObject.SetActive(false);
         var loader = canvas.gameObject.AddComponent<LoadScenes>();
         loader.process = label;

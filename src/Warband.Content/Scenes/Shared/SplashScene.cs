@@ -1,3 +1,4 @@
+using Warband.Content.Ui;
 using System.Numerics;
 using Warband.Content.Pictures;
 using Warband.Game.UI;
@@ -52,7 +53,7 @@ public static class SplashScene
         title.rectTransform.anchoredPosition = new Vector2(0, -50);
         title.fontSize = 48;
         title.fontStyle = FontStyle.Bold;
-        title.color = new Color(0.95f, 0.71f, 0.2f);
+        title.color = UiColors.Gold;
 
         var splash = mark.gameObject.AddComponent<Trademark>();
         splash.group = group;
