@@ -16,11 +16,14 @@ public partial class GameManager
     /// <summary>The saved game's store entry: position, clock and army index separated by ';'.</summary>
     public const string SavedGameKey = "DATA_GAME";
 
-    /// <summary>The three fields of the saved game, or null when the entry does not split into exactly three.</summary>
+    /// <summary>
+    /// The three fields of the saved game, or null when the entry does not split into exactly three
+    /// or its position could not start a match (a damaged or edited entry).
+    /// </summary>
     public static string[]? ReadSavedGame()
     {
         var fields = Prefs.GetString(SavedGameKey, "").Split(';');
-        return fields.Length == 3 ? fields : null;
+        return fields.Length == 3 && PositionCheck.IsLegal(fields[0]) ? fields : null;
     }
 
     public void Initialization()
@@ -42,7 +45,7 @@ public partial class GameManager
         {
             if (ReadSavedGame() is { } save)
             {
-                if (IsPlayableFen(save[0])) StartingFen = save[0];
+                StartingFen = save[0];
                 if (menu != null && float.TryParse(save[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t)) menu.inTime = t;
             }
             else if (string.IsNullOrEmpty(StartingFen)) StartingFen = FEN.Default;
@@ -107,14 +110,6 @@ public partial class GameManager
                 ai.Player.whiteTurnToMove = ai.Player._abstractBoard.WhiteToMove;
             }
         }
-    }
-
-    /// <summary>A position text the rules engine can play: one king of each colour.</summary>
-    public static bool IsPlayableFen(string fen)
-    {
-        if (string.IsNullOrWhiteSpace(fen)) return false;
-        var b = new Board(fen);
-        return Ops.NumberOfSetBits(b.WKing) == 1 && Ops.NumberOfSetBits(b.BKing) == 1;
     }
 
     private void LiftCover()

@@ -70,18 +70,24 @@ public sealed class Translator : Component
         }
         if (string.IsNullOrEmpty(keyLanguage)) Change(PlatformServices.Device.SystemLanguage);
         allLanguage = LanguageTable.ParseList(Resources.Load<TextAsset>(assetRoot + ListAsset)?.text ?? "");
+        if (allLanguage.Count == 0)
+        {
+            // Without a list the game still has its English table; trying again on every lookup
+            // would only repeat this start-up for each label.
+            Debug.LogWarning("The language list " + ListAsset + " is missing or empty; using " + English);
+            allLanguage = new List<string> { English };
+        }
         UpdateText(false);
     }
 
     /// <summary>
     /// Every entry point starts the translator first, so a choice made before the first lookup is not
-    /// overwritten by the first-start device language. No list yet: the assets may have been
-    /// registered after an early lookup, so it tries again.
+    /// overwritten by the first-start device language. It starts once; an engine reset starts it afresh.
     /// </summary>
     private static void EnsureStarted()
     {
-        if (starting) return;
-        if (!started || allLanguage.Count == 0) StartUp();
+        if (starting || started) return;
+        StartUp();
     }
 
     public static string Text(string? key)

@@ -6,7 +6,8 @@ namespace Warband.Platform.Store;
 /// The store kept in one file per install. Flush writes "name.tmp" durably, moves the current
 /// good file to "name.bak" and renames the new one into place, so at every instant a complete
 /// file exists under one of the names. Loading prefers the main file, then a complete temp file
-/// (a crash between the two renames), then the backup; a damaged file never stops the game.
+/// (a crash between the two renames), then the backup; a damaged file never stops the game and is
+/// kept aside as "name.bad".
 /// </summary>
 public sealed class FileStore : EntryTable
 {
@@ -17,6 +18,7 @@ public sealed class FileStore : EntryTable
     public string Path { get; }
     public string TempPath => Path + ".tmp";
     public string BackupPath => Path + ".bak";
+    public string BadPath => Path + ".bad";
 
     public FileStore(string path, StoreFiles? files = null)
     {
@@ -65,21 +67,38 @@ public sealed class FileStore : EntryTable
             return;
         }
 
+        // A damaged file is never deleted: it moves aside, where a person can still look into it.
+        var kept = mainExisted ? SetAside() : "";
         var temp = TryLoad(TempPath, out _);
         var backup = temp ?? TryLoad(BackupPath, out _);
+        var state = mainExisted ? " is damaged" + kept : " is missing";
         if (backup != null)
         {
             Entries = backup;
             IsDirty = true;   // the next flush repairs the main file
             Debug.Log(temp != null
-                ? "Store: " + Path + (mainExisted ? " is damaged" : " is missing") + "; using the last complete write."
-                : "Store: " + Path + (mainExisted ? " is damaged" : " is missing") + "; restored from the backup.");
+                ? "Store: " + Path + state + "; using the last complete write."
+                : "Store: " + Path + state + "; restored from the backup.");
         }
         else if (mainExisted)
         {
-            Debug.Log("Store: " + Path + " is damaged and there is no backup; starting empty.");
+            Debug.Log("Store: " + Path + state + " and there is no backup; starting empty.");
         }
         TryDelete(TempPath);
+    }
+
+    /// <summary>Moves the damaged main file to "name.bad"; says where it went, for the log line.</summary>
+    private string SetAside()
+    {
+        try
+        {
+            files.Move(Path, BadPath);
+            return " (kept as " + BadPath + ")";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return " (cannot be moved aside: " + e.Message + ")";
+        }
     }
 
     private Dictionary<string, StoreValue>? TryLoad(string path, out bool existed)

@@ -243,8 +243,11 @@ public class MatchEdgeTests
     [InlineData("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq - ;-1", false)]
     [InlineData("a;b;c;d", false)]
     [InlineData("not a position;-1;0", false)]
+    [InlineData("4k3/8/8/8/8/8/4Q3/4K3 w - - ;-1;0", false)]                  // white to move could take the king
+    [InlineData("4k3/8/8/8/8/8/8/P3K3 w - - ;-1;0", false)]                   // a pawn on the first rank
+    [InlineData("4k3/8/8/8/PPPPPPPP/NNNNNNNN/8/4K3 w - - ;-1;0", false)]      // seventeen white pieces
     [InlineData("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq - ;-1;1", true)]
-    public void A_continued_game_needs_three_fields_and_a_playable_position(string saved, bool continues)
+    public void A_continued_game_needs_three_fields_and_a_legal_position(string saved, bool continues)
     {
         using var m = new MatchHarness(TypePlay.None, army: 0, setUp: _ => Prefs.SetString(GameManager.SavedGameKey, saved));
         m.Host.Step(2);

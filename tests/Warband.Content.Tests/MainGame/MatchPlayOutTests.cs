@@ -93,12 +93,12 @@ public class MatchPlayOutTests
     public void When_the_computers_capture_leaves_the_player_a_bare_king_play_goes_on()
     {
         // Black to move has one legal move: the rook takes the checking queen
-        using var m = FromPosition("r3Q2k/6pp/8/8/8/8/8/K7 b - - ");
+        using var m = FromPosition("r3Q2k/6pp/8/8/8/8/8/1K6 b - - ");
         m.WaitForPlayer();
         Assert.Equal(Defs.BRook, m.Gm.GetPieceAt(Sq("e8")));
         Assert.False(m.Over);
         Assert.True(m.Gm.allowControl);
-        m.Play(Sq("a1"), Sq("b1"));
+        m.Play(Sq("b1"), Sq("c1"));
         Assert.False(m.Over);
     }
 

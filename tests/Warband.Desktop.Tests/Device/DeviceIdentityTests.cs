@@ -1,4 +1,5 @@
 using Warband.Desktop.Services.Device;
+using Warband.Platform.Core;
 
 namespace Warband.Desktop.Tests.Device;
 
@@ -46,15 +47,25 @@ public sealed class DeviceIdentityTests
     [InlineData("")]
     [InlineData("not-a-guid\n")]
     [InlineData("../../etc/passwd")]
-    public void A_damaged_identifier_file_is_replaced_by_a_stable_new_one(string content)
+    public void A_damaged_identifier_file_is_kept_aside_and_replaced_by_a_stable_new_one(string content)
     {
         using var dir = new TempDataDir();
         File.WriteAllText(dir.File(DeviceIdentity.FileName), content);
+        using var log = Debug.Capture();
 
         var id = DeviceIdentity.LoadOrCreate(dir.Path);
 
         Assert.True(Guid.TryParseExact(id, "N", out _));
         Assert.Equal(id, DeviceIdentity.LoadOrCreate(dir.Path));
+        var bad = dir.File(DeviceIdentity.FileName + ".bad");
+        if (content.Length == 0)
+        {
+            Assert.False(File.Exists(bad));   // an empty file holds nothing worth keeping
+            return;
+        }
+        Assert.Equal(content, File.ReadAllText(bad));
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(bad));
+        Assert.Contains(log.Lines, l => l.Contains(bad));
     }
 
     [Fact]

@@ -77,6 +77,23 @@ public sealed class TranslatorTests
         Assert.Equal("Hello", Translator.Text("GREETING"));
     }
 
+    [Theory]
+    [InlineData(true)]     // an empty list
+    [InlineData(false)]    // no list at all
+    public void Without_a_language_list_English_is_loaded_once(bool emptyList)
+    {
+        using var f = new LanguageFixture();
+        if (emptyList) f.List();
+        f.Table("English", English).Chosen("French");
+        using var log = Debug.Capture();
+
+        for (int i = 0; i < 5; i++) Assert.Equal("Hello", Translator.Text("GREETING"));
+
+        Assert.Single(log.Lines, l => l.StartsWith("NUMBER"));
+        Assert.Single(log.Lines, l => l.Contains("language list"));
+        Assert.Equal("English", Translator.keyLanguage);
+    }
+
     [Fact]
     public void Names_are_compared_trimmed_so_a_list_with_carriage_returns_still_matches()
     {

@@ -140,17 +140,20 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_file_without_backup_starts_empty()
+    public void Damaged_file_without_backup_starts_empty_and_is_kept_aside()
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(StorePath, "WARBAND-STORE 1\ni QQ== 1\n");
+        const string damaged = "WARBAND-STORE 1\ni QQ== 1\n";
+        File.WriteAllText(StorePath, damaged);
         using var cap = Debug.Capture();
         var s = new FileStore(StorePath);
         Assert.Empty(s.Keys);
         Assert.Single(cap.Lines);
+        Assert.Contains(StorePath + ".bad", cap.Lines[0]);
         s.SetInt("x", 1);
         s.Flush();
         Assert.Equal(1, new FileStore(StorePath).GetInt("x"));
+        Assert.Equal(damaged, File.ReadAllText(StorePath + ".bad"));
     }
 
     [Fact]
