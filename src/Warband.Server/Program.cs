@@ -1,5 +1,15 @@
 using Warband.Server;
+using Warband.Server.Storage;
 
 // Standalone entry: dotnet run --project src/Warband.Server -- --urls http://127.0.0.1:5180 --data-dir DIR [--db CONNECTION]
-var app = ServerHost.Build(args);
-app.Run();
+try
+{
+    var app = ServerHost.Build(args);
+    app.Run();
+}
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine("Warband server: " + e.Message);
+    return 1;
+}
+return 0;

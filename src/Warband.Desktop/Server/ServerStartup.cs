@@ -7,6 +7,7 @@ using System.Net.Sockets;
 using Warband.Platform.Core;
 using Warband.Server;
 using Warband.Server.Rooms.Protocol;
+using Warband.Server.Storage;
 
 namespace Warband.Desktop.Server;
 
@@ -71,6 +72,12 @@ public static class ServerStartup
             if (await IsGameServer(url)) return new ServerConnection(url, null, "Joined the game server already running at " + url);
             Debug.LogWarning($"Port {options.Port} is used by another program; playing offline (choose another with --port)");
             return new ServerConnection(null, null, $"Port {options.Port} is taken by another program: offline play");
+        }
+        catch (Exception e) when (e is DataFolderException or IOException or UnauthorizedAccessException)
+        {
+            var message = e is DataFolderException ? e.Message : $"The server's data folder {options.DataDir} cannot be written ({e.Message})";
+            Debug.LogWarning(message + "; playing offline");
+            return new ServerConnection(null, null, message + ": offline play");
         }
     }
 

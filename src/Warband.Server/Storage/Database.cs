@@ -50,6 +50,7 @@ public sealed class Database : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             var path = Path.Combine(dataDir, "warband.db");
+            DataFolder.CreateOwnerOnly(path);
             return new Database(DbDialect.Sqlite, new SqliteConnectionStringBuilder
             {
                 DataSource = path,

@@ -44,8 +44,10 @@ public sealed class CountryTable(WebServiceOptions options, ILogger<CountryTable
                 var list = JsonSerializer.Deserialize<List<Entry>>(File.ReadAllText(Path),
                     new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? [];
                 _entries = list
-                    .Where(e => e.Code.Length == 2 && e.Code.All(char.IsAsciiLetter) && IPNetwork.TryParse(e.Network, out _))
+                    .Where(e => e is { Code.Length: 2, Network: not null } && e.Code.All(char.IsAsciiLetter) && IPNetwork.TryParse(e.Network, out _))
                     .Select(e => (IPNetwork.Parse(e.Network), e.Code.ToUpperInvariant())).ToArray();
+                if (_entries.Length != list.Count)
+                    log.LogWarning("countries.json: {Count} entries without a network and a two-letter code were left out", list.Count - _entries.Length);
             }
             catch (Exception e) when (e is JsonException or IOException)
             {

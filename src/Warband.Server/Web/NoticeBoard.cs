@@ -25,8 +25,10 @@ public sealed class NoticeBoard(WebServiceOptions options, ILogger<NoticeBoard> 
             if (stamp == _stamp) return _current;
             _stamp = stamp;
             var config = Load();
+            var listed = config?.Notices ?? [.. Defaults];
+            if (listed.Contains(null!)) log.LogWarning("notices.json: {Count} null notices were left out", listed.Count(n => n == null));
             // A notice is one line of the reply: line breaks inside one would split it.
-            var notices = (config?.Notices ?? [.. Defaults])
+            var notices = listed.Where(n => n != null)
                 .Select(n => n.Replace('\r', ' ').Replace('\n', ' ').Trim())
                 .Where(n => n.Length > 0).ToArray();
             _current = (notices, Math.Max(0, config?.MonthReward ?? options.MonthRewardCoins));

@@ -56,7 +56,9 @@ public sealed class TournamentCatalog(WebServiceOptions options, ILogger<Tournam
         {
             var list = JsonSerializer.Deserialize<List<TournamentDefinition>>(File.ReadAllText(Path),
                 new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) ?? [];
-            var good = list.Where(t => Identifiers.IsValidCode(t.IDTour) && t.IDTour.Length <= 48).ToList();
+            // An operator's file may hold null entries or null texts; they are left out, never served.
+            var good = list.Where(t => t is { IDTour: not null } && Identifiers.IsValidCode(t.IDTour) && t.IDTour.Length <= 48)
+                .Select(t => t.WithTexts()).ToList();
             if (good.Count != list.Count) log.LogWarning("tournaments.json: {Count} entries without a usable IDTour were left out", list.Count - good.Count);
             return good;
         }

@@ -18,6 +18,15 @@ public sealed class TournamentDefinition
     public int Time { get; set; }
     public bool Weekly { get; set; } = true;
 
+    /// <summary>The same entry with null texts (a "null" in the file) made empty.</summary>
+    public TournamentDefinition WithTexts()
+    {
+        var copy = (TournamentDefinition)MemberwiseClone();
+        copy.Name ??= "";
+        copy.Description ??= "";
+        return copy;
+    }
+
     public TournamentDefinition WithId(string id)
     {
         var copy = (TournamentDefinition)MemberwiseClone();

@@ -62,8 +62,11 @@ public static class WebServiceSetup
     public static WebApplication MapWebService(this WebApplication app)
     {
         // The schema and the made-up players must exist before the first request is served.
+        var options = app.Services.GetRequiredService<WebServiceOptions>();
+        DataFolder.EnsureWritable(options.DataDir);
         var db = app.Services.GetRequiredService<Database>();
         Migrator.ApplyAsync(db).GetAwaiter().GetResult();
+        if (db.Dialect == DbDialect.Sqlite) DataFolder.RestrictDatabaseFiles(options.DataDir);
         app.Services.GetRequiredService<FakeIdentityBank>().Load().GetAwaiter().GetResult();
         app.Services.GetRequiredService<PromoImages>();
         app.Services.GetRequiredService<SessionKey>();

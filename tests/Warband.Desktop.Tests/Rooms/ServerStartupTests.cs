@@ -34,6 +34,28 @@ public class ServerStartupTests
         }
     }
 
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_written_means_offline_play_with_the_reason_in_the_log()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "warband-blocked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var blocked = Path.Combine(dir, "a-file");
+            File.WriteAllText(blocked, "x");
+            using var log = Warband.Platform.Core.Debug.Capture();
+            await using var c = await ServerStartup.StartAsync(
+                ServerOptions.Parse("embedded", Path.Combine(blocked, "server"), EmbeddedServerFixture.FreePort()));
+            Assert.True(c.Offline);
+            Assert.Contains(blocked, c.Description);
+            Assert.Contains(log.Lines, l => l.Contains("cannot be written"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("off", ServerMode.Off, null)]
     [InlineData("embedded", ServerMode.Embedded, null)]

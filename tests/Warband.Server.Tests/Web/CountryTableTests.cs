@@ -19,6 +19,9 @@ public class CountryTableTests
                 [ { "Network": "203.0.113.0/24", "Code": "au" },
                   { "Network": "not a network", "Code": "XX" },
                   { "Network": "198.51.100.0/24", "Code": "TOO-LONG" },
+                  null,
+                  { "Network": null, "Code": "FR" },
+                  { "Network": "192.0.2.0/24", "Code": null },
                   { "Network": "2001:db8::/32", "Code": "DE" } ]
                 """);
             Assert.Equal("AU", table.Lookup(IPAddress.Parse("203.0.113.9")));

@@ -141,6 +141,28 @@ public abstract class WebContractTests : WebTestBase
     }
 
     [BackendFact]
+    public async Task Null_entries_in_the_operator_files_are_left_out()
+    {
+        await using var server = await Start();
+        File.WriteAllText(Path.Combine(server.DataDir, "notices.json"), """{"Notices": [null, "Kept"]}""");
+        File.WriteAllText(Path.Combine(server.DataDir, "tournaments.json"), """
+            [ null, { "IDTour": null }, { "IDTour": "CUP", "Name": null, "Description": null, "Weekly": false } ]
+            """);
+        var c = server.Client();
+        await GuestLogin(c, "o1");
+        Assert.Equal(["Kept", "1000"], Lines(await c.Text("php/GetNotification.php", ("IDDevice", "o1"))));
+        var list = Items(await c.Text("php/GetInfoTournament.php", ("IDDevice", "o1")));
+        Assert.Equal("CUP", list.Single().GetProperty("IDTour").GetString());
+        Assert.Equal("", list.Single().GetProperty("Name").GetString());
+        Assert.Equal("Done", await c.Text("php/JoinTournament.php", ("IDDevice", "o1"), ("IDTour", "CUP")));
+        Assert.Equal(200, (await c.Post("php/GetRankTournament.php", ("IDDevice", "o1"), ("IDTour", "CUP"))).Status);
+
+        File.WriteAllText(Path.Combine(server.DataDir, "notices.json"), """{"Notices": [null]}""");
+        File.SetLastWriteTimeUtc(Path.Combine(server.DataDir, "notices.json"), DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal(["0"], Lines(await c.Text("php/GetNotification.php", ("IDDevice", "o1"))));
+    }
+
+    [BackendFact]
     public async Task Country_is_Unknown_without_a_country_table()
     {
         await using var server = await Start();

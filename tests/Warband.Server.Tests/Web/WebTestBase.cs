@@ -17,8 +17,12 @@ public abstract class WebTestBase
 
     protected static string[] Lines(string reply) => reply.Split('\n');
 
+    /// <summary>The secret a test device made on its first start (one per device identifier).</summary>
+    public static string SecretOf(string device) => "device-secret-of-" + device + "-0123456789";
+
+    /// <summary>A guest login as the game sends it: the device identifier and the device's secret.</summary>
     protected static Task<string> GuestLogin(GameWebClient c, string device)
-        => c.Text("php/LoginSync.php", ("NoPass", "True"), ("User", device), ("Pass", ""));
+        => c.Text("php/LoginSync.php", ("NoPass", "True"), ("User", device), ("Pass", SecretOf(device)));
 
     protected static Task<string> Login(GameWebClient c, string user, string pass)
         => c.Text("php/LoginSync.php", ("NoPass", "False"), ("User", user), ("Pass", pass));
