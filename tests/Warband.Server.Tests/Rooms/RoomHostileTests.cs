@@ -31,6 +31,33 @@ public class RoomHostileTests
     }
 
     [Fact]
+    public async Task A_spectator_only_listens_it_can_neither_move_nor_change_the_room()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await using var _b = b;
+        await a.SetState("s");
+        Assert.True(await b.WaitForLine("Properties:s=s"));
+        await using var viewer = await Connect(server.HubUrl);
+        await viewer.JoinByName(a.Room!.Name);
+        await viewer.WaitForRoom();
+
+        foreach (var target in new[] { 0, 1, 2 })
+            await viewer.Send("RPCMoveChess", target, null, I(52));
+        await viewer.Send("RPCGameOver", 3, a.UserId, I(1));
+        await viewer.SetState("o");
+        Assert.True(await viewer.WaitFor(l => l.Count(x => x == "Error:spectators only listen") == 5));
+
+        await a.Send("RPCMoveChess", 2, null, I(12));
+        Assert.True(await viewer.WaitForLine("Rpc:RPCMoveChess:" + a.UserId));
+        Assert.True(await b.WaitForLine("Rpc:RPCMoveChess:" + a.UserId));
+        Assert.Equal(new[] { $"RPCMoveChess:{a.UserId}:12" }, b.Calls);
+        Assert.DoesNotContain(a.Log, l => l.StartsWith("Properties:s=o") || l.Contains(viewer.UserId + ":"));
+        Assert.Equal("s", server.Registry.FindRoom(a.Room.Name)!.ToListEntry().Properties["s"]);
+    }
+
+    [Fact]
     public async Task The_sender_is_always_the_service_assigned_identity()
     {
         await using var server = await RoomTestServer.Start();

@@ -13,8 +13,12 @@ namespace Warband.Server.Rooms.Domain;
 /// </summary>
 public sealed class GameRoom
 {
+    public const string SpectatorsOnlyListen = "spectators only listen";
+
     private readonly object gate = new();
     private readonly List<RoomSession> occupants = new();
+    // Occupants let in while the match ran: they only listen (no calls, no property changes).
+    private readonly HashSet<RoomSession> spectators = new();
     private readonly List<BufferedCall> buffered = new();
     private readonly Dictionary<string, string> properties;
     private readonly string[] lobbyKeys;
@@ -116,6 +120,7 @@ public sealed class GameRoom
 
             sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerEntered, new object?[] { session.UserId }));
             occupants.Add(session);
+            if (asSpectator) spectators.Add(session);
             Occupied();
             State = RoomState.Active;
             session.Room = this;
@@ -145,6 +150,8 @@ public sealed class GameRoom
         lock (gate)
         {
             if (State == RoomState.Disposed || session.Room != this) return Task.CompletedTask;
+            if (spectators.Contains(session))
+                return transport.SendToConnection(session.ConnectionId, RoomProtocol.OnError, new object?[] { SpectatorsOnlyListen });
             lock (properties)
             {
                 var before = changed.Keys.ToDictionary(k => k, k => properties.GetValueOrDefault(k));
@@ -172,6 +179,7 @@ public sealed class GameRoom
         lock (gate)
         {
             if (State == RoomState.Disposed || sender.Room != this) return "not in this room";
+            if (spectators.Contains(sender)) return SpectatorsOnlyListen;
             var payload = new object?[] { method, sender.UserId, args };
             switch (target)
             {
@@ -221,6 +229,7 @@ public sealed class GameRoom
         int index = occupants.IndexOf(session);
         if (index < 0) return;
         occupants.RemoveAt(index);
+        spectators.Remove(session);
         Occupied();
         if (session.Room == this) session.Room = null;
         if (CleanupOnLeave && buffered.RemoveAll(c => c.SenderUserId == session.UserId) > 0)
