@@ -7,6 +7,10 @@ using Warband.RoomLoad;
 string? Arg(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
 if (Arg("--serve") is { } serve) return await LoadServer.Run(serve, int.Parse(Arg("--port") ?? "5190"));
+// Lobby-watcher load: --lobby W [--rooms 500] [--togglers 1] [--properties 16] [--toggle-ms 50] [--seconds 10]
+if (Arg("--lobby") is { } lobby)
+    return await LobbyWatchRun.Run(int.Parse(lobby), int.Parse(Arg("--rooms") ?? "500"), int.Parse(Arg("--togglers") ?? "1"),
+        int.Parse(Arg("--properties") ?? "16"), int.Parse(Arg("--seconds") ?? "10"), int.Parse(Arg("--toggle-ms") ?? "50"));
 
 int rooms = Math.Clamp(int.Parse(Arg("--rooms") ?? "1000"), 1, 5000);
 int seconds = Math.Clamp(int.Parse(Arg("--seconds") ?? "30"), 1, 300);

@@ -57,8 +57,11 @@ public sealed class RoomServiceOptions
     /// <summary>Rooms sent in one lobby list.</summary>
     public int MaxRoomListEntries { get; set; } = 500;
 
-    /// <summary>How often a changed room list is pushed to the lobby.</summary>
+    /// <summary>How often the changes of the room list are pushed to the lobby.</summary>
     public int RoomListIntervalMs { get; set; } = 250;
+
+    /// <summary>One room's entry reaches the lobby at most this often, however often the room changes.</summary>
+    public int RoomListRoomIntervalMs { get; set; } = 1000;
 
     /// <summary>Server pings; a client hears from the server at least this often.</summary>
     public double KeepAliveSeconds { get; set; } = 1;

@@ -84,6 +84,30 @@ public class SignalRRoomServiceTests
     }
 
     [Fact]
+    public async Task The_lobby_list_follows_rooms_as_they_open_change_and_close()
+    {
+        await using var server = await EmbeddedServerFixture.Start();
+        var pump = new MainThreadPump();
+        await using var watcher = await Connected(server.Url, pump);
+        await using var a = await Connected(server.Url, pump);
+        await using var b = await Connected(server.Url, pump);
+        int updates = 0;
+        watcher.RoomListUpdated += () => updates++;
+        a.CreateRoom(null, Room("b"));
+        b.CreateRoom(null, Room("p"));
+        Assert.True(await pump.Until(() => a.InRoom && b.InRoom && watcher.RoomList.Count == 2));
+        var name = a.CurrentRoom!.Name;
+
+        a.SetRoomProperties(new Dictionary<string, string> { ["s"] = "s" });
+        Assert.True(await pump.Until(() => watcher.RoomList.Any(r => r.Name == name && r.GetProperty("s") == "s")));
+        Assert.Equal("o", watcher.RoomList.Single(r => r.Name != name).GetProperty("s"));
+
+        a.LeaveRoom();
+        Assert.True(await pump.Until(() => watcher.RoomList.Count == 1 && watcher.RoomList[0].Name == b.CurrentRoom!.Name));
+        Assert.True(updates >= 3);
+    }
+
+    [Fact]
     public async Task Events_wait_for_the_main_thread()
     {
         await using var server = await EmbeddedServerFixture.Start();

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Warband.Server.Rooms.Protocol;
 using static Warband.Server.Tests.Rooms.TestRoomClient;
 
 namespace Warband.Server.Tests.Rooms;
@@ -60,6 +61,45 @@ public class RoomMatchTests
         Assert.True(await watcher.WaitForLine("Failed:0:"));
         await watcher.JoinByName(hidden.Name);
         Assert.Equal(hidden.Name, (await watcher.WaitForRoom()).Name);
+    }
+
+    [Fact]
+    public async Task The_lobby_hears_only_what_changed_and_a_restless_room_at_most_once_a_second()
+    {
+        await using var server = await RoomTestServer.Start();
+        var owners = new List<TestRoomClient>();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = await Connect(server.HubUrl);
+            owners.Add(o);
+            await o.Create("b");
+            await o.WaitForRoom();
+        }
+        await using var watcher = await Connect(server.HubUrl);
+        var changes = new List<RoomListChange>();
+        watcher.Connection.On<RoomListChange>(RoomProtocol.OnRoomList, c => { lock (changes) changes.Add(c); });
+        Assert.True(await watcher.WaitFor(_ => watcher.RoomList.Length == 20));
+        var restless = owners[3].Room!.Name;
+        await Task.Delay(1100);   // the rooms' first listing is a second old
+
+        for (int i = 0; i < 10; i++)
+        {
+            await owners[3].SetState(i % 2 == 0 ? "w" : "o");
+            await Task.Delay(50);
+        }
+        await owners[7].SetState("s");
+        Assert.True(await watcher.WaitFor(_ =>
+            watcher.RoomList.Single(r => r.Name == restless).Properties["s"] == "o"
+            && watcher.RoomList.Single(r => r.Name == owners[7].Room!.Name).Properties["s"] == "s", 3));
+
+        RoomListChange[] seen;
+        lock (changes) seen = changes.Skip(1).ToArray();   // after the whole list on entering
+        Assert.All(seen, c => Assert.True(c.Changed.Length + c.Removed.Length <= 2, "a change carried more than the changed rooms"));
+        Assert.InRange(seen.Count(c => c.Changed.Any(e => e.Name == restless)), 1, 2);
+
+        await owners[3].DisposeAsync();
+        Assert.True(await watcher.WaitFor(_ => watcher.RoomList.Length == 19));
+        foreach (var o in owners) await o.DisposeAsync();
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class TestRoomClient : IAsyncDisposable
 {
     private readonly List<string> log = new();
     private readonly SemaphoreSlim changed = new(0);
+    private readonly RoomListView lobby = new();
 
     private TestRoomClient(HubConnection connection) => Connection = connection;
 
@@ -106,7 +107,12 @@ public sealed class TestRoomClient : IAsyncDisposable
     {
         var h = Connection;
         h.On(RoomProtocol.OnJoinedLobby, () => Add("JoinedLobby"));
-        h.On<RoomListEntry[]>(RoomProtocol.OnRoomList, l => { RoomList = l; Add("RoomList:" + l.Length); });
+        h.On<RoomListChange>(RoomProtocol.OnRoomList, change =>
+        {
+            if (!lobby.Apply(change)) return;
+            RoomList = lobby.Entries.ToArray();
+            Add("RoomList:" + RoomList.Length);
+        });
         h.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r => { Room = r; Add("JoinedRoom:" + r.Name); });
         h.On<string>(RoomProtocol.OnLeftRoom, r => Add("LeftRoom:" + r));
         h.On<int, string>(RoomProtocol.OnFailed, (k, r) => Add($"Failed:{k}:{r}"));

@@ -163,9 +163,17 @@ public sealed class SignalRRoomService : RoomClientBase, IAsyncDisposable
     {
         bool Live() => gen == generation;
         hub.On(RoomProtocol.OnJoinedLobby, () => { if (Live()) DeliverJoinedLobby(); });
-        hub.On<RoomListEntry[]>(RoomProtocol.OnRoomList, list =>
+        var lobby = new RoomListView();
+        hub.On<RoomListChange>(RoomProtocol.OnRoomList, change =>
         {
-            if (Live()) DeliverRoomList(list.Select(r => new RoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.IsVisible, r.Properties)).ToArray());
+            if (!Live()) return;
+            if (!lobby.Apply(change))
+            {
+                // A change this copy cannot follow: ask for the whole list again.
+                if (lobby.Missed) Send(h => h.SendAsync(RoomProtocol.JoinLobby));
+                return;
+            }
+            DeliverRoomList(lobby.Entries.Select(r => new RoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.IsVisible, r.Properties)).ToArray());
         });
         hub.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r =>
         {

@@ -32,6 +32,7 @@ public sealed class GameRoom
     private string[] connectionIds = Array.Empty<string>();
     private long bufferedSize;
     private long lastActivity;
+    private int listVersion;
 
     public GameRoom(string name, CreateRoomRequest request, bool cleanupOnLeave, RoomServiceOptions options,
         IRoomTransport transport, IRoomHooks hooks, Action<GameRoom> onDisposed, Action onListChanged)
@@ -72,6 +73,9 @@ public sealed class GameRoom
     public int OccupantCount { get; private set; }
 
     public bool HasFreeSeat => State != RoomState.Disposed && OccupantCount < MaxPlayers;
+
+    /// <summary>Counts the changes of what the lobby sees of this room (players, published properties).</summary>
+    public int ListVersion => Volatile.Read(ref listVersion);
 
     /// <summary>The lobby's view: only the published properties.</summary>
     public RoomListEntry ToListEntry()
@@ -131,7 +135,7 @@ public sealed class GameRoom
             hooks.OnJoined(this, session, asSpectator);
             Touch();
         }
-        onListChanged();
+        ListChanged();
         await Task.WhenAll(sends);
         return null;
     }
@@ -168,7 +172,7 @@ public sealed class GameRoom
             send = transport.SendToConnections(connectionIds, RoomProtocol.OnProperties, new object?[] { changed });
             Touch();
         }
-        if (changed.Keys.Any(lobbyKeys.Contains)) onListChanged();
+        if (changed.Keys.Any(lobbyKeys.Contains)) ListChanged();
         return send;
     }
 
@@ -245,7 +249,7 @@ public sealed class GameRoom
         sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerLeft, new object?[] { session.UserId }));
         if (index == 0)
             sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnMasterChanged, new object?[] { occupants[0].UserId }));
-        onListChanged();
+        ListChanged();
     }
 
     private void DisposeLocked()
@@ -264,6 +268,12 @@ public sealed class GameRoom
     {
         connectionIds = occupants.Select(o => o.ConnectionId).ToArray();
         OccupantCount = occupants.Count;
+    }
+
+    private void ListChanged()
+    {
+        Interlocked.Increment(ref listVersion);
+        onListChanged();
     }
 
     private void Touch() => Volatile.Write(ref lastActivity, Environment.TickCount64);

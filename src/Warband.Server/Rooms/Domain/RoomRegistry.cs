@@ -22,6 +22,7 @@ public sealed class RoomRegistry : IDisposable
     private readonly IRoomTransport transport;
     private readonly IRoomHooks hooks;
     private readonly Timer listTimer;
+    private readonly LobbyList lobbyList;
     private int listDirty;
     private int listSending;
 
@@ -30,6 +31,7 @@ public sealed class RoomRegistry : IDisposable
         this.options = options;
         this.transport = transport;
         this.hooks = hooks;
+        lobbyList = new LobbyList(options, transport);
         var every = TimeSpan.FromMilliseconds(Math.Max(20, options.RoomListIntervalMs));
         listTimer = new Timer(_ => _ = PushRoomList(), null, every, every);
     }
@@ -107,13 +109,18 @@ public sealed class RoomRegistry : IDisposable
         return new HelloReply(true, s.UserId, "");
     }
 
+    /// <summary>Enters the lobby: the event, then the whole room list. In the lobby already: the list again
+    /// (a client that missed a change asks this way).</summary>
     public async Task JoinLobby(RoomSession s)
     {
-        if (s.Room != null || s.InLobby) return;
-        s.InLobby = true;
-        await transport.AddToGroup(s.ConnectionId, LobbyGroup);
-        await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnJoinedLobby, Array.Empty<object?>());
-        await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnRoomList, new object?[] { RoomList() });
+        if (s.Room != null) return;
+        if (!s.InLobby)
+        {
+            s.InLobby = true;
+            await transport.AddToGroup(s.ConnectionId, LobbyGroup);
+            await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnJoinedLobby, Array.Empty<object?>());
+        }
+        await lobbyList.SendSnapshot(s.ConnectionId);
     }
 
     public async Task JoinRandom(RoomSession s, Dictionary<string, string>? expected, int expectedMaxPlayers)
@@ -210,12 +217,8 @@ public sealed class RoomRegistry : IDisposable
     public Task Error(RoomSession s, string message) =>
         transport.SendToConnection(s.ConnectionId, RoomProtocol.OnError, new object?[] { message });
 
-    public RoomListEntry[] RoomList()
-    {
-        lock (roomsGate)
-            return rooms.Values.Where(r => r.IsVisible && r.State != RoomState.Disposed)
-                .Take(options.MaxRoomListEntries).Select(r => r.ToListEntry()).ToArray();
-    }
+    /// <summary>The room list as the lobby was last told it.</summary>
+    public RoomListEntry[] RoomList() => lobbyList.Entries();
 
     public void Dispose() => listTimer.Dispose();
 
@@ -244,6 +247,11 @@ public sealed class RoomRegistry : IDisposable
         }
     }
 
+    private IReadOnlyCollection<GameRoom> RoomsNow()
+    {
+        lock (roomsGate) return rooms.Values.ToArray();
+    }
+
     private void MarkListChanged() => Interlocked.Exchange(ref listDirty, 1);
 
     private async Task PushRoomList()
@@ -252,7 +260,10 @@ public sealed class RoomRegistry : IDisposable
         if (Interlocked.Exchange(ref listSending, 1) == 1) { MarkListChanged(); return; }
         try
         {
-            await transport.SendToGroup(LobbyGroup, RoomProtocol.OnRoomList, new object?[] { RoomList() });
+            var send = lobbyList.Publish(RoomsNow, LobbyGroup, Environment.TickCount64, out bool held);
+            // A room whose change waits for its interval is taken up by a later push.
+            if (held) MarkListChanged();
+            await send;
         }
         catch (Exception)
         {
