@@ -23,7 +23,7 @@ public partial class GameManager
     public static string[]? ReadSavedGame()
     {
         var fields = Prefs.GetString(SavedGameKey, "").Split(';');
-        return fields.Length == 3 && PositionCheck.IsLegal(fields[0]) ? fields : null;
+        return fields.Length == 3 && IsPlayableFen(fields[0]) ? fields : null;
     }
 
     public void Initialization()
@@ -111,6 +111,9 @@ public partial class GameManager
             }
         }
     }
+
+    /// <summary>A position text a match can start from (see <see cref="PositionCheck"/>).</summary>
+    public static bool IsPlayableFen(string fen) => PositionCheck.IsLegal(fen);
 
     private void LiftCover()
     {
