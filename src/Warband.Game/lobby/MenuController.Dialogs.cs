@@ -88,7 +88,11 @@ public partial class MenuController
     public void EquippedPiece() => OpenOnly(equippedAni);
     public void ViewerJoin() => OpenOnly(roomAni);
     public void Store() => OpenOnly(iapAni);
-    public void Rank() => OpenOnly(rankAni);
+    public void Rank()
+    {
+        OpenOnly(rankAni);
+        Web.RankingController.Instance?.Open();
+    }
 
     public void ChangeAvatar()
     {

@@ -91,6 +91,8 @@ public partial class MenuController
             ReadData();
             ReadSetting();
             country = Prefs.GetString("Country", "");
+            if (Connector.Instance is { } connector) connector.StartRoutine(connector.CheckCountry());
+            GetTournaments();
         }
         ResetData();
         if (!called && Prefs.GetString("REWARD", "") != StoreHelpers.StringToBase64("OK"))
@@ -190,6 +192,7 @@ public partial class MenuController
         else Warband.Platform.Scenes.SceneManager.LoadScene(LoginScene);
         // the login scene starts from a fresh ownership state (its own start resets it as well)
         LoginController.Instance?.ResetSPC();
+        Online.MessageController.Instance?.Logout();
     }
 
     public void ChangeLanguage()

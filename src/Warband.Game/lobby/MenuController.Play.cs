@@ -68,10 +68,7 @@ public partial class MenuController
         StoreHelpers.SaveString("NAME", name);
         if (SelectPlayerController.Instance is { } select) select.nameUser = name;
         // no result, only the name, avatar, level and rank for the web service
-        StartRoutine(WebCall.Post("php/UpdateData.php",
-            [("IDDevice", LoginController.Instance?.strUser ?? ""), ("Name", name), ("State", "-1"), ("Count", "0"), ("Exp", "0"),
-             ("Avatar", Prefs.GetInt("AVATAR_INDEX", -2).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-             ("Type", lvOnline), ("LevelRank", Prefs.GetInt("currentRankLevel", 0).ToString(System.Globalization.CultureInfo.InvariantCulture))], _ => { }));
+        Web.Connector.Instance?.UploadData(-1, 0, 0);
         DialogClose(nameAni);
         PlayerType();
     }

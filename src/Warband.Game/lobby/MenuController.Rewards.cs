@@ -70,6 +70,10 @@ public partial class MenuController
         OpenTreasure(() =>
         {
             if (monthAmount != null) monthAmount.text = "+" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // collected: no longer owed (see Connector.PendingRewardKey)
+            int owed = Prefs.GetInt(Web.Connector.PendingRewardKey, 0);
+            Prefs.SetInt(Web.Connector.PendingRewardKey, Math.Max(0, owed - reward));
+            Prefs.Flush();
             GetCoins(reward, false);
             ShowRewardPanel(monthPanel);
         });

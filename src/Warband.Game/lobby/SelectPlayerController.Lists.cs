@@ -72,12 +72,13 @@ public partial class SelectPlayerController
     /// <summary>Uploads the own picture; the answer is kept in "LOADED_AVATAR" (retried at the next lobby start).</summary>
     public void UploadCustomAvatar(string picture)
     {
-        StartRoutine(WebCall.Post("php/CustomAvatar.php",
-            [("IDDevice", LoginController.Instance?.strUser ?? ""), ("CustomAvatar", picture)], reply =>
-            {
-                Prefs.SetString("LOADED_AVATAR", reply == "Done" ? "True" : "False");
-                Prefs.Flush();
-            }));
+        var connector = Web.Connector.Instance;
+        if (connector == null) return;
+        connector.UploadCustomAvatar(picture, stored =>
+        {
+            Prefs.SetString(StoreKeys.LoadedAvatar, stored ? "True" : "False");
+            Prefs.Flush();
+        });
     }
 
     [NonCopied] public GameObject? backdrop;

@@ -316,14 +316,8 @@ public partial class GameManager
 
     private static void RequestInfo(string id, Action<string> callback)
     {
-        var http = PlatformServices.Http;
-        if (http == null)
-        {
-            callback("");
-            return;
-        }
-        var task = http.PostForm("php/LoadInfo.php", [("IDDevice", id)]);
-        MainThreadDispatcher.WhenDone(task, t => callback(t.IsCompletedSuccessfully ? t.Result ?? "" : ""));
+        if (Web.Connector.Instance is { } connector) connector.LoadInfo(id, callback);
+        else callback("");
     }
 
     public void OnLoadCompleted(string text) => ShowInfo(text, enemyRank, infoLoading, infoContent);

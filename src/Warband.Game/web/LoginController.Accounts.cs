@@ -44,7 +44,7 @@ public sealed partial class LoginController
     public void SaveUserAcc()
     {
         var device = PlatformServices.Device;
-        for (int i = 0; i < userAcc.Count; i++) device.WriteCredential(AccountKey(i), userAcc[i].ToEntry());
+        for (int i = 0; i < userAcc.Count && i < MaxAccounts; i++) device.WriteCredential(AccountKey(i), userAcc[i].ToEntry());
         for (int i = userAcc.Count; i < MaxAccounts; i++)
             if (device.ReadCredential(AccountKey(i)) != null) device.DeleteCredential(AccountKey(i));
     }
@@ -65,6 +65,8 @@ public sealed partial class LoginController
         }
         else if (allowRemember)
         {
+            // the list holds 50: the oldest account makes room (a 51st entry could never be read back)
+            while (userAcc.Count >= MaxAccounts) userAcc.RemoveAt(0);
             userAcc.Add(new UserAcc { User = user, Pass = pass, Name = name, Avatar = avatar });
         }
         SaveUserAcc();

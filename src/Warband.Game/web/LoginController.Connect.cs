@@ -40,7 +40,7 @@ public sealed partial class LoginController
         LoadingTrigger("Open");
         string reply = "";
         yield return WebCall.Post(LoginPath,
-            [("NoPass", noPass ? "True" : "False"), ("User", user), ("Pass", pass)], r => reply = r);
+            [("NoPass", noPass ? "True" : "False"), ("User", user), ("Pass", PassField(user, pass, noPass))], r => reply = r);
         var lines = reply.Split('\n');
         if (reply.Length > 0 && lines[0] == user)
         {
@@ -71,6 +71,9 @@ public sealed partial class LoginController
             ShowError("LOGIN_W_ER4");
         }
     }
+
+    /// <summary>What a login sends as "Pass": the password typed or remembered (empty for a guest).</summary>
+    private static string PassField(string user, string pass, bool noPass) => pass;
 
     public void Register()
     {
@@ -122,6 +125,6 @@ public sealed partial class LoginController
         strUser = user;
         strPass = pass;
         strName = ReadString("NAME");
-        // the presence notice of the messaging service belongs to the friends panel, not built yet
+        Online.MessageController.Instance?.SendState();
     }
 }

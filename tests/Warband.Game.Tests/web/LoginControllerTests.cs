@@ -91,7 +91,7 @@ public class LoginControllerTests
     }
 
     [Fact]
-    public void The_fiftieth_account_is_stored_at_index_49_and_deleting_one_saves_the_list()
+    public void The_fiftieth_account_is_stored_at_index_49_a_fifty_first_drops_the_oldest_and_deleting_one_saves_the_list()
     {
         using var f = new LoginFixture((_, device) =>
         {
@@ -102,8 +102,19 @@ public class LoginControllerTests
         Assert.Equal("new;pw;New;1", f.Device.ReadCredential("Acc49"));
         f.Login.UpdateUserAcc("u3", "p2", "Three", "4", false);
         Assert.Equal("u3;p2;Three;4", f.Device.ReadCredential("Acc3"));
-        f.Login.DeleteAccount(0);
+
+        // the fifty-first: the oldest (u0) goes, every other one moves up, none is stored beyond 49
+        f.Login.UpdateUserAcc("late", "pw", "Late", "2", false);
+        Assert.Equal(50, f.Login.userAcc.Count);
         Assert.Equal("u1;p;N1;-2", f.Device.ReadCredential("Acc0"));
+        Assert.Equal("new;pw;New;1", f.Device.ReadCredential("Acc48"));
+        Assert.Equal("late;pw;Late;2", f.Device.ReadCredential("Acc49"));
+        Assert.Null(f.Device.ReadCredential("Acc50"));
+        f.Login.ReadUserAcc();
+        Assert.Equal("late", f.Login.userAcc[^1].User);
+
+        f.Login.DeleteAccount(0);
+        Assert.Equal("u2;p;N2;-2", f.Device.ReadCredential("Acc0"));
         Assert.Null(f.Device.ReadCredential("Acc49"));
         Assert.Equal(49, f.Login.userAcc.Count);
     }
@@ -191,6 +202,58 @@ public class LoginControllerTests
         f.Http.Reply(LoginController.LoadAvatarPath, "");
         f.Login.RecevedDataSync(["ann", "Ann", .. lines], "ann", "", false);
         f.Host.Step(5);
+        Assert.Equal(text, f.Login.CreateDataSync());
+    }
+
+    [Fact]
+    public void Every_synced_entry_comes_back_under_its_own_key_on_a_new_machine()
+    {
+        // a distinct value for every entry the sync carries: any line read into the wrong entry
+        // (a section starting one line early or late) shows as a value under a foreign key
+        using var f = new LoginFixture();
+        var armies = f.Login.spc!.SidePiece;
+        var expected = new Dictionary<string, string>();
+        void Put(string key, string value)
+        {
+            StoreHelpers.SaveString(key, value);
+            expected[key] = value;
+        }
+        Prefs.SetInt("AVATAR_INDEX", 3);
+        Prefs.SetString("REWARD", "T0s=");
+        Put("COINCOUNT", "1234");
+        Prefs.SetInt("successiveWin", 2);
+        Prefs.SetInt("totalBattle", 7);
+        Prefs.SetInt("currentRankLevel", 5);
+        Put("HINTCOUNT", "11");
+        for (int i = 0; i < LoginController.CounterKeys.Length; i++) Put(LoginController.CounterKeys[i], (100 + i).ToString());
+        armies[2].Unlocked = true;
+        int n = 0;
+        foreach (var army in armies)
+            foreach (var piece in LoginController.PieceNames(army))
+            {
+                n++;
+                Put(piece, $"{n};x;");
+                Put("Data" + piece, $"1{n % 2};0;");
+                Put("Skill" + piece, (n % 3).ToString());
+                Put("SkillData" + piece, $"{n % 2};1;");
+                Put("UpgradeData" + piece, $"{n};0;1;");
+            }
+        string text = f.Login.CreateDataSync();
+        var lines = text.Split('\n');
+        // the first piece line is the 14th line of the text
+        Assert.Equal($"1;x;/11;0;/1/1;1;/1;0;1;", lines[13]);
+
+        // a new machine: nothing stored, then the profile comes back with the login
+        f.Store.DeleteAll();
+        foreach (var army in armies) army.Unlocked = false;
+        f.Http.Reply(LoginController.LoadAvatarPath, "");
+        f.Login.RecevedDataSync(["ann", "Ann", .. lines], "ann", "pw", false);
+        f.Host.Step(5);
+        foreach (var (key, value) in expected) Assert.True(StoreHelpers.ReadString(key) == value, $"{key}: {StoreHelpers.ReadString(key)} instead of {value}");
+        Assert.Equal(3, Prefs.GetInt("AVATAR_INDEX", -9));
+        Assert.Equal("T0s=", Prefs.GetString("REWARD", ""));
+        Assert.Equal((2, 7, 5), (Prefs.GetInt("successiveWin", 0), Prefs.GetInt("totalBattle", 0), Prefs.GetInt("currentRankLevel", 0)));
+        Assert.Equal([true, true, true, false], armies.Select(a => a.Unlocked));
         Assert.Equal(text, f.Login.CreateDataSync());
     }
 }

@@ -48,6 +48,8 @@ public static class LobbyScene
         var picker = root.AddComponent<PickerController>();
         // the room service's client lives for the whole process; a later copy removes itself
         new GameObject("Online").AddComponent<Warband.Game.Online.OnlineManager>();
+        // the login's connector serves when there is one; this one when the lobby was opened directly
+        root.AddComponent<Warband.Game.Web.Connector>();
         menu.coinCollectClip = SoundBank.Get(SoundNames.CoinCollect);
         menu.spendClip = SoundBank.Get(SoundNames.Coin);
 

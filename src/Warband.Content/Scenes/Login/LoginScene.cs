@@ -46,6 +46,8 @@ public static class LoginScene
         LobbyCatalogue.Fill(spc, withModels: false);
         login.spc = spc;
         root.AddComponent<GoogleServicesController>();
+        root.AddComponent<Connector>();
+        root.AddComponent<Warband.Game.Online.MessageController>();
 
         var canvas = UIFactory.CreateCanvas("Login Canvas", 10);
         canvas.gameObject.AddComponent<CanvasFit>();

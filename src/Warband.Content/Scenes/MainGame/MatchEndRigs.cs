@@ -27,7 +27,9 @@ public static class MatchEndRigs
         MatchDialogRig.Build(gm, root);
         GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
         gm.gameObject.AddComponent<ReduceEffectsList>();
-        // results go to the web service unless another reporter was connected
+        // results go to the web service unless another reporter was connected; the login's
+        // connector serves when there is one, this one when the match was opened directly
+        gm.gameObject.AddComponent<Warband.Game.Web.Connector>();
         MatchServices.Results ??= new WebResultUploader();
         if (Environment.GetEnvironmentVariable(MatchEndShowcase.Variable) is { Length: > 0 } show)
             gm.gameObject.AddComponent<MatchEndShowcase>().show = show;
