@@ -76,8 +76,10 @@ public class Engine
 
     /// <summary>
     /// The first generated move between the two squares: a non-promotion as it is, a promotion only
-    /// when it carries <see cref="PromoteTo"/>. 0 when none matches.
+    /// when it carries <see cref="PromoteTo"/>. 0 when none matches; legality is not tested.
     /// </summary>
+    public int MoveFor(int from, int to) => FindMove(from, to);
+
     private int FindMove(int from, int to)
     {
         if (board == null || !OnBoard(from) || !OnBoard(to))

@@ -36,8 +36,19 @@ public class Engine : Component
 
     public void InitChess(string fen) => rules.InitChess(fen);
 
-    /// <summary>Makes the legal move between two squares; squares outside 0-63 answer false.</summary>
-    public bool TryToMove(int from, int to) => rules.TryToMove(from, to);
+    /// <summary>The moves made on the position since the match's start, in standard notation.</summary>
+    [NonCopied] public readonly MoveRecord record = new();
+
+    /// <summary>Makes the legal move between two squares and records it; squares outside 0-63 answer false.</summary>
+    public bool TryToMove(int from, int to)
+    {
+        int move = rules.MoveFor(from, to);
+        if (move == 0 || board == null) return false;
+        string san = rules.CheckMove(move) ? San.Of(board, move) : "";
+        if (!rules.MakeMove(move)) return false;
+        record.Add(new RecordedMove(from, to, Move.IsPromotion(move) ? Move.GetPromo(move) : 0, san));
+        return true;
+    }
 
     public bool TryCheckMove(int from, int to) => rules.TryCheckMove(from, to);
 

@@ -117,6 +117,8 @@ public partial class GameManager
 
     private void LiftCover()
     {
+        if (coverLifted) return;
+        coverLifted = true;
         cover?.SetActive(false);
         CameraController.Instance?.ChangeSide(mySide, true);
         ChessDummyController.Instance?.GameStart("Open");
@@ -167,6 +169,7 @@ public partial class GameManager
             cellObj.SetActive(false);
         }
         InitChess(StartingFen);
+        StartRecord();
         turn = board!.SideToPlay;
         if (MenuController.Instance?.typeGame == TypePlay.Viewer && OnlineMatchLink.Current is { } link)
         {

@@ -99,8 +99,13 @@ public partial class GameManager
         int captured = pieceto == Defs.Empty && mover is Defs.WPawn or Defs.BPawn && from % 8 != to % 8
             ? (mover == Defs.WPawn ? Defs.BPawn : Defs.WPawn) : pieceto;
         string before = boardStep != null && turn == mySide ? GetFen(-1) : "";
+        int plies = record.Count;
         if (!TryToMove(from, to)) return;
-        if (before.Length > 0) boardStep!.Add(before);
+        if (before.Length > 0)
+        {
+            boardStep!.Add(before);
+            if (MenuController.Instance is { } m) stepTally.Add(MatchTally.Of(m, captureCoins, plies));
+        }
         if (OnBoard(DragingFrom)) CellAt(DragingFrom)?.ShowSelected(false);
         if (isPlayer) NewAI.Instance?.PlayerMove(from, to);
         turn = 1 - turn;
@@ -285,6 +290,7 @@ public partial class GameManager
     public void ChangeTurn()
     {
         var kind = MenuController.Instance?.typeGame ?? TypePlay.Single;
+        openingDone = true;
         if (kind == TypePlay.Viewer) return;
         CheckUndoButton();
         if (playWithComputer)

@@ -1,11 +1,15 @@
 using Warband.Game.AI;
 using Warband.Game.Lobby;
+using Warband.Platform.Core;
 
 namespace Warband.Game.Match;
 
 /// <summary>Undo: back to the position before the player's last move (which also takes back the computer's reply).</summary>
 public partial class GameManager
 {
+    /// <summary>The match's figures before each of the player's moves, beside <see cref="boardStep"/>.</summary>
+    [NonCopied] public readonly List<MatchTally> stepTally = [];
+
     public void CheckUndoButton()
     {
         if (undoCount != null) undoCount.text = undoTurn.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -21,6 +25,8 @@ public partial class GameManager
         undoTurn -= 1;
         InitChess(boardStep[^1]);
         boardStep.RemoveAt(boardStep.Count - 1);
+        MatchTally? tally = stepTally.Count > 0 ? stepTally[^1] : null;
+        if (stepTally.Count > 0) stepTally.RemoveAt(stepTally.Count - 1);
         turn = board!.SideToPlay;
         ClearSelection();
         UpdateBoard();
@@ -35,6 +41,14 @@ public partial class GameManager
             mySide = turn;
         }
         else NewAI.Instance?.RevertLastMove();
+        // the figures and coins are those of the moves that still stand (the check notice of the
+        // position shown again does not count twice)
+        if (tally is { } t && MenuController.Instance is { } menu)
+        {
+            t.RestoreInto(menu);
+            RevokeCaptureCoins(t.CaptureCoins);
+        }
+        if (tally is { } back) record.TruncateTo(back.Plies);
         allowControl = turn == mySide;
         CheckUndoButton();
     }

@@ -148,6 +148,8 @@ public partial class GameManager : Engine, IComputerPlayerHost
         if (menu?.typeGame is TypePlay.None or TypePlay.Single) HideSingle();
         else HideOnline();
         if (menu?.lvOnline == "d") HideDuelMode();
+        // the hint button and its count show from the player's first turn, with the hints left
+        UpdateHintCount(false, false);
         wasOver = false;
         fightingUI?.SetActive(false);
         if (Prefs.GetInt("of3Show", 0) == 0)

@@ -6,7 +6,7 @@ namespace Warband.Game.Match;
 /// <summary>
 /// The match's input surface: a tap (press and release without moving) picks the cell under the
 /// pointer, a drag orbits the camera, the wheel zooms. Arrow keys and Enter drive the direction
-/// pad's cursor and confirm.
+/// pad's cursor and confirm; Escape is the back key. During the opening any tap or key skips it.
 /// </summary>
 public sealed class TouchSurface : Component
 {
@@ -21,6 +21,13 @@ public sealed class TouchSurface : Component
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
+        if (gm.OpeningRunning)
+        {
+            // nothing to pick yet: any tap or key skips the opening
+            if (Input.GetMouseButtonDown(0) || Input.anyKeyDown) gm.SkipOpening();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape)) gm.OnBackKey();
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if (Input.GetScenePointerDown())
         {

@@ -41,7 +41,33 @@ public sealed class FadeMenu : Component
     }
 
     /// <summary>Holds the cover for the tip pause, runs <paramref name="action"/>, then lifts the cover.</summary>
-    public void FadeIn(Action? action) => StartRoutine(FadeInRoutine(action));
+    public void FadeIn(Action? action) => liftRoutine = StartRoutine(FadeInRoutine(action));
+
+    private Routine? liftRoutine;
+    private Action? pendingLift;
+
+    /// <summary>Whether the cover is waiting to lift, or lifting (<see cref="FadeIn"/> under way).</summary>
+    public bool IsLifting => liftRoutine is { isRunning: true };
+
+    /// <summary>
+    /// A player who does not want to wait: a cover that is waiting to lift (or lifting) runs its
+    /// action now and clears at once. A cover lowered for a scene change is not touched.
+    /// </summary>
+    public void Skip()
+    {
+        if (!IsLifting) return;
+        StopRoutine(liftRoutine);
+        liftRoutine = null;
+        RunPendingLift();
+        CoverSteps.Show(fade, 0f);
+    }
+
+    private void RunPendingLift()
+    {
+        var action = pendingLift;
+        pendingLift = null;
+        action?.Invoke();
+    }
 
     /// <summary>Shows a new tip, lowers the cover, then runs <paramref name="action"/>.</summary>
     public void FadeOut(Action? action) => StartRoutine(FadeOutRoutine(action));
@@ -65,8 +91,9 @@ public sealed class FadeMenu : Component
     private IEnumerator FadeInRoutine(Action? action)
     {
         CoverSteps.Show(fade, 1f);
+        pendingLift = action;
         yield return Wait.Seconds(TipPause);
-        action?.Invoke();
+        RunPendingLift();
         yield return CoverSteps.Lift(fade, CoverSteps.DefaultStep);
     }
 

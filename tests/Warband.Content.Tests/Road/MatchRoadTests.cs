@@ -85,6 +85,7 @@ public class MatchRoadTests
         road.Tap(Dialogs + "Army Screen/White");
         WaitMatch(road);
         Assert.Equal(1, GameManager.Instance!.mySide);
+        Assert.Equal("Ann", GameManager.Instance.nameOwed!.text);
 
         // play a move by tapping its two cells, and let the computer answer
         var gm = GameManager.Instance;

@@ -48,7 +48,7 @@ public static class MatchCanvas
         badge.rectTransform.anchoredPosition = new Vector2(52, 12);
         badge.raycastTarget = false;
         gm.hintBadge = badge.gameObject;
-        gm.hintCount = UiKit.Text(badge.transform, "Count", "3", new Vector2(26, 22), Vector2.Zero, 13);
+        gm.hintCount = UiKit.Text(badge.transform, "Count", "", new Vector2(26, 22), Vector2.Zero, 13);
         float lockY = y;
         var locked = Button(root, "Camera Locked", ref y, gm.LockCamera);
         y = lockY;

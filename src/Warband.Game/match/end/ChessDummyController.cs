@@ -39,8 +39,14 @@ public sealed class ChessDummyController : Component
 
     public void OverGame(bool isWin)
     {
-        this.isWin = isWin;
         UserLevelRank.Instance?.UpdateLevelRank(isWin, false);
+        Cheer(isWin);
+    }
+
+    /// <summary>The mascot's end of match alone (a match that does not count for the rank level).</summary>
+    public void Cheer(bool isWin)
+    {
+        this.isWin = isWin;
         float r = Rng.value;
         animator?.SetTrigger(!isWin ? "Over3" : r <= 0.33f ? "Over1" : r <= 0.66f ? "Over2" : "Over3");
     }

@@ -68,6 +68,28 @@ public sealed class DialogOver : Component
             playersTurn ? 0 : 50, playersTurn ? ExperienceRule.Zero : ExperienceRule.Keep, result),
     };
 
+    /// <summary>Two players on one machine: the colour that won (1 White, 0 Black) or -1 for a draw, from the result seen by the side to move.</summary>
+    public static int WinnerColour(int result, bool isSurrender, int mySide) => result switch
+    {
+        1 => mySide,
+        0 => 1 - mySide,
+        4 => isSurrender ? 1 - mySide : mySide,
+        _ => -1,
+    };
+
+    /// <summary>
+    /// The table line of a two-player match on one machine: it names the colour that won, and
+    /// neither colour's result is the device owner's (no coins, experience or win or loss).
+    /// </summary>
+    public static ResultRow TwoPlayerRow(int result, bool isSurrender, int mySide)
+    {
+        int winner = WinnerColour(result, isSurrender, mySide);
+        string title = winner switch { 1 => WhiteWinsKey, 0 => BlackWinsKey, _ => result == 3 ? "STATE_REPE" : "STATE_DRAW" };
+        return new(title, 1, winner < 0 ? 3 : 2, winner < 0 ? ResultSound.Draw : ResultSound.Win, LifetimeCounter.None, 0, ExperienceRule.Zero, result);
+    }
+
+    public const string WhiteWinsKey = "STATE_WHITE_WIN", BlackWinsKey = "STATE_BLACK_WIN";
+
     /// <summary>Experience from the match's figures: captures, whole seconds left on the clock, checks given less checks received.</summary>
     public static int MatchExperience(MenuController m) =>
         m.inPawn + 3 * (m.inBishop + m.inKnight) + 5 * m.inRock + 7 * m.inQueen
@@ -96,7 +118,9 @@ public sealed class DialogOver : Component
         int mySide = gm?.mySide ?? 1;
         result = stateTime == -1 ? ResultOf(state, mySide) : stateTime;
         bool isSurrender = gm?.isSurrender ?? false;
-        var row = Row(result, isSurrender, gm?.isMyTurn() ?? true);
+        var kind = menu?.typeGame ?? TypePlay.Single;
+        bool twoPlayers = kind == TypePlay.Two;
+        var row = twoPlayers ? TwoPlayerRow(result, isSurrender, mySide) : Row(result, isSurrender, gm?.isMyTurn() ?? true);
         if (titleOver != null) titleOver.text = Translator.Text(row.TitleKey);
         if (row.TitleSprite >= 0) SetSprite(imageTitle, row.TitleSprite);
         SetSprite(wingSPL, row.WingSprite);
@@ -108,7 +132,8 @@ public sealed class DialogOver : Component
 
         // the mascot (and through it the rank level) and the special tournament
         var mascot = ChessDummyController.Instance;
-        if (result is 0 or 1)
+        if (twoPlayers) mascot?.Cheer(row.WingSprite == 2);
+        else if (result is 0 or 1)
         {
             mascot?.OverGame(result == 1);
             MatchServices.SpecialTournamentOverCall?.Invoke(result == 1);
@@ -122,8 +147,11 @@ public sealed class DialogOver : Component
 
         if (menu != null)
         {
+            // a timed match shows the time left on its clock, an untimed one how long it was played
+            // (-1 is "no clock"; a clock that just ran out may stand a step below 0)
+            bool untimed = menu.inTime <= -1;
             if (menu.inTime < 0) menu.inTime = 0;
-            Show(time, GameManager.FormatTime(menu.inTime));
+            Show(time, GameManager.FormatTime(untimed ? gm?.playSeconds ?? 0 : menu.inTime));
             Show(move, menu.inMove);
             Show(piTek, menu.inPawn + menu.inBishop + menu.inKnight + menu.inRock + menu.inQueen);
             Show(pawn, menu.inPawn);
@@ -134,27 +162,24 @@ public sealed class DialogOver : Component
             Show(chess, menu.inChess);
             Show(bechess, menu.inBeChess);
 
-            menu.alPawn += menu.inPawn;
-            menu.alBishop += menu.inBishop;
-            menu.alKnight += menu.inKnight;
-            menu.alRock += menu.inRock;
-            menu.alQueen += menu.inQueen;
-            menu.SaveData();
-
-            intExp += MatchExperience(menu);
+            if (!twoPlayers)
+            {
+                menu.alPawn += menu.inPawn;
+                menu.alBishop += menu.inBishop;
+                menu.alKnight += menu.inKnight;
+                menu.alRock += menu.inRock;
+                menu.alQueen += menu.inQueen;
+                menu.SaveData();
+                intExp += MatchExperience(menu);
+            }
         }
         int bonus = intExp >= 0 ? (int)((gm?.bonusEXP ?? 0) * intExp) : 0;
         Show(exp, ExperienceText(intExp, bonus));
         intExp += bonus;
 
-        var kind = menu?.typeGame ?? TypePlay.Single;
-        if (kind == TypePlay.None)
-        {
-            Prefs.SetString(GameManager.SavedGameKey, "");
-            Prefs.Save();
-        }
+        if (kind == TypePlay.None) GameManager.ClearSavedGame();
         menu?.GetCoins(coinsPaid, false);
-        Show(coins, coinsPaid);
+        ShowCoins(gm?.captureCoins ?? 0);
 
         if (kind is TypePlay.FakeOnline or TypePlay.Online or TypePlay.Tournament or TypePlay.Private)
         {
@@ -166,6 +191,12 @@ public sealed class DialogOver : Component
             MatchServices.Results?.UploadData(row.Key, count + 1, pending + intExp);
         }
         wasOverGame = true;
+    }
+
+    /// <summary>What the match earned in all: its captures' coins (the last capture's may land after the screen opened) and the result's.</summary>
+    public void ShowCoins(int captureCoins)
+    {
+        if (result >= 0) Show(coins, coinsPaid + captureCoins);
     }
 
     private void SetSprite(Image? image, int index)

@@ -23,6 +23,8 @@ public sealed class EffectCoin : Component
     public Animator? animator;
     public AudioClip? collectCoin;
     [NonCopied] public int value;
+    /// <summary>The match's capture coins before this one was earned (undo takes back coins past a mark).</summary>
+    [NonCopied] public int awardMark;
     private bool flying, collected;
 
     public void Show(int coins, Sprite? sprite)
@@ -39,6 +41,15 @@ public sealed class EffectCoin : Component
         animator?.SetTrigger("FlyOut");
         flying = true;
         Tween.MoveLocal(transform, Vector3.Zero, 0.5f).SetEase(Ease.InOutCubic);
+    }
+
+    /// <summary>Takes the coin away unpaid; false when it was already paid.</summary>
+    public bool Cancel()
+    {
+        if (collected) return false;
+        collected = true;
+        Destroy(gameObject);
+        return true;
     }
 
     protected override void Update()

@@ -30,6 +30,9 @@ public partial class GameManager
 
     private int shownSeconds = int.MinValue;
 
+    /// <summary>Seconds the players have spent on their turns (the clock running), for the result screen.</summary>
+    [NonCopied] public float playSeconds;
+
     public void PauseCount() => allowCount = false;
 
     public void ResumeCount() => allowCount = true;
@@ -41,6 +44,7 @@ public partial class GameManager
             AudioController.Instance?.StopTick();
             return;
         }
+        playSeconds += Time.fixedDeltaTime;
         if (allowBlizt) UpdateBlitzTime();
         else UpdateTime();
     }

@@ -16,6 +16,8 @@ public partial class GameManager
     public Transform? targetFlyOut;
     public List<Sprite?> spriteCoin = new();
     public AudioClip? clipCoin, collectCoin;
+    /// <summary>Coins this match's captures have earned so far (paid, or still flying to the bag).</summary>
+    [NonCopied] public int captureCoins;
 
     /// <summary>Coin value and sprite of a captured piece code (either colour).</summary>
     public static (int Value, int Sprite) CoinFor(int code) => ((code - 1) % 6) switch
@@ -31,10 +33,14 @@ public partial class GameManager
     public void EffectUpdateCoin(Vector3 pos, int who)
     {
         var menu = MenuController.Instance;
-        if (menu == null || menu.typeGame == TypePlay.Viewer || who <= 0 || CheckColor(who) == mySide) return;
+        // spectators earn nothing, and two players on one machine play for nothing
+        if (menu == null || menu.typeGame is TypePlay.Viewer or TypePlay.Two || who <= 0 || CheckColor(who) == mySide) return;
         var (value, sprite) = CoinFor(who);
         // a king (the mated one falls too) is worth nothing: no coin flies
         if (value == 0) return;
+        int mark = captureCoins;
+        captureCoins += value;
+        DialogOver.Instance?.ShowCoins(captureCoins);
         AudioController.Instance?.PlaySound(clipCoin, false);
         if (effectCoin == null || targetFlyOut == null)
         {
@@ -52,6 +58,22 @@ public partial class GameManager
             return;
         }
         coin.collectCoin = collectCoin;
+        coin.awardMark = mark;
         coin.Show(value, sprite >= 0 && sprite < spriteCoin.Count ? spriteCoin[sprite] : null);
+    }
+
+    /// <summary>
+    /// Takes back the capture coins earned after the moment when <see cref="captureCoins"/> was
+    /// <paramref name="mark"/>: coins still flying vanish, coins already in the bag are taken out.
+    /// </summary>
+    public void RevokeCaptureCoins(int mark)
+    {
+        int refund = captureCoins - mark;
+        if (refund <= 0) return;
+        if (targetFlyOut != null)
+            foreach (var coin in targetFlyOut.GetComponentsInChildren<EffectCoin>())
+                if (coin.awardMark >= mark && coin.Cancel()) refund -= coin.value;
+        captureCoins = mark;
+        if (refund > 0) MenuController.Instance?.GetCoins(-refund, false);
     }
 }

@@ -151,12 +151,44 @@ public partial class GameManager
         Click();
         if (showDialog)
         {
-            ShowDialog(Translator.Text("QUIT_TITTLE"), Translator.Text("QUIT_CONTENT"),
+            ShowDialog(Translator.Text("QUIT_TITTLE"), Translator.Text(LeaveTextKey()),
                 Translator.Text("OK"), () => BackToMenu(false), Translator.Text("CANCEL"), CloseDialog);
             return;
         }
+        if (LeavingLoses()) Forfeit();
         if (MatchServices.Room is { InRoom: true } room) room.DisconnectHost();
         BackMenu();
+    }
+
+    /// <summary>What the leave dialog tells: the match is lost, it is saved to be continued, or (nobody's result) nothing.</summary>
+    public string LeaveTextKey() =>
+        !MatchRunning || MenuController.Instance?.typeGame is TypePlay.Two or TypePlay.Viewer ? LeaveFreeKey
+        : LeavingLoses() ? "QUIT_CONTENT" : LeaveSavedKey;
+
+    public const string LeaveFreeKey = "QUIT_FREE", LeaveSavedKey = "QUIT_SAVED";
+
+    private bool MatchRunning => wasInitialization && !wasOver && !wasCallOver;
+
+    /// <summary>
+    /// Leaving a match still being played loses it, except a local match saved in this match (it
+    /// can be continued), two players on one machine and a spectator.
+    /// </summary>
+    public bool LeavingLoses()
+    {
+        if (!MatchRunning) return false;
+        var kind = MenuController.Instance?.typeGame ?? TypePlay.Single;
+        if (kind is TypePlay.Two or TypePlay.Viewer) return false;
+        return !(isSaving && kind is TypePlay.Single or TypePlay.None);
+    }
+
+    /// <summary>Counts the match as lost, as the leave dialog said, without showing the result screen.</summary>
+    private void Forfeit()
+    {
+        FillResult(GameState(), 0);
+        wasCallOver = wasOver = true;
+        allowControl = false;
+        allowCount = false;
+        if (MenuController.Instance?.typeGame == TypePlay.None) ClearSavedGame();
     }
 
     public void BackMenu()

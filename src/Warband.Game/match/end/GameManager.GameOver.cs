@@ -37,6 +37,8 @@ public partial class GameManager
     {
         if (wasCallOver || wasOver) return;
         Recorder.StopRecord();
+        // a surrendered, timed-out or agreed match is over like a mated one: its save goes
+        if (isSaving) SaveGame(true, true);
         OpenOver();
         FillResult(GameState(), stateTime);
         wasCallOver = wasOver = true;

@@ -24,11 +24,7 @@ public partial class GameManager
     public void SaveGame(bool isAuto, bool isDelete)
     {
         isSaving = !isDelete;
-        if (isDelete)
-        {
-            Prefs.SetString(SavedGameKey, "");
-            Prefs.Save();
-        }
+        if (isDelete) ClearSavedGame();
         else
         {
             string fen = GetFen(-1);
@@ -38,10 +34,39 @@ public partial class GameManager
                 float clock = MenuController.Instance?.inTime ?? -1;
                 int army = SelectPlayerController.Instance?.sideSelected ?? 0;
                 Prefs.SetString(SavedGameKey, fen + ";" + clock.ToString(inv) + ";" + army.ToString(inv));
+                // the moves that led there, so that a continued match's record is whole
+                Prefs.SetString(SavedMovesKey, record.StartFen + "|" + record.MovesText());
                 Prefs.Save();
             }
         }
         if (!isAuto) AudioController.Instance?.AudioClick();
+    }
+
+    /// <summary>Empties the saved game (and forgets its moves).</summary>
+    public static void ClearSavedGame()
+    {
+        Prefs.SetString(SavedGameKey, "");
+        Prefs.DeleteKey(SavedMovesKey);
+        Prefs.Save();
+    }
+
+    /// <summary>The start position and moves of the saved game ("start|e2e4,e7e5"): a plain entry beside "DATA_GAME".</summary>
+    public const string SavedMovesKey = "DATA_GAME_MOVES";
+
+    /// <summary>
+    /// Starts the match's move record: a continued game takes the saved moves when they lead to
+    /// the saved position, any other match starts empty at its starting position.
+    /// </summary>
+    private void StartRecord()
+    {
+        if (MenuController.Instance?.typeGame == TypePlay.None && Prefs.GetString(SavedMovesKey, "").Split('|') is { Length: 2 } saved
+            && MoveRecord.Replay(saved[0], saved[1], StartingFen) is { } replayed)
+        {
+            record.Start(replayed.StartFen);
+            foreach (var m in replayed.Moves) record.Add(m);
+            return;
+        }
+        record.Start(StartingFen);
     }
 
     /// <summary>A short message in the popup above the board.</summary>

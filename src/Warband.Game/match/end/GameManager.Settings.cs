@@ -115,4 +115,16 @@ public partial class GameManager
         else if (!isOn && (animMoreSetting.IsInState("Close") || animMoreSetting.IsInState("Closed") || animMoreSetting.IsInState("CloseIdle")))
             animMoreSetting.SetTrigger("Open");
     }
+
+    /// <summary>
+    /// The back key (Escape): closes the topmost panel that is open (dialog, quick settings, chat),
+    /// else opens or folds the side menu. The promotion choice waits for its answer.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (IsDialogOpen) CloseDialog();
+        else if (IsFastSettingOpen) FastSetting(false);
+        else if (IsChatOpen) COChat(false);
+        else if (toggleMoreSetting != null) toggleMoreSetting.isOn = !toggleMoreSetting.isOn;
+    }
 }
