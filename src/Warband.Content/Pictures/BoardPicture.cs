@@ -5,7 +5,9 @@ namespace Warband.Content.Pictures;
 
 /// <summary>
 /// The flat top view of the board for the 2D view: 8 x 8 cells (a8 top-left, light) inside a
-/// wooden frame carrying the file letters and rank numbers.
+/// wooden frame carrying the file letters and rank numbers. Black's picture is seen by a camera
+/// turned half round: its letters are drawn for that view (h1 top-left) and the picture turned
+/// half round, so that on screen they stand upright.
 /// </summary>
 public static class BoardPicture
 {
@@ -17,7 +19,9 @@ public static class BoardPicture
     public static (int X, int Y, int W, int H) CellRect(int square) =>
         (Frame + square % 8 * Cell, Frame + square / 8 * Cell, Cell, Cell);
 
-    public static ImageData Draw()
+    public static ImageData Draw() => Draw(false);
+
+    public static ImageData Draw(bool forBlack)
     {
         var c = new Canvas(Size, Size);
         c.Clear(Palette.Frame);
@@ -39,14 +43,23 @@ public static class BoardPicture
         var ink = new Color32(0xE8, 0xD9, 0xB5, 230);
         for (int i = 0; i < 8; i++)
         {
-            string file = ((char)('A' + i)).ToString();
-            string rank = (8 - i).ToString();
+            string file = ((char)(forBlack ? 'H' - i : 'A' + i)).ToString();
+            string rank = (forBlack ? i + 1 : 8 - i).ToString();
             float cx = Frame + i * Cell + Cell / 2f;
             c.TextCentered(file, cx, Frame / 2f, 3, ink);
             c.TextCentered(file, cx, Size - Frame / 2f, 3, ink);
             c.TextCentered(rank, Frame / 2f, cx, 3, ink);
             c.TextCentered(rank, Size - Frame / 2f, cx, 3, ink);
         }
-        return c.Image;
+        return forBlack ? HalfTurn(c.Image) : c.Image;
+    }
+
+    private static ImageData HalfTurn(ImageData image)
+    {
+        var turned = new ImageData(image.Width, image.Height);
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                turned.SetPixel(image.Width - 1 - x, image.Height - 1 - y, image.GetPixel(x, y));
+        return turned;
     }
 }

@@ -7,7 +7,7 @@ namespace Warband.Content.Pictures;
 /// Every picture the game shows, by asset path, drawn on first use and kept:
 /// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
 /// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
-/// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView",
+/// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
 /// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame (see
 /// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
 /// (army backgrounds), "Promo/0..2" (promotional banners).
@@ -27,6 +27,7 @@ public static class PictureBank
         for (int i = 0; i < RankBadges.Count; i++) yield return "Ranks/" + i;
         foreach (var code in Flags.Codes) yield return "Flags/" + code;
         yield return "Board/TopView";
+        yield return "Board/TopViewBlack";
         for (int k = 0; k < 6; k++) { yield return "Pieces2D/White" + k; yield return "Pieces2D/Black" + k; }
         foreach (var folder in Faces.Folders)
             for (int f = 0; f < Faces.FrameCount; f++) yield return folder + "/" + f;
@@ -85,7 +86,7 @@ public static class PictureBank
             case "Flags":
                 return Flags.Draw(name);
             case "Board":
-                return name == "TopView" ? BoardPicture.Draw() : null;
+                return name switch { "TopView" => BoardPicture.Draw(false), "TopViewBlack" => BoardPicture.Draw(true), _ => null };
             case "Maps":
                 return int.TryParse(name, out int map) ? CataloguePictures.Map(map) : null;
             case "Promo":

@@ -10,7 +10,7 @@ public partial class MenuController
 {
     // the dialog list, in the order they are closed
     public Animator? settingAni, rankAni, playerTypeAni, avataAni, creditAni, statisticsAni, pieceAni,
-        equippedAni, iapAni, nameAni, quitAni, roomAni, listRoomAni, tourAni;
+        equippedAni, iapAni, nameAni, quitAni, roomAni, listRoomAni, tourAni, playAsAni;
 
     // outside the list
     public Animator? permissionAni, shopMess, of3Animator, congratulations, dialogAnimator;
@@ -26,7 +26,7 @@ public partial class MenuController
         dialogs.Add(settingAni); dialogs.Add(rankAni); dialogs.Add(playerTypeAni); dialogs.Add(avataAni);
         dialogs.Add(creditAni); dialogs.Add(statisticsAni); dialogs.Add(pieceAni); dialogs.Add(equippedAni);
         dialogs.Add(iapAni); dialogs.Add(nameAni); dialogs.Add(quitAni); dialogs.Add(roomAni);
-        dialogs.Add(listRoomAni); dialogs.Add(tourAni);
+        dialogs.Add(listRoomAni); dialogs.Add(tourAni); dialogs.Add(playAsAni);
         return dialogs;
     }
 
@@ -75,6 +75,9 @@ public partial class MenuController
     }
 
     public void Setting() => OpenOnly(settingAni);
+
+    /// <summary>The choice before a local match: the colour to play and the computer's strength.</summary>
+    public void OpenPlayAs() => OpenOnly(playAsAni);
 
     public void Statistics()
     {

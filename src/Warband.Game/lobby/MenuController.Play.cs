@@ -2,6 +2,7 @@ using System.Collections;
 using Warband.Game.Match;
 using Warband.Game.UI;
 using Warband.Game.Web;
+using Warband.Platform;
 using Warband.Platform.Core;
 using Warband.Platform.Routines;
 using Warband.Platform.Scenes;
@@ -180,9 +181,13 @@ public partial class MenuController
         }
     }
 
-    /// <summary>The army dialog's start button and the colour buttons: a two-player match starts here too.</summary>
+    /// <summary>Colour index of the random choice (0 White, 1 Black).</summary>
+    public const int RandomColor = 2;
+
+    /// <summary>The colour buttons (0 White, 1 Black, 2 either at random): a two-player match starts here too.</summary>
     public void StartWithColor(int color)
     {
+        if (color == RandomColor) color = Rng.Range(0, 2);
         if (SelectPlayerController.Instance is { } select)
         {
             select.colorSelected = color;
@@ -256,5 +261,13 @@ public partial class MenuController
         InternetPlay();
     }
 
-    public void SelectAILevel(int level) => AILevel = level;
+    /// <summary>The computer's strength (0 the weak search, 1 the strong one), kept for the next matches.</summary>
+    public void SelectAILevel(int level)
+    {
+        AILevel = level;
+        Prefs.SetInt(AILevelKey, level);
+        Prefs.Save();
+    }
+
+    public const string AILevelKey = "AILevel";
 }

@@ -89,6 +89,8 @@ public partial class GameManager
 
         CreateBoard();
         if (camera2D != null) camera2D.localEulerAngles = new System.Numerics.Vector3(90, 180 - 180 * mySide, 0);
+        if (map2D?.GetComponent<Warband.Platform.Rendering.SpriteRenderer>() is { } flat && map2DSides.Count == 2 && map2DSides[mySide == 1 ? 0 : 1] is { } side)
+            flat.sprite = side;
         UpdateAvata();
         CreateMap(select);
         LoadInfo();

@@ -40,6 +40,8 @@ public partial class GameManager : Engine, IComputerPlayerHost
     public Color white = new(0.93f, 0.87f, 0.74f);
     public Transform? camera2D;
     public Transform? map2D;
+    /// <summary>The top view's board picture for each side (0 White's, 1 Black's: its letters stand upright for Black's turned view).</summary>
+    public List<Warband.Platform.Images.Sprite?> map2DSides = new();
     public int DragingFrom = -1;
     public int currentCellSelected = 32;
     public int currentCellPiece = -1;

@@ -20,6 +20,16 @@ public class LoginRoadTests
     }
 
     [Fact]
+    public void A_tap_on_the_splash_opens_the_login_at_once()
+    {
+        using var road = new RoadFixture();
+        road.Load("Splash");
+        road.Host.RunFor(0.5f);
+        road.Host.Tap(new System.Numerics.Vector2(640, 360));
+        Assert.True(road.RunUntil(() => road.ActiveScene == "Login", 0.2f), "the login opens within a few frames");
+    }
+
+    [Fact]
     public void A_remembered_account_shows_in_the_list_and_logs_in_with_its_password()
     {
         var device = new FakeDeviceServices();
@@ -55,6 +65,11 @@ public class LoginRoadTests
         Assert.Equal(TypePlay.Two, road.Menu.typeGame);
         Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni));
         road.Tap("Dialog Canvas/Army Dialog/Start");
+        road.Host.Step(30);
+        // two players: the colour screen asks no computer strength
+        Assert.True(RoadFixture.IsOpen(road.Menu.playAsAni));
+        Assert.False(road.Menu.playAsAni!.GetComponent<Warband.Content.Scenes.Lobby.PlayAsChoice>()!.strengthRow!.activeSelf);
+        road.Tap("Dialog Canvas/Play Dialog/White");
         Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20));
         Assert.Equal("", road.Menu.lvOnline);
     }

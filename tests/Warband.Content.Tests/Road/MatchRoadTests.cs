@@ -111,8 +111,21 @@ public class MatchRoadTests
         road.Tap(Dialogs + "Match Kind/Kinds/Single");
         road.Host.Step(30);
         Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni), "name and avatar are known: straight to the armies");
+        // the start button leads to the colour and the computer's strength: Black against the strong computer
         road.Tap(Dialogs + "Army Dialog/Start");
-        WaitMatch(road);
+        road.Host.Step(30);
+        Assert.True(RoadFixture.IsOpen(road.Menu.playAsAni), "the colour choice follows the army");
+        Assert.True(RoadFixture.Find(Dialogs + "Play Dialog/Strength").activeInHierarchy);
+        road.Tap(Dialogs + "Play Dialog/Strength/Level 1");
+        Assert.Equal(1, road.Menu.AILevel);
+        Assert.Equal(1, Prefs.GetInt(MenuController.AILevelKey, 0));
+        road.Tap(Dialogs + "Play Dialog/Black");
+        Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20), "the match scene opens");
+        Assert.True(road.RunUntil(() => GameManager.Instance!.board != null, 20));
+        Assert.Equal(0, GameManager.Instance!.mySide);
+        Assert.Equal(Warband.Game.Lobby.ColorSide.Black, road.Select.SidePiece[road.Select.sideSelected].PieceSet.Side);
+        // the computer opens; then the player's turn
+        Assert.True(road.RunUntil(() => GameManager.Instance!.allowControl, 90), "Black gets its first turn");
         GameManager.Instance!.SaveGame(false, false);
         string saved = Prefs.GetString("DATA_GAME", "");
         Assert.NotEqual("", saved);
@@ -129,7 +142,9 @@ public class MatchRoadTests
         Assert.Equal(saved.Split(';')[0], GameManager.Instance!.StartingFen);
 
         // this one ends in a win through the rules' end of game: the statistics dialog shows it
-        GameManager.Instance.GameOver(Warband.Engine.BoardState.BlackMate);
+        // (the saved game's army plays Black)
+        Assert.Equal(0, GameManager.Instance.mySide);
+        GameManager.Instance.GameOver(Warband.Engine.BoardState.WhiteMate);
         Assert.True(road.RunUntil(() => GameManager.Instance!.wasOver, 60), "the won match ends");
         road.Host.RunFor(1f);
         GameManager.Instance.BackMenu();

@@ -61,7 +61,7 @@ public static class LobbyArmyDialog
         var start = UiKit.Button(dialog.transform, "Start", "ARMY_START", new Vector2(200, 44), new Vector2(0, -180), () =>
         {
             select.sideSelected = Centred(scroll, select);
-            menu.StartWithColor(select.Side() == 1 ? 0 : 1);
+            menu.OpenPlayAs();
         }, ButtonLook.Gold);
         menu.sideStartButton = start.gameObject;
 

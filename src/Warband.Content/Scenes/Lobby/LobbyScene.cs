@@ -70,6 +70,7 @@ public static class LobbyScene
         if (ui.Find("Links")?.GetComponent<LobbyLinksHider>() is { } links) links.shade = shade.gameObject;
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
+        LobbyPlayDialog.Build(dialogs, menu);
         LobbyAvatarDialog.Build(dialogs, menu, select, picker);
         if (picker.chooser?.panel is { } chooserPanel) dimmer.extra.Add(chooserPanel);
         LobbySettingsDialog.Build(dialogs, menu);

@@ -43,6 +43,8 @@ public static class FlatView
             sr.receiveShadows = false;
             float size = MathF.Max(1, sr.sprite.width / 100f);
             map.transform.localScale = new Vector3(8.4f / size);
+            gm.map2DSides.Add(sr.sprite);
+            gm.map2DSides.Add(PictureBank.Get("Board/TopViewBlack") is { } black ? Sprite.Create(black) : sr.sprite);
         }
         map.transform.localEulerAngles = new Vector3(90, 0, 0);
         go.SetActive(false);

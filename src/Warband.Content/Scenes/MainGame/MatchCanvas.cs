@@ -56,8 +56,8 @@ public static class MatchCanvas
         locked.gameObject.SetActive(false);
         gm.butLockCam = locked.gameObject;
         gm.butFreeCam = free.gameObject;
-        Button(root, "Classic", ref y, gm.SwitchMode);
-        Button(root, "View2D", ref y, gm.Toggle2DView);
+        ShowState(Button(root, "Classic", ref y, gm.SwitchMode), "GAME_CLASSIC_ON", "GAME_CLASSIC_OFF", () => CameraController.Instance?.isClassic == true);
+        ShowState(Button(root, "View2D", ref y, gm.Toggle2DView), "GAME_VIEW_2D_ON", "GAME_VIEW_2D_OFF", () => gm.camera2D?.gameObject.activeSelf == true);
         gm.butSave = Button(root, "Save", ref y, gm.SaveGame).gameObject;
 
         // the direction pad, shown instead of touch picks when the setting asks for it
@@ -131,6 +131,15 @@ public static class MatchCanvas
         ["Bishop"] = "GAME_BISHOP",
         ["Knight"] = "GAME_KNIGHT",
     };
+
+    private static void ShowState(Button b, string onKey, string offKey, Func<bool> isOn)
+    {
+        var caption = b.gameObject.AddComponent<StateCaption>();
+        caption.button = b;
+        caption.onKey = onKey;
+        caption.offKey = offKey;
+        caption.isOn = isOn;
+    }
 
     private static Button Button(Transform root, string name, ref float y, Action onClick)
     {

@@ -31,6 +31,9 @@ public static class ResultDialogRig
         over.imageTitle = UIFactory.CreateImage(t, "Title Banner", new Vector2(320, 62), over.spriteOver[1], Color.white);
         over.imageTitle.rectTransform.anchoredPosition = new Vector2(0, 170);
         over.titleOver = UiKit.Label(over.imageTitle.transform, "Title", "", new Vector2(310, 56), Vector2.Zero, 28, font: Warband.Game.UI.FontType.Title);
+        // dark on the gold and red banners
+        over.titleOver.color = UiColors.TextDark;
+        over.titleOver.fontStyle = FontStyle.Bold;
         over.wingSPL = UIFactory.CreateImage(t, "Wing Left", new Vector2(58, 58), over.spriteOver[3], Color.white);
         over.wingSPL.rectTransform.anchoredPosition = new Vector2(-200, 170);
         over.wingSPR = UIFactory.CreateImage(t, "Wing Right", new Vector2(58, 58), over.spriteOver[3], Color.white);
@@ -76,8 +79,8 @@ public static class ResultDialogRig
 
         var line = UIFactory.CreateImage(t, "Rule", new Vector2(520, 2), null, new Color(1, 1, 1, 0.25f));
         line.rectTransform.anchoredPosition = new Vector2(0, -30);
-        UiKit.Label(t, "Experience Name", "RESULT_EXP", new Vector2(160, 28), new Vector2(-150, -52), 16);
-        over.exp = UiKit.Text(t, "Experience", "", new Vector2(220, 52), new Vector2(-150, -90), 20);
+        UiKit.Label(t, "Experience Name", "RESULT_EXP", new Vector2(180, 28), new Vector2(-100, -52), 16);
+        over.exp = UiKit.Text(t, "Experience", "", new Vector2(190, 52), new Vector2(-100, -90), 20);
         over.exp.color = UiColors.Gold;
         UiKit.Label(t, "Coins Name", "RESULT_COINS", new Vector2(160, 28), new Vector2(150, -52), 16);
         var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), UiKit.Picture("Icons/Coin"), Color.white);
@@ -106,12 +109,14 @@ public static class ResultDialogRig
         return over;
     }
 
-    /// <summary>The mascot beside the result: a king that pops in, cheers (three ways) or sulks.</summary>
+    /// <summary>The mascot inside the result's lower left corner (clear of the top view): a king that pops in, cheers (three ways) or sulks.</summary>
     private static void BuildMascot(Transform dialog)
     {
-        var img = UIFactory.CreateImage(dialog, "Mascot", new Vector2(96, 96), UiKit.Picture("Pieces2D/White5"), Color.white);
+        // the clips move the picture about its holder's centre
+        var holder = UIFactory.CreateRect(dialog, "Mascot Place", new Vector2(68, 68));
+        UiKit.Place(holder, new Vector2(-244, -86));
+        var img = UIFactory.CreateImage(holder, "Mascot", new Vector2(68, 68), UiKit.Picture("Pieces2D/White5"), Color.white);
         img.raycastTarget = false;
-        UiKit.Pin(img.rectTransform, 0, 0.5f, -100, 0);
         var jump = new AnimationClip("Over1", 1.2f)
             .Position("", (0f, Vector3.Zero), (0.3f, new Vector3(0, 40, 0)), (0.6f, Vector3.Zero), (0.9f, new Vector3(0, 24, 0)), (1.2f, Vector3.Zero));
         var spin = new AnimationClip("Over2", 1.0f)
