@@ -21,12 +21,19 @@ public static class ClipLibrary
 
     private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, AnimationClip>> Cache = new();
 
-    public static IReadOnlyDictionary<string, AnimationClip> For(FigureBlueprint f) => Cache.GetOrAdd(ClipKey(f), _ => Build(f));
+    public static IReadOnlyDictionary<string, AnimationClip> For(FigureBlueprint f) => Cache.GetOrAdd(ClipKey(f), _ => Build(f, fighter: false));
+
+    /// <summary>
+    /// The clips of the figure fighting in the arena: every strike lands with the plain impact
+    /// event (the fight's hit), and the third attack is the kind's own special blow.
+    /// </summary>
+    public static IReadOnlyDictionary<string, AnimationClip> ForFighter(FigureBlueprint f) =>
+        Cache.GetOrAdd("Fighter/" + ClipKey(f), _ => Build(f, fighter: true));
 
     /// <summary>Clips depend on the rig, not on colours: one set per army and kind (and one per classic kind).</summary>
     private static string ClipKey(FigureBlueprint f) => f.Classic ? $"Classic/{f.Kind}" : $"{f.Style.Id}/{f.Kind}";
 
-    private static IReadOnlyDictionary<string, AnimationClip> Build(FigureBlueprint f)
+    private static IReadOnlyDictionary<string, AnimationClip> Build(FigureBlueprint f, bool fighter)
     {
         var clips = new Dictionary<string, AnimationClip>();
         AnimationClip Make(string name, float length, bool loop, Action<Pose> build)
@@ -39,7 +46,7 @@ public static class ClipLibrary
 
         bool thrust = f.Kind is FigureKind.Queen or FigureKind.Knight || (f.Kind == FigureKind.Pawn && f.Style.Blade == BladeStyle.Straight);
         bool twoHands = f.Kind == FigureKind.King;
-        string strike = f.Kind == FigureKind.Pawn ? ClipEvents.PawnAttack : ClipEvents.Attack;
+        string strike = f.Kind == FigureKind.Pawn && !fighter ? ClipEvents.PawnAttack : ClipEvents.Attack;
         float legLen = f.Root.Find(Rig.Hips)?.Position.Y ?? 0.2f;
 
         Make(ClipNames.Idle, 2.4f, true, p =>
@@ -162,7 +169,8 @@ public static class ClipLibrary
             }
             Lunge(p, f, 0.05f);
         });
-        Make(ClipNames.Attack3, 1.3f, false, p =>
+        if (fighter) Make(ClipNames.Attack3, SpecialAttacks.Length, false, p => SpecialAttacks.Build(p, f, thrust));
+        else Make(ClipNames.Attack3, 1.3f, false, p =>
         {
             // carries the piece onto the square while it strikes
             p.Event(0.1f, ClipEvents.MoveAttack);
@@ -258,7 +266,7 @@ public static class ClipLibrary
     }
 
     /// <summary>The weapon arm's pitch and roll offsets; a two-handed grip moves the other arm the same way.</summary>
-    private static void Arms(Pose p, bool twoHands, params (float t, float pitch, float roll)[] keys)
+    internal static void Arms(Pose p, bool twoHands, params (float t, float pitch, float roll)[] keys)
     {
         p.Rot(Rig.ArmR, keys.Select(k => (k.t, k.pitch, 0f, k.roll)).ToArray());
         if (twoHands) p.Rot(Rig.ArmL, keys.Select(k => (k.t, k.pitch, 0f, -k.roll)).ToArray());
@@ -282,7 +290,7 @@ public static class ClipLibrary
     }
 
     /// <summary>Stepping in place or in a walk: each leg swings by <paramref name="amp"/> degrees at its phase.</summary>
-    private static void Steps(Pose p, FigureBlueprint f, float cycle, float amp)
+    internal static void Steps(Pose p, FigureBlueprint f, float cycle, float amp)
     {
         foreach (var (path, phase) in f.Legs)
         {

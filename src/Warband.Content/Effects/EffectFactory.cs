@@ -80,6 +80,80 @@ public static class EffectFactory
                 burst.rise = 1f;
                 burst.spinDegreesPerSecond = 360;
                 break;
+            case EffectKind.PierceFlash:
+                // a star of long thin rays round a bright core, facing every way
+                r.mesh = MeshCache.Get("effect/pierce", b =>
+                {
+                    b.Color = new Color32(255, 255, 255);
+                    for (int i = 0; i < 6; i++)
+                    {
+                        var dir = Vector3.Normalize(new Vector3(MathF.Cos(i * 1.05f), MathF.Sin(i * 2.1f) * 0.5f, MathF.Sin(i * 1.05f)));
+                        b.Push(Vector3.Zero, Figures.Gear.FromTo(Vector3.UnitY, dir));
+                        b.Cone(new Vector3(0, -0.25f, 0), 0.03f, 0.7f, 4);
+                        b.Pop();
+                    }
+                    b.Sphere(Vector3.Zero, 0.1f, 8, 5);
+                });
+                r.sharedMaterial = Glow(new Color(1f, 0.97f, 0.8f), "Pierce");
+                burst.duration = 0.25f;
+                burst.startScale = 0.5f;
+                burst.endScale = 1.5f;
+                break;
+            case EffectKind.SweepArc:
+                // a crescent of light across the struck fighter
+                r.mesh = MeshCache.Get("effect/arc", b =>
+                {
+                    b.Color = new Color32(255, 255, 255);
+                    const int n = 12;
+                    for (int i = 0; i < n; i++)
+                    {
+                        float a = -1.1f + 2.2f * i / (n - 1);
+                        float w = 0.05f + 0.06f * MathF.Sin(MathF.PI * i / (n - 1));
+                        b.Box(new Vector3(MathF.Sin(a) * 0.45f, MathF.Cos(a) * 0.12f - 0.05f, MathF.Cos(a) * 0.2f), new Vector3(0.16f, w, 0.04f));
+                    }
+                });
+                r.sharedMaterial = Glow(new Color(1f, 0.85f, 0.45f), "Arc");
+                burst.duration = 0.3f;
+                burst.startScale = 0.7f;
+                burst.endScale = 1.4f;
+                burst.spinDegreesPerSecond = 240;
+                break;
+            case EffectKind.Shockwave:
+                // a ring running over the ground at the struck fighter's feet, with chips flying up
+                r.mesh = MeshCache.Get("effect/shockwave", b =>
+                {
+                    b.Color = new Color32(255, 255, 255);
+                    b.Lathe([new(0.55f, -0.95f), new(0.7f, -0.9f), new(0.62f, -0.85f), new(0.5f, -0.92f)], 24, 30, closed: true);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = MathF.Tau * i / 8;
+                        b.Box(new Vector3(MathF.Cos(a) * 0.4f, -0.7f + 0.1f * (i % 3), MathF.Sin(a) * 0.4f), new Vector3(0.08f, 0.08f, 0.08f));
+                    }
+                    b.Sphere(Vector3.Zero, 0.14f, 8, 5);
+                });
+                r.sharedMaterial = Glow(new Color(1f, 0.7f, 0.35f), "Shockwave");
+                burst.duration = 0.45f;
+                burst.startScale = 0.4f;
+                burst.endScale = 1.8f;
+                break;
+            case EffectKind.SpellBurst:
+                // a glowing orb with orbiting sparks
+                r.mesh = MeshCache.Get("effect/spell", b =>
+                {
+                    b.Color = new Color32(255, 255, 255);
+                    b.Sphere(Vector3.Zero, 0.22f, 12, 8);
+                    for (int i = 0; i < 7; i++)
+                    {
+                        float a = MathF.Tau * i / 7;
+                        b.Sphere(new Vector3(MathF.Cos(a) * 0.42f, MathF.Sin(a * 2) * 0.15f, MathF.Sin(a) * 0.42f), 0.06f, 6, 4);
+                    }
+                });
+                r.sharedMaterial = Glow(new Color(0.7f, 0.55f, 1f), "Spell");
+                burst.duration = 0.55f;
+                burst.startScale = 0.5f;
+                burst.endScale = 1.6f;
+                burst.spinDegreesPerSecond = 300;
+                break;
         }
         go.SetActive(visible);
         return go;

@@ -53,6 +53,7 @@ public static class DuelRing
         // braziers behind the fighters, on the far side from the duel camera (which looks along -x)
         foreach (var z in new[] { -2.6f, 2.6f })
             SceneryParts.Place("Brazier " + z, brazier, t, new Vector3(-2.4f, 0, z));
+        // each side's banner behind its fighter, facing the duel camera
         foreach (var (z, colour) in new[] { (-1f, new Color32(0xF3, 0xEB, 0xDD)), (1f, new Color32(0x2B, 0x23, 0x20)) })
         {
             var banner = MeshCache.Get($"duel/banner/{colour}", b =>
@@ -66,7 +67,7 @@ public static class DuelRing
                 b.Color = new Color32(0xF2, 0xB6, 0x32);
                 b.Box(new Vector3(0, 2.92f, 0.05f), new Vector3(1.2f, 0.07f, 0.07f));
             });
-            SceneryParts.Place(z < 0 ? "Banner White" : "Banner Black", banner, t, new Vector3(0, 0, z * (Radius - 0.4f)), z < 0 ? 0 : 180);
+            SceneryParts.Place(z < 0 ? "Banner White" : "Banner Black", banner, t, new Vector3(-3.1f, 0, z * 2.1f), 90);
         }
         return root;
     }

@@ -107,6 +107,35 @@ public static class SoundEffects
                 return Stinger([62, 67, 65, 67], 0.2f, Instrument.Bell, 0, 0.8f);
             case SoundNames.Lose:
                 return Stinger([67, 63, 60, 55], 0.26f, Instrument.Flute, 0, 1.0f);
+            case SoundNames.HeavyHit:
+            {
+                var b = Buffer(0.8f);
+                Synth.Tone(b, 0, 0.55f, Wave.Sine, 140, 45, 0.9f, 0.001f, 0.2f);
+                Synth.Noise(b, 0, 0.3f, 3000, 400, 0.7f, 0.0005f, 0.08f, 81);
+                Synth.Tone(b, 0, 0.7f, Wave.Sine, 310, 300, 0.25f, 0.0005f, 0.25f);
+                Synth.Tone(b, 0, 0.6f, Wave.Sine, 747, 744, 0.12f, 0.0005f, 0.15f);
+                return b;
+            }
+            case SoundNames.SpellHit:
+            {
+                var b = Buffer(0.9f);
+                Synth.Tone(b, 0, 0.8f, Wave.Triangle, 1200, 300, 0.35f, 0.002f, 0.3f);
+                Synth.Tone(b, 0, 0.7f, Wave.Sine, 1800, 2400, 0.2f, 0.002f, 0.25f);
+                Synth.Noise(b, 0, 0.5f, 6000, 2000, 0.45f, 0.001f, 0.15f, 91, highPass: true);
+                Synth.Tone(b, 0, 0.3f, Wave.Sine, 160, 70, 0.5f, 0.001f, 0.08f);
+                return b;
+            }
+            case SoundNames.FightReady:
+                return Stinger([55, 58, 62], 0.18f, Instrument.Brass, 0, 0.5f);
+            case SoundNames.FightGo:
+                return Stinger([62, 67, 74], 0.09f, Instrument.Brass, 86, 0.6f);
+            case SoundNames.FightTurn:
+            {
+                var b = Buffer(0.5f);
+                Synth.Tone(b, 0, 0.45f, Wave.Sine, 988, 988, 0.35f, 0.002f, 0.2f);
+                Synth.Tone(b, 0, 0.4f, Wave.Sine, 1976, 1976, 0.12f, 0.002f, 0.12f);
+                return b;
+            }
             default:
                 throw new ArgumentException($"no sound named {name}", nameof(name));
         }

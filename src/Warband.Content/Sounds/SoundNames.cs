@@ -23,6 +23,14 @@ public static class SoundNames
     public const string Win = "Win";
     public const string Draw = "Draw";
     public const string Lose = "Lose";
+    /// <summary>A deep blow: the heavy attacks of the fight.</summary>
+    public const string HeavyHit = "HeavyHit";
+    /// <summary>A crackling burst: a spell landing.</summary>
+    public const string SpellHit = "SpellHit";
+    /// <summary>The fight's cues: "prepare", "fight" and a new turn.</summary>
+    public const string FightReady = "FightReady";
+    public const string FightGo = "FightGo";
+    public const string FightTurn = "FightTurn";
     public const string MusicLobby = "Music/Lobby";
     public const string MusicMatch = "Music/Match";
     public const string MusicFight = "Music/Fight";
@@ -30,7 +38,7 @@ public static class SoundNames
     public static readonly string[] Effects =
     [
         Click, PanelOpen, PanelClose, Coin, CoinCollect, Tick, Select, Step, Swing, Hit1, Hit2, Hit3, Fall, Check,
-        ComboDouble, ComboTriple, Win, Draw, Lose,
+        ComboDouble, ComboTriple, Win, Draw, Lose, HeavyHit, SpellHit, FightReady, FightGo, FightTurn,
     ];
 
     public static readonly string[] MusicLoops = [MusicLobby, MusicMatch, MusicFight];

@@ -23,7 +23,8 @@ public static class SceneCatalog
         // the match scene's scripted start (screenshots of a match in progress)
         Warband.Content.Scenes.MainGame.MainGameStartup.Moves ??= options.Moves;
         Warband.Content.Scenes.MainGame.MainGameStartup.ShotAt ??= options.ShotAt;
-        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = options.ShotFrames;
+        // the shot is the last frame rendered: with --frames, that many
+        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = options.Frames ?? options.ShotFrames;
         return new PlatformScene(services, server, SceneName(options), width, height);
     }
 }

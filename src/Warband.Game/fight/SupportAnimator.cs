@@ -18,9 +18,6 @@ public sealed class SupportAnimator : Component
     public List<EffectElement> effectElement = [];
     public Piece? piece;
 
-    /// <summary>The fight's hit when an impact event arrives during a capture fight.</summary>
-    public static Action? FightHit;
-
     /// <summary>Plays an action's sound (the audio service's effects source); unset: silent.</summary>
     public static Action<AudioClip>? PlayEffectSound;
 
@@ -62,7 +59,7 @@ public sealed class SupportAnimator : Component
     {
         if (GameManager.Instance == null || GameManager.Instance.inFightingMode)
         {
-            FightHit?.Invoke();
+            FightingController.Instance?.GetHit();
             AAction("Voice");
             // in a fight the skill in use only shows: it flies at targett, the fight's hit does the harm
             if (targett != null && piece?.GetComponent<IPieceEquipment>() is { } fighter && HasSkillInUse(fighter)) LaunchSkills(fighter, true);

@@ -119,7 +119,13 @@ public sealed class CameraController : Component
 
     protected override void LateUpdate()
     {
-        if (waitStartZoom) return;
+        if (replayOrbit)
+        {
+            replayYaw += replayDegreesPerSecond * Time.unscaledDeltaTime * MatchTime.NormalScale;
+            PlaceOnReplayCircle();
+            return;
+        }
+        if (InFight || waitStartZoom) return;
         if (startRotate)
         {
             float yaw = Normalize(x);
@@ -260,16 +266,65 @@ public sealed class CameraController : Component
         GameManager.Instance?.GameOver();
     }
 
+    /// <summary>Where the camera watches a fight from, and the point it looks at.</summary>
+    public Vector3 fightPosition = new(5, 2, 0);
+    public Vector3 fightLookAt = new(0, 1.5f, 0);
+    /// <summary>The replay's circle round the ring: radius, height, speed and the heading it starts from.</summary>
+    public float replayRadius = 6f, replayHeight = 2.4f, replayDegreesPerSecond = 9f, replayStartYaw = 215f;
+
+    private bool replayOrbit;
+    private float replayYaw;
+    private Vector3 replayFromPosition;
+    private Quaternion replayFromRotation;
+
+    /// <summary>The camera serves a fight (live or replayed): the board's orbit, zoom and drags are off.</summary>
+    public bool InFight => replayOrbit || GameManager.Instance is { inFightingMode: true };
+
+    // two seconds whatever the slow motion, at the match's own speed (faster when tests speed a match up)
+    private static float FlightSeconds => 2f / Math.Max(0.01f, MatchTime.NormalScale);
+
     /// <summary>To the fight arena and back.</summary>
     public void FightingMove(bool isActive)
     {
         if (isActive)
         {
             posfrom = transform.position;
-            Tween.Move(transform, new Vector3(5, 2, 0), 2f).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
-            Tween.LookAt(transform, new Vector3(0, 1.5f, 0), 0.5f).SetIgnoreTimeScale();
+            Tween.Kill(transform);
+            Tween.Move(transform, fightPosition, FlightSeconds).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
+            // the look is aimed from where the flight ends, so the fighters stand framed on arrival
+            Tween.Rotate(transform, Rotations.LookRotation(fightLookAt - fightPosition, Vector3.UnitY), FlightSeconds).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
         }
-        else Tween.Move(transform, posfrom, 2f).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
+        else Tween.Move(transform, posfrom, FlightSeconds).SetIgnoreTimeScale().SetEase(Ease.InOutCubic);
+    }
+
+    /// <summary>To the replay's circle round the ring (from another side than the live fight) and back to where the camera was.</summary>
+    public void ReplayMove(bool isActive)
+    {
+        Tween.Kill(transform);
+        if (isActive)
+        {
+            if (!replayOrbit)
+            {
+                replayFromPosition = transform.position;
+                replayFromRotation = transform.rotation;
+            }
+            replayOrbit = true;
+            replayYaw = replayStartYaw;
+            PlaceOnReplayCircle();
+            return;
+        }
+        if (!replayOrbit) return;
+        replayOrbit = false;
+        transform.position = replayFromPosition;
+        transform.rotation = replayFromRotation;
+    }
+
+    private void PlaceOnReplayCircle()
+    {
+        float a = replayYaw * Mathf.Deg2Rad;
+        var at = fightLookAt + new Vector3(MathF.Sin(a) * replayRadius, replayHeight - fightLookAt.Y, MathF.Cos(a) * replayRadius);
+        transform.position = at;
+        transform.rotation = Rotations.LookRotation(fightLookAt - at, Vector3.UnitY);
     }
 
     public void RestoreTarget()
@@ -292,7 +347,7 @@ public sealed class CameraController : Component
         alowControl = true;
     }
 
-    private bool InAutomaticMotion => waitStartZoom || startZoom || startRotate || autoRotate || autoRotateAttack || restoring || endZoom;
+    private bool InAutomaticMotion => InFight || waitStartZoom || startZoom || startRotate || autoRotate || autoRotateAttack || restoring || endZoom;
 
     /// <summary>One-finger orbit (refused while locked or during an automatic motion).</summary>
     public void Rotate()
@@ -345,7 +400,7 @@ public sealed class CameraController : Component
     {
         var delta = shift - lensShift;
         lensShift = shift;
-        if (delta == Vector2.Zero || target == null || !alowRotate || restoring || autoRotateAttack || endZoom || waitStartZoom) return;
+        if (delta == Vector2.Zero || target == null || InFight || !alowRotate || restoring || autoRotateAttack || endZoom || waitStartZoom) return;
         transform.position += Vector3.Transform(new Vector3(delta.X * distance, delta.Y * distance, 0), transform.rotation);
     }
 

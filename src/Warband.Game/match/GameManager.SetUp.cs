@@ -30,7 +30,7 @@ public partial class GameManager
     {
         var menu = MenuController.Instance;
         var select = SelectPlayerController.Instance;
-        StartingFen = menu?.lvOnline == "d" && OnlineMatchLink.Current is { } link && link.FEN.Length > 0 ? link.FEN : FEN.Default;
+        StartingFen = menu?.lvOnline == "d" ? DuelStartFen(menu.typeGame) : FEN.Default;
         if (wasInitialization) return;
         wasInitialization = true;
 
@@ -114,6 +114,25 @@ public partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The duel position: the one the room chose, or for a duel on this device one of the duel
+    /// positions (drawn once per match); the standard position when there is none.
+    /// </summary>
+    private string DuelStartFen(TypePlay kind)
+    {
+        if (kind is not (TypePlay.Single or TypePlay.Two or TypePlay.None))
+            return OnlineMatchLink.Current is { } link && IsPlayableFen(link.FEN) ? link.FEN : FEN.Default;
+        if (duelStartsStandard) return FEN.Default;
+        if (localDuelFen.Length == 0)
+        {
+            string drawn = SelectPlayerController.Instance?.RandomFEN() ?? "";
+            localDuelFen = IsPlayableFen(drawn) ? drawn : FEN.Default;
+        }
+        return localDuelFen;
+    }
+
+    private string localDuelFen = "";
+
     /// <summary>A position text a match can start from (see <see cref="PositionCheck"/>).</summary>
     public static bool IsPlayableFen(string fen) => PositionCheck.IsLegal(fen);
 
@@ -122,7 +141,8 @@ public partial class GameManager
         if (coverLifted) return;
         coverLifted = true;
         cover?.SetActive(false);
-        CameraController.Instance?.ChangeSide(mySide, true);
+        // the opening flight, unless the match has already begun without it (a scripted start)
+        if (CameraController.Instance is { waitStartZoom: true } cam) cam.ChangeSide(mySide, true);
         ChessDummyController.Instance?.GameStart("Open");
     }
 

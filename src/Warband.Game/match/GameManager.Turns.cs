@@ -92,6 +92,11 @@ public partial class GameManager
     public void MovePiece(int from, int to, bool reCall, bool isPlayer, bool isCom)
     {
         if (!OnBoard(from) || !OnBoard(to)) return;
+        if (isDuelMode && !reCall)
+        {
+            RequestDuelMove(from, to, isPlayer);
+            return;
+        }
         CancelMove();
         pieceto = GetPieceAt(to);
         // en passant lands on an empty square: the captured pawn still counts as a capture
@@ -107,9 +112,11 @@ public partial class GameManager
             if (MenuController.Instance is { } m) stepTally.Add(MatchTally.Of(m, captureCoins, plies));
         }
         if (OnBoard(DragingFrom)) CellAt(DragingFrom)?.ShowSelected(false);
-        if (isPlayer) NewAI.Instance?.PlayerMove(from, to);
+        // a capture won in a duel: every device makes it itself, and the computer's board had it when it was asked for
+        bool wonFight = isDuelMode && reCall;
+        if (isPlayer && !wonFight) NewAI.Instance?.PlayerMove(from, to);
         turn = 1 - turn;
-        PlayerChessController.Instance?.MoveChess(from, to, false);
+        if (!wonFight) PlayerChessController.Instance?.MoveChess(from, to, false);
         COTimer(false);
         Move(from, to);
         if (turn != mySide && MenuController.Instance is { } menu)
@@ -130,13 +137,15 @@ public partial class GameManager
     /// <summary>A move announced by the room; a move that is not legal here (the sender's own echo) is ignored.</summary>
     public void ClientMovePiece(int from, int to, bool isDuel)
     {
-        if (!OnBoard(from) || !OnBoard(to)) return;
-        pieceto = GetPieceAt(to);
+        if (!OnBoard(from) || !OnBoard(to) || inFightingMode) return;
+        StopFightReplay();
         if (isDuel && notEmptyOrKing(to))
         {
-            NewGame(from, to);
+            // a stale or repeated call starts no fight
+            if (TryCheckMove(from, to)) NewGame(from, to);
             return;
         }
+        pieceto = GetPieceAt(to);
         if (!TryToMove(from, to)) return;
         turn = 1 - turn;
         COTimer(false);
@@ -159,7 +168,8 @@ public partial class GameManager
         if (piece == null) return;
         piece.LookAtTo(from, to);
         allowControl = false;
-        if (!isDuelMode) CheckRockRoundKing(from, to);
+        // the rook's object follows the castling king in every mode, duels included
+        CheckRockRoundKing(from, to);
     }
 
     /// <summary>Parents a marker to a cell just above its top and shows it.</summary>
@@ -324,7 +334,8 @@ public partial class GameManager
             CheckUndoButton();
         }
         allowControl = turn == mySide && !wasOver && !wasCallOver;
-        if (MenuController.Instance?.autoSave == true) SaveGame(true, false);
+        // a duel is not saved: the saved game continues as an ordinary match
+        if (MenuController.Instance?.autoSave == true && !IsDuelLevel) SaveGame(true, false);
         bool whiteToMove = turn == Defs.White;
         NewAI.Instance?.checkGameOver(whiteToMove);
         var state = GameState();
@@ -358,9 +369,4 @@ public partial class GameManager
 
     /// <summary>The capture announcement hook (the language's clip for the captured piece code).</summary>
     public static Action<int>? CaptureAnnounced;
-
-    /// <summary>A contested capture in duel mode (the fight scene takes over).</summary>
-    public void NewGame(int from, int to) => DuelStarted?.Invoke(from, to);
-
-    public static Action<int, int>? DuelStarted;
 }

@@ -90,6 +90,8 @@ public static class LobbyCatalogue
                 sprite = Sprite(PictureBank.Get(picture)),
                 showInShop = true,
             });
+        select.duelFEN.Clear();
+        select.duelFEN.AddRange(DuelPositions.All);
         select.playerMap.Clear();
         for (int i = 0; i < MapBuilder.Count; i++)
         {

@@ -49,6 +49,7 @@ public static class LobbyDefaults
                 UDefault = true,
                 PieceSet = PieceTemplates.BuildSet(a.Army, a.Side, templates.transform),
             });
+        select.duelFEN.AddRange(Catalogues.DuelPositions.All);
         for (int i = 0; i < 16; i++)
             if (PictureBank.Get("Avatars/" + i) is { } img)
                 select.playerAvata.Add(new Avata { name = "Avatar " + i, sprite = Sprite.Create(img) });

@@ -24,6 +24,12 @@ public static class MainGameScene
         MainGameStartup.FromEnvironment();
         var menu = LobbyDefaults.Ensure();
         if (MainGameStartup.TwoPlayers) menu.typeGame = TypePlay.Two;
+        if (MainGameStartup.Duel)
+        {
+            // a scripted duel against the computer, from the standard position
+            menu.typeGame = TypePlay.Single;
+            menu.lvOnline = "d";
+        }
         if (MainGameStartup.AILevel is { } level) menu.AILevel = level;
         if (MainGameStartup.Army is { } army && Warband.Game.Lobby.SelectPlayerController.Instance is { } select
             && army >= 0 && army < select.SidePiece.Count && select.SidePiece[army].Unlocked)
@@ -31,6 +37,7 @@ public static class MainGameScene
 
         // the match's sounds go through the audio service (silent while it is missing)
         Warband.Game.Fight.SupportAnimator.PlayEffectSound = clip => Warband.Game.UI.AudioController.Instance?.PlaySound(clip, false);
+        Warband.Game.Fight.FightingController.PlaySound = clip => Warband.Game.UI.AudioController.Instance?.PlaySound(clip, false);
         CameraController.StartClip = () => Warband.Game.UI.AudioController.Instance?.PlaySound(GameManager.Instance?.langAudio()?.clipStart, false);
 
         var centre = new GameObject("Board Centre");
@@ -51,6 +58,9 @@ public static class MainGameScene
         camera.yMaxLimit = 85;
         camera.minDistance = 5;
         camera.maxDistance = 14;
+        // the fight camera stands low by the ring's edge, the two fighters filling the picture
+        camera.fightPosition = new Vector3(4.3f, 1.55f, 0);
+        camera.fightLookAt = new Vector3(0, 1.05f, 0);
 
         var board = BoardBuilder.Create();
         var boardTransform = board.transform;
@@ -89,6 +99,11 @@ public static class MainGameScene
 
         var canvas = MatchCanvas.Build(gm);
         MatchEndRigs.Build(gm, canvas);
+        FightRig.Build(gm, canvas.transform);
+        // under every other part of the interface: the result screen shows over a fight
+        gm.fightingUI!.transform.SetAsFirstSibling();
+        DuelWiring.Connect(gm, board, canvas.transform, surface, flatCamera.camera.gameObject);
+        gm.duelStartsStandard = MainGameStartup.Duel;
         // presentation services: music and sounds (the lobby's when it made them), the opening cover
         // with a tip (the set-up lifts it), the rank level and the voice lines of every language
         Shared.AudioRig.Create();
@@ -103,6 +118,7 @@ public static class MainGameScene
             script.autoPlay = MainGameStartup.AutoPlay;
             script.classic = MainGameStartup.Classic;
             script.view2D = MainGameStartup.View2D;
+            script.autoFight = MainGameStartup.AutoFight;
         }
     }
 

@@ -29,6 +29,9 @@ public static class MainGameStartup
     /// <summary>The player's army for a match opened directly (null: the lobby's choice).</summary>
     public static int? Army;
 
+    /// <summary>The player's fight turns are played by the script too (WARBAND_FIGHT_AUTO=1).</summary>
+    public static bool AutoFight;
+
     /// <summary>Start in the classic piece style.</summary>
     public static bool Classic;
 
@@ -41,6 +44,7 @@ public static class MainGameStartup
         AutoPlay |= Environment.GetEnvironmentVariable("WARBAND_AUTOPLAY") == "1";
         Classic |= Environment.GetEnvironmentVariable("WARBAND_CLASSIC") == "1";
         View2D |= Environment.GetEnvironmentVariable("WARBAND_VIEW2D") == "1";
+        AutoFight |= Environment.GetEnvironmentVariable("WARBAND_FIGHT_AUTO") == "1";
         if (Army == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_ARMY"), out var army)) Army = army;
         if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
         Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");
@@ -52,5 +56,8 @@ public static class MainGameStartup
     /// <summary>Two players on one machine when the moves start with "two:".</summary>
     public static bool TwoPlayers => Moves != null && Moves.StartsWith("two:", StringComparison.Ordinal);
 
-    public static string MoveList => TwoPlayers ? Moves![4..] : Moves ?? "";
+    /// <summary>A duel against the computer when the moves start with "duel:" (the last capture opens the fight).</summary>
+    public static bool Duel => Moves != null && Moves.StartsWith("duel:", StringComparison.Ordinal);
+
+    public static string MoveList => TwoPlayers ? Moves![4..] : Duel ? Moves![5..] : Moves ?? "";
 }

@@ -22,8 +22,35 @@ public sealed class MatchScript : Component
     public bool autoPlay;
     public bool classic;
     public bool view2D;
+    /// <summary>In a duel the player's fight turns are played too: the first attack button that is ready, a moment into the turn.</summary>
+    public bool autoFight;
 
-    protected override void Start() => StartRoutine(Play());
+    // before the match's first frame: the scripted start needs no cover pause
+    protected override void Awake()
+    {
+        if (GetComponent<GameManager>() is { } gm) gm.coverSeconds = 0;
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(Play());
+        if (autoFight) StartRoutine(Fight());
+    }
+
+    private IEnumerator Fight()
+    {
+        while (true)
+        {
+            var fc = Warband.Game.Fight.FightingController.Instance;
+            yield return Wait.Until(() => fc != null && fc.Running && fc.myTurn);
+            yield return Wait.Seconds(1.2f);
+            if (fc == null || !fc.myTurn) continue;
+            int side = GameManager.Instance?.mySide ?? 1;
+            for (int k = 3; k >= 1; k--)
+                if (fc.Ready(side, k)) fc.Attack(k);
+            yield return null;
+        }
+    }
 
     private IEnumerator Play()
     {

@@ -95,6 +95,8 @@ public static class PieceTemplates
             flat.transform.localScale = new System.Numerics.Vector3(0.8f / MathF.Max(1, sr.sprite.width / 100f));
             piece.piece2D = sr;
         }
+        // the figure that stands in for the piece in a capture fight
+        piece.fightingCharacter = FighterTemplates.Build(army, kind, side, parent);
         root.SetActive(false);
         return root;
     }

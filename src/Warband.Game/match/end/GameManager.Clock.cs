@@ -130,6 +130,14 @@ public partial class GameManager
         var kind = menu?.typeGame ?? TypePlay.Single;
         if (menu == null || kind is not (TypePlay.Online or TypePlay.FakeOnline or TypePlay.Bluetooth or TypePlay.Tournament))
         {
+            // a duel played on this device: contested captures and, between two players, 30 s a turn
+            if (menu != null && menu.lvOnline == "d" && kind is TypePlay.Single or TypePlay.Two)
+            {
+                menu.timeWaitTurn = 0.5f;
+                isDuelMode = true;
+                timeCounter = 30;
+                return;
+            }
             if (menu != null) menu.timeWaitTurn = 1;
             timeCounter = 60;
             return;

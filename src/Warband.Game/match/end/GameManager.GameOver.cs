@@ -36,6 +36,7 @@ public partial class GameManager
     public void CallOverGame(int stateTime, bool reCall)
     {
         if (wasCallOver || wasOver) return;
+        EndFightForGameOver();
         Recorder.StopRecord();
         // a surrendered, timed-out or agreed match is over like a mated one: its save goes
         if (isSaving) SaveGame(true, true);
@@ -50,6 +51,7 @@ public partial class GameManager
 
     public void GameOver(BoardState state)
     {
+        if (!wasOver) EndFightForGameOver();
         fightingUI?.SetActive(false);
         if (wasOver) return;
         var kind = MenuController.Instance?.typeGame;
