@@ -23,6 +23,9 @@ public sealed partial class FightingController
 
     public bool Replaying => replaying && Running;
 
+    /// <summary>The record of the fight running now (none during a replay).</summary>
+    public FightRecord? CurrentFight => Running && !replaying ? record : null;
+
     /// <summary>A replay has ended (played out or cut short).</summary>
     public event Action? ReplayEnded;
 

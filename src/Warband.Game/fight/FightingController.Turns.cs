@@ -141,6 +141,9 @@ public sealed partial class FightingController
         if (!Running || (!myTurn && !isDebug) || AnyDead) return;
         int side = isDebug ? 1 : ButtonSide;
         if (side < 0 || (!isDebug && !Ready(side, type))) return;
+        // a button beyond the fighter's kinds attacks with one of them
+        var me = isDebug ? player1 : FighterOf(side);
+        if (me != null) type = Fallback(type, me.fightingAttack.Count);
         for (int i = 0; i < comboCount; i++)
             if (combo[i] == type) return;
         if (comboCount >= combo.Length) return;
@@ -151,7 +154,9 @@ public sealed partial class FightingController
 
     private bool AnotherReady(int side)
     {
-        for (int k = 1; k <= FightTables.Kinds; k++)
+        var me = isDebug ? player1 : FighterOf(side);
+        int kinds = me != null && me.fightingAttack.Count > 0 ? Math.Min(me.fightingAttack.Count, FightTables.Kinds) : FightTables.Kinds;
+        for (int k = 1; k <= kinds; k++)
         {
             if (!isDebug && !Ready(side, k)) continue;
             bool picked = false;
@@ -168,13 +173,12 @@ public sealed partial class FightingController
         int n = comboCount;
         comboCount = 0;
         if (me == null || n == 0) return;
-        int kinds = me.fightingAttack.Count;
-        int first = Fallback(combo[0], kinds);
+        int first = combo[0];
         string how = n switch
         {
             1 => "",
-            2 => Digits[Fallback(combo[1], kinds)],
-            _ => Digits[Fallback(combo[1], kinds)] + ";" + Digits[Fallback(combo[2], kinds)],
+            2 => Digits[combo[1]],
+            _ => Digits[combo[1]] + ";" + Digits[combo[2]],
         };
         int damage = Rng.Range(FightTables.MinDamage, FightTables.MaxDamage + 1);
         lastAttackAt[side] = Time.time;

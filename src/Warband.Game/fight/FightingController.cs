@@ -214,7 +214,7 @@ public sealed partial class FightingController : Component
         var target = from == 1 ? player2 : player1;
         // the same call plays on every device: any correction must be the same everywhere
         type = ValidKind(attacker, type);
-        how = ValidCombo(attacker, how);
+        how = ValidCombo(attacker.fightingAttack.Count, how);
         health = Math.Clamp(health, FightTables.MinDamage, FightTables.MaxDamage);
         myTurn = false;
         comboCount = 0;
@@ -229,15 +229,15 @@ public sealed partial class FightingController : Component
     private static int ValidKind(FightingCharacter f, int type) =>
         f.fightingAttack.Count == 0 ? type : Math.Clamp(type, 1, f.fightingAttack.Count);
 
-    /// <summary>A combo of at most two further kinds the fighter has, or none.</summary>
-    public static string ValidCombo(FightingCharacter f, string? how)
+    /// <summary>A combo of at most two further kinds among a fighter's <paramref name="kinds"/>, or none (a call from the room is checked so).</summary>
+    public static string ValidCombo(int kinds, string? how)
     {
         if (string.IsNullOrEmpty(how)) return "";
         var parts = how.Split(';');
         if (parts.Length > 2) return "";
         foreach (var p in parts)
             if (!int.TryParse(p, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k)
-                || k < 1 || k > Math.Max(1, f.fightingAttack.Count))
+                || k < 1 || k > Math.Max(1, kinds))
                 return "";
         return how;
     }

@@ -57,7 +57,8 @@ public sealed class SupportAnimator : Component
 
     public void Attack()
     {
-        if (GameManager.Instance == null || GameManager.Instance.inFightingMode)
+        // a fighter's strike (a model without a board piece) lands in the fight, a replayed one too
+        if (GameManager.Instance == null || GameManager.Instance.inFightingMode || (piece == null && FightingController.Instance is { Running: true }))
         {
             FightingController.Instance?.GetHit();
             AAction("Voice");

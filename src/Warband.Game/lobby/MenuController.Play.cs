@@ -74,8 +74,19 @@ public partial class MenuController
         PlayerType();
     }
 
+    /// <summary>The next match played on this device is a duel (every capture fought out).</summary>
+    public bool duelOffline;
+
+    /// <summary>A duel on this device: against the computer, or two players sharing the machine.</summary>
+    public void SelectDuel(bool twoPlayers)
+    {
+        SelectPlayerType(twoPlayers ? 2 : 0);
+        duelOffline = true;
+    }
+
     public void SelectPlayerType(int index)
     {
+        duelOffline = false;
         typeGame = TypeFromIndex(index);
         if (!Prefs.HasKey("AVATAR_INDEX"))
         {
@@ -209,7 +220,7 @@ public partial class MenuController
 
     public void PlaySingle()
     {
-        lvOnline = "";
+        lvOnline = duelOffline ? "d" : "";
         if (LoadScenes.Instance != null) LoadScenes.Instance.ChangeScene(GameScene, false, null);
         else SceneManager.LoadScene(GameScene);
     }

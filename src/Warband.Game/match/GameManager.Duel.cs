@@ -257,7 +257,7 @@ public partial class GameManager
     public void ReplayLastFight()
     {
         var fc = FightingController.Instance;
-        if (fc?.LastFight is not { } fight || inFightingMode || replayingFight || wasOver || wasCallOver) return;
+        if (fc?.LastFight is not { } fight || inFightingMode || replayingFight || wasOver || wasCallOver || !IsBoardAtRest()) return;
         controlBeforeReplay = allowControl;
         countBeforeReplay = allowCount;
         allowControl = false;

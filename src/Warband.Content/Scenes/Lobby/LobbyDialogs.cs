@@ -25,10 +25,10 @@ public static class LobbyDialogs
         UiKit.Button(name.transform, "OK", "OK", new Vector2(160, 42), new Vector2(0, -70), menu.SaveName, ButtonLook.Gold);
 
         // match kind
-        var kind = UiKit.Dialog(ui, "Match Kind", "MENU_PLAY", new Vector2(520, 330), menu.DeActive);
+        var kind = UiKit.Dialog(ui, "Match Kind", "MENU_PLAY", new Vector2(520, 400), menu.DeActive);
         menu.playerTypeAni = kind;
         var buttons = UIFactory.CreateRect(kind.transform, "Kinds", new Vector2(480, 240));
-        UiKit.Place(buttons, new Vector2(0, -20));
+        UiKit.Place(buttons, new Vector2(0, 10));
         menu.typeButtons = buttons.gameObject;
         UiKit.Button(buttons, "Single", "MENU_SINGLE", new Vector2(220, 50), new Vector2(-115, 80), () => menu.SelectPlayerType(0), ButtonLook.Gold);
         UiKit.Button(buttons, "Two", "MENU_TWO", new Vector2(220, 50), new Vector2(115, 80), () => menu.SelectPlayerType(2));
@@ -36,7 +36,9 @@ public static class LobbyDialogs
         var watch = UiKit.Button(buttons, "Viewer", "MENU_VIEWER", new Vector2(220, 50), new Vector2(115, 20), () => menu.SelectPlayerType(3));
         var priv = UiKit.Button(buttons, "Private", "MENU_PRIVATE", new Vector2(220, 50), new Vector2(-115, -40), () => menu.SelectPlayerType(5));
         UiKit.Button(buttons, "Bluetooth", "MENU_BLUETOOTH", new Vector2(220, 50), new Vector2(115, -40), () => menu.SelectPlayerType(4));
-        UiKit.Button(buttons, "LAN", "MENU_LAN", new Vector2(220, 50), new Vector2(0, -100), menu.LANPlay);
+        UiKit.Button(buttons, "Duel AI", "MENU_DUEL_AI", new Vector2(220, 50), new Vector2(-115, -100), () => menu.SelectDuel(false));
+        UiKit.Button(buttons, "Duel Two", "MENU_DUEL_TWO", new Vector2(220, 50), new Vector2(115, -100), () => menu.SelectDuel(true));
+        UiKit.Button(buttons, "LAN", "MENU_LAN", new Vector2(220, 50), new Vector2(0, -160), menu.LANPlay);
         menu.onlineButtons.AddRange([online, watch, priv]);
 
         var levels = UIFactory.CreateRect(kind.transform, "Online Levels", new Vector2(480, 240));
