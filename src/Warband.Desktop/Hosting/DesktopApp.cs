@@ -95,6 +95,8 @@ public sealed class DesktopApp
             long t3 = Stopwatch.GetTimestamp();
             bool shoot = options.Screenshot is not null && frames == target - 1;
             if (shoot) SaveScreenshot(options.Screenshot!);
+            else if (options.Screenshot is not null && options.ShotEvery > 0 && frames % options.ShotEvery == 0)
+                SaveScreenshot(Path.ChangeExtension(options.Screenshot, null) + "-" + frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             if (frames > 0)

@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public bool ServerGiven;
     /// <summary>Frames rendered before a screenshot is taken.</summary>
     public int ShotFrames = DesktopApp.ScreenshotFrames;
+    /// <summary>With a screenshot: also a numbered picture every this many frames (0: none).</summary>
+    public int ShotEvery;
     public bool Uci;
     public int Width = 1280;
     public int Height = 720;
@@ -46,6 +48,7 @@ public sealed class DesktopOptions
           --map N             map index for the showcase
           --screenshot FILE   render a few frames, write a PNG, exit
           --shot-frames N     frames rendered before the screenshot (default 30)
+          --shot-every N      with --screenshot: also FILE-FRAME.png every N frames (motion)
           --frames N          run N frames, print average and 95th-percentile frame time, exit
           --data-dir DIR      where settings and saves go (default: $XDG_DATA_HOME/warband)
           --server URL|embedded|off   the web and room service to use (default embedded;
@@ -98,6 +101,13 @@ public sealed class DesktopOptions
                     o.Server = Next() ?? o.Server;
                     o.ServerGiven = true;
                     break;
+                case "--shot-every":
+                    {
+                        string? se = Next();
+                        if (int.TryParse(se, NumberStyles.None, CultureInfo.InvariantCulture, out var every) && every is > 0 and <= 100_000) o.ShotEvery = every;
+                        else o.Error ??= $"--shot-every takes a positive number, not '{se}'";
+                        break;
+                    }
                 case "--shot-frames":
                     if (Next() is { } sf)
                     {

@@ -29,6 +29,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "many")]
     [InlineData("--map", "x")]
     [InlineData("--shot-frames", "0")]
+    [InlineData("--shot-every", "0")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus", "1")]
     public void Bad_arguments_give_an_error_text(string name, string value)

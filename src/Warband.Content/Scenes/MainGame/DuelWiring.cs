@@ -1,4 +1,5 @@
 using System.Numerics;
+using Warband.Content.Ui;
 using Warband.Game.Match;
 using Warband.Platform.Core;
 
@@ -25,9 +26,8 @@ public static class DuelWiring
         gm.hideInDuel.Add(flatCamera);
         foreach (var name in new[] { "Undo", "Save" })
             if (canvas.Find(name) is { } t) gm.hideInDuelMode.Add(t.gameObject);
-        var style = RigKit.Style();
-        var replay = RigKit.Button(canvas, "Replay", "GAME_REPLAY_FIGHT", "Replay fight", new Vector2(HudLayout.ColumnWidth, HudLayout.ButtonHeight), Vector2.Zero, gm.ReplayLastFight, style, 16);
-        RigKit.Place(replay.rectTransform, 1, 1, -HudLayout.ColumnRight, -HudLayout.FirstButtonTop);
+        var replay = UiKit.Button(canvas, "Replay", "GAME_REPLAY_FIGHT", new Vector2(HudLayout.ColumnWidth, HudLayout.ButtonHeight), Vector2.Zero, gm.ReplayLastFight, fontSize: 16);
+        UiKit.Pin(replay.rectTransform, 1, 1, -HudLayout.ColumnRight, -HudLayout.FirstButtonTop);
         replay.gameObject.SetActive(false);
         gm.butReplay = replay.gameObject;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Warband.Content.Maps;
 using Warband.Content.Sounds;
+using Warband.Content.Ui;
 using Warband.Game.Fight;
 using Warband.Game.Match;
 using Warband.Platform.Animation;
@@ -19,9 +20,7 @@ namespace Warband.Content.Scenes.MainGame;
 public static class FightRig
 {
     public const float BarWidth = 230, BarPanelHeight = 64, Edge = 12, MenuRoom = 74;
-    public static readonly Color Health = new(0.3f, 0.72f, 0.42f);
     public static readonly Color HealthBack = new(0.08f, 0.09f, 0.12f, 0.95f);
-    public static readonly Color Danger = new(0.88f, 0.33f, 0.24f);
 
     public static FightingController Build(GameManager gm, Transform canvasRoot)
     {
@@ -42,30 +41,28 @@ public static class FightRig
         fc.winSound.Add(SoundBank.Get(SoundNames.Win));
         fc.loseSound.Add(SoundBank.Get(SoundNames.Lose));
 
-        var style = RigKit.Style();
         var ui = UIFactory.CreateRect(canvasRoot, "Fighting UI", Vector2.Zero);
         ui.Stretch();
         gm.fightingUI = ui.gameObject;
 
         // the bars: fighter 1 (White) at the left, fighter 2 (Black) at the right, clear of the menu toggle
-        fc.health1 = BarPanel(ui, style, left: true, out fc.name1, out fc.healthText1, out var mark1, out fc.damage1, out fc.damageAni1);
-        fc.health2 = BarPanel(ui, style, left: false, out fc.name2, out fc.healthText2, out var mark2, out fc.damage2, out fc.damageAni2);
+        fc.health1 = BarPanel(ui, left: true, out fc.name1, out fc.healthText1, out var mark1, out fc.damage1, out fc.damageAni1);
+        fc.health2 = BarPanel(ui, left: false, out fc.name2, out fc.healthText2, out var mark2, out fc.damage2, out fc.damageAni2);
         fc.turnMark1 = mark1;
         fc.turnMark2 = mark2;
 
-        var clock = UIFactory.CreateImage(ui, "Turn Clock", new Vector2(64, 52), style.panel, style.panelColor);
-        RigKit.Place(clock.rectTransform, 0.5f, 1, 0, -(Edge + BarPanelHeight + 8));
-        clock.raycastTarget = false;
+        var clock = UiKit.Panel(ui, "Turn Clock", new Vector2(64, 52), Vector2.Zero);
+        UiKit.Pin(clock.rectTransform, 0.5f, 1, 0, -(Edge + BarPanelHeight + 8));
         fc.clockPanel = clock.gameObject;
-        fc.timeTurnLabel = RigKit.Value(clock.transform, "Seconds", new Vector2(60, 48), Vector2.Zero, style, 30);
-        fc.timeTurnLabel.color = RigKit.Gold;
+        fc.timeTurnLabel = UiKit.Text(clock.transform, "Seconds", "", new Vector2(60, 48), Vector2.Zero, 30);
+        fc.timeTurnLabel.color = UiColors.Gold;
 
         // the centre message
-        var alert = UIFactory.CreateImage(ui, "Alert", new Vector2(560, 72), style.panel, new Color(0.08f, 0.09f, 0.12f, 0.82f));
-        alert.rectTransform.anchoredPosition = new Vector2(0, 70);
-        alert.raycastTarget = false;
-        fc.Alert = RigKit.Value(alert.transform, "Text", new Vector2(540, 64), Vector2.Zero, style, 34);
-        fc.Alert.color = RigKit.Gold;
+        // high in the picture, over the fighters' heads
+        var alert = UiKit.Panel(ui, "Alert", new Vector2(460, 58), new Vector2(0, 128));
+        UiKit.Backing(alert.transform).color = UiColors.Shade;
+        fc.Alert = UiKit.Text(alert.transform, "Text", "", new Vector2(440, 50), Vector2.Zero, 30, font: Warband.Game.UI.FontType.Title);
+        fc.Alert.color = UiColors.Gold;
         fc.Alert.fontStyle = FontStyle.Bold;
         var alertAni = alert.gameObject.AddComponent<Animator>();
         alertAni.controller = AlertController();
@@ -73,11 +70,11 @@ public static class FightRig
 
         // the attack buttons, bound to kinds 1, 2 and 3
         var control = UIFactory.CreateRect(ui, "Attack Buttons", new Vector2(500, 84));
-        RigKit.Place(control, 0.5f, 0, 0, Edge);
+        UiKit.Pin(control, 0.5f, 0, 0, Edge);
         fc.uiControl = control.gameObject;
-        (fc.countB1, fc.fillB1, fc.labelB1) = AttackButton(control, style, 1, -168, () => fc.Attack(1));
-        (fc.countB2, fc.fillB2, fc.labelB2) = AttackButton(control, style, 2, 0, () => fc.Attack(2));
-        (fc.countB3, fc.fillB3, fc.labelB3) = AttackButton(control, style, 3, 168, () => fc.Attack(3));
+        (fc.countB1, fc.fillB1, fc.labelB1) = AttackButton(control, 1, -168, () => fc.Attack(1));
+        (fc.countB2, fc.fillB2, fc.labelB2) = AttackButton(control, 2, 0, () => fc.Attack(2));
+        (fc.countB3, fc.fillB3, fc.labelB3) = AttackButton(control, 3, 168, () => fc.Attack(3));
         root.AddComponent<FightKeys>().controller = fc;
         ui.gameObject.SetActive(false);
         return fc;
@@ -90,60 +87,58 @@ public static class FightRig
         return go.transform;
     }
 
-    private static Slider BarPanel(RectTransform ui, UIStyle style, bool left, out Text name, out Text value, out GameObject mark,
+    private static Slider BarPanel(RectTransform ui, bool left, out Text name, out Text value, out GameObject mark,
         out Text damage, out Animator damageAni)
     {
         float ax = left ? 0 : 1;
         float x = left ? Edge : -MenuRoom;
-        var frame = UIFactory.CreateImage(ui, left ? "Turn Mark 1" : "Turn Mark 2", new Vector2(BarWidth + 10, BarPanelHeight + 10), RigKit.Skin("UI/Panel"), RigKit.Gold);
-        RigKit.Place(frame.rectTransform, ax, 1, left ? x - 5 : x + 5, -Edge + 5);
+        var frame = UIFactory.CreateImage(ui, left ? "Turn Mark 1" : "Turn Mark 2", new Vector2(BarWidth + 10, BarPanelHeight + 10), UiKit.Skin("UI/Panel"), UiColors.Gold);
+        UiKit.Pin(frame.rectTransform, ax, 1, left ? x - 5 : x + 5, -Edge + 5);
         frame.raycastTarget = false;
         mark = frame.gameObject;
         mark.SetActive(false);
-        var panel = UIFactory.CreateImage(ui, left ? "Fighter 1" : "Fighter 2", new Vector2(BarWidth, BarPanelHeight), style.panel, style.panelColor);
-        RigKit.Place(panel.rectTransform, ax, 1, x, -Edge);
-        panel.raycastTarget = false;
+        var panel = UiKit.Panel(ui, left ? "Fighter 1" : "Fighter 2", new Vector2(BarWidth, BarPanelHeight), Vector2.Zero);
+        UiKit.Pin(panel.rectTransform, ax, 1, x, -Edge);
+        UiKit.Backing(panel.transform);
         // a chip in the side's colour beside the name
         var chip = UIFactory.CreateImage(panel.transform, "Side", new Vector2(18, 18), null,
             left ? new Color(0.95f, 0.92f, 0.86f) : new Color(0.17f, 0.14f, 0.13f));
-        RigKit.Place(chip.rectTransform, ax, 1, left ? 12 : -12, -10);
+        UiKit.Pin(chip.rectTransform, ax, 1, left ? 12 : -12, -10);
         chip.raycastTarget = false;
-        name = RigKit.Value(panel.transform, "Name", new Vector2(BarWidth - 44, 24), Vector2.Zero, style, 18, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
-        RigKit.Place(name.rectTransform, ax, 1, left ? 36 : -36, -7);
-        value = RigKit.Value(panel.transform, "Health", new Vector2(90, 20), Vector2.Zero, style, 14, left ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        RigKit.Place(value.rectTransform, 1 - ax, 1, left ? -10 : 10, -9);
-        var barStyle = new UIStyle { sliderTrackColor = HealthBack, sliderFillColor = Health };
+        name = UiKit.Text(panel.transform, "Name", "", new Vector2(BarWidth - 130, 24), Vector2.Zero, UiKit.BodySize, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        UiKit.Pin(name.rectTransform, ax, 1, left ? 36 : -36, -7);
+        value = UiKit.Text(panel.transform, "Health", "", new Vector2(90, 20), Vector2.Zero, UiKit.SmallSize, left ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        UiKit.Pin(value.rectTransform, 1 - ax, 1, left ? -10 : 10, -9);
+        value.color = UiColors.TextDim;
+        var barStyle = new UIStyle { sliderTrackColor = HealthBack, sliderFillColor = UiColors.Success };
         var bar = UIFactory.CreateSlider(panel.transform, "Bar", new Vector2(BarWidth - 20, 18), withHandle: false, barStyle);
-        RigKit.Place((RectTransform)bar.transform, 0.5f, 0, 0, 10);
+        UiKit.Pin((RectTransform)bar.transform, 0.5f, 0, 0, 10);
         bar.interactable = false;
         bar.direction = left ? SliderDirection.LeftToRight : SliderDirection.RightToLeft;
         bar.SetValueWithoutNotify(1);
         foreach (var g in bar.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
-        damage = RigKit.Value(ui, left ? "Damage 1" : "Damage 2", new Vector2(120, 40), Vector2.Zero, style, 30, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
-        RigKit.Place(damage.rectTransform, ax, 1, left ? Edge + 8 : -MenuRoom - 8, -(Edge + BarPanelHeight + 6));
-        damage.color = Danger;
+        damage = UiKit.Text(ui, left ? "Damage 1" : "Damage 2", "", new Vector2(120, 40), Vector2.Zero, 30, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        UiKit.Pin(damage.rectTransform, ax, 1, left ? Edge + 8 : -MenuRoom - 8, -(Edge + BarPanelHeight + 6));
+        damage.color = UiColors.Danger;
         damage.fontStyle = FontStyle.Bold;
         damageAni = damage.gameObject.AddComponent<Animator>();
         damageAni.controller = DamageController();
         return bar;
     }
 
-    private static (Button, Image, Text) AttackButton(RectTransform parent, UIStyle style, int kind, float x, Action press)
+    private static (Button, Image, Text) AttackButton(RectTransform parent, int kind, float x, Action press)
     {
-        var b = UIFactory.CreateButton(parent, "Attack " + kind, "", new Vector2(156, 70), press, style);
-        b.rectTransform.anchoredPosition = new Vector2(x, 0);
-        var label = b.transform.Find("Text")!.GetComponent<Text>()!;
-        label.fontSize = 19;
+        var b = UiKit.Button(parent, "Attack " + kind, "", new Vector2(156, 70), new Vector2(x, 0), press, fontSize: 19);
+        var label = UiKit.Caption(b);
         label.rectTransform.offsetMin = new Vector2(6, 14);
         label.rectTransform.offsetMax = new Vector2(-6, -4);
-        var key = RigKit.Value(b.transform, "Key", new Vector2(22, 20), Vector2.Zero, style, 13);
-        RigKit.Place(key.rectTransform, 0, 1, 6, -4);
-        key.text = kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        key.color = new Color(0.72f, 0.75f, 0.8f);
+        var key = UiKit.Text(b.transform, "Key", kind.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(22, 20), Vector2.Zero, 13);
+        UiKit.Pin(key.rectTransform, 0, 1, 6, -4);
+        key.color = UiColors.TextDim;
         var track = UIFactory.CreateImage(b.transform, "Cooldown Track", new Vector2(130, 7), null, HealthBack);
-        RigKit.Place(track.rectTransform, 0.5f, 0, 0, 8);
+        UiKit.Pin(track.rectTransform, 0.5f, 0, 0, 8);
         track.raycastTarget = false;
-        var fill = UIFactory.CreateImage(track.transform, "Cooldown", new Vector2(130, 7), null, RigKit.Gold);
+        var fill = UIFactory.CreateImage(track.transform, "Cooldown", new Vector2(130, 7), null, UiColors.Gold);
         fill.rectTransform.Stretch();
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
