@@ -96,8 +96,12 @@ public class DuelOutcomeTests
     public void A_king_beaten_in_its_fight_loses_the_match()
     {
         // the black king can be taken: a defended square has left White to move with Black in check
-        using var m = Start(TypePlay.Two, "4k3/8/8/8/8/8/8/4R2K w - - ");
+        // (no match starts from such a position: it arises in play)
+        using var m = Start(TypePlay.Two, PawnTakesPawn);
         m.WaitForPlayer();
+        m.Gm.InitChess("4k3/8/8/8/8/8/8/4R2K w - - ");
+        m.Gm.UpdateBoard();
+        m.Host.Step(2);
         Assert.True(m.Gm.TryCheckMove(Sq("e1"), Sq("e8")));
         m.Tap(Sq("e1"));
         m.Tap(Sq("e8"));
