@@ -24,7 +24,7 @@ function request()
   -- Four in five are returning guests; the fifth is a device seen for the first time.
   if math.random(5) > 1 then user = "seed-" .. math.random(1, $players)
   else user = "new-" .. os.time() .. "-" .. (tid or 0) .. "-" .. n end
-  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=" .. user .. "&Pass=")
+  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=" .. user .. "&Pass=bench-device-secret-" .. user)
 end
 LUA
 lua top <<'LUA'

@@ -104,7 +104,7 @@ wb_sessions() {
   base="wb_base_$name"
   export WB_BASE=${!base}
   seq "$first" "$last" | xargs -P 16 -I{} bash -c \
-    'c=$(curl -s -D - -o /dev/null -d "NoPass=True&User=seed-{}&Pass=" "$WB_BASE/php/LoginSync.php" | tr -d "\r" | sed -n "s/^[Ss]et-[Cc]ookie: \([^;]*\).*/\1/p" | head -1); echo "seed-{} $c"' >"$file"
+    'c=$(curl -s -D - -o /dev/null -d "NoPass=True&User=seed-{}&Pass=bench-device-secret-seed-{}" "$WB_BASE/php/LoginSync.php" | tr -d "\r" | sed -n "s/^[Ss]et-[Cc]ookie: \([^;]*\).*/\1/p" | head -1); echo "seed-{} $c"' >"$file"
 }
 
 # wb_wrk BASE SCRIPT THREADS CONNECTIONS SECONDS: prints "req/s p50ms p99ms non2xx".

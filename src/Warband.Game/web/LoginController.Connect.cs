@@ -39,6 +39,7 @@ public sealed partial class LoginController
         if (errorContent != null) errorContent.text = "";
         LoadingTrigger("Open");
         string reply = "";
+        // A guest login proves the device with its secret instead of a password.
         yield return WebCall.Post(LoginPath,
             [("NoPass", noPass ? "True" : "False"), ("User", user), ("Pass", PassField(user, pass, noPass))], r => reply = r);
         var lines = reply.Split('\n');
@@ -72,8 +73,8 @@ public sealed partial class LoginController
         }
     }
 
-    /// <summary>What a login sends as "Pass": the password typed or remembered (empty for a guest).</summary>
-    private static string PassField(string user, string pass, bool noPass) => pass;
+    /// <summary>What a login sends as "Pass": the password typed or remembered; a guest login proves the device with its secret.</summary>
+    private static string PassField(string user, string pass, bool noPass) => noPass ? DeviceSecret : pass;
 
     public void Register()
     {
@@ -92,7 +93,8 @@ public sealed partial class LoginController
         if (errorContent != null) errorContent.text = "";
         string reply = "";
         yield return WebCall.Post(RegisterPath,
-            [("IDDevice", DeviceId), ("Name", name), ("User", user), ("Pass", pass), ("Email", email)], r => reply = r);
+            [("IDDevice", DeviceId), ("Name", name), ("User", user), ("Pass", pass), ("Email", email), ("DevicePass", DeviceSecret)],
+            r => reply = r);
         var lines = reply.Split('\n');
         var head = lines[0].Split('=');
         if (reply.Length > 0 && head[0] == user)

@@ -94,6 +94,7 @@ public sealed partial class LoginController : Component
     }
 
     private static string DeviceId => PlatformServices.Device.DeviceUniqueIdentifier;
+    private static string DeviceSecret => PlatformServices.Device.DeviceSecret;
 
     private static void Click() => AudioController.Instance?.AudioClick();
 

@@ -5,6 +5,11 @@ public interface IDeviceServices
 {
     /// <summary>Stable per install; the guest account is keyed on it.</summary>
     string DeviceUniqueIdentifier { get; }
+    /// <summary>
+    /// A secret made by the install on its first start and readable by its user only: the guest
+    /// login sends it to prove the device. Never shown or logged.
+    /// </summary>
+    string DeviceSecret { get; }
     string DeviceName { get; }
     /// <summary>The interface language as an English name ("English", "French", ...).</summary>
     string SystemLanguage { get; }

@@ -1,6 +1,9 @@
 namespace Warband.Server.Storage;
 
-/// <summary>One account: a registered player, or a guest known only by its device identifier.</summary>
+/// <summary>
+/// One account: a registered player, or a guest known by its device identifier and proven by the
+/// hash of its device's secret (<see cref="DeviceSecretHash"/>, empty for a guest made before secrets).
+/// </summary>
 public sealed record Account(
     long Id,
     string User,
@@ -12,4 +15,5 @@ public sealed record Account(
     int LevelRank,
     string Country,
     string LastBoard,
-    long SessionEpoch = 0);
+    long SessionEpoch = 0,
+    string DeviceSecretHash = "");

@@ -6,8 +6,10 @@ public interface IAccountRepository
     Task<Account?> FindById(long id);
     /// <summary>The account and its stored profile text (null when none), read in one round trip.</summary>
     Task<(Account? Account, string? Profile)> FindWithProfile(string user);
-    /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>
-    Task<Account?> CreateGuest(string user);
+    /// <summary>A guest with the hash of its device's secret. Null when the identifier (or one differing only in letter case) is taken.</summary>
+    Task<Account?> CreateGuest(string user, string deviceSecretHash);
+    /// <summary>Gives a guest made before device secrets its first secret; false when it has one already.</summary>
+    Task<bool> BindDeviceSecret(long guestId, string deviceSecretHash);
     /// <summary>Null when the identifier (or one differing only in letter case) is taken.</summary>
     Task<Account?> Register(string user, string name, string email, string passwordHash);
     /// <summary>Turns a guest into a registered account, keeping everything it owns. False when the user is taken.</summary>

@@ -85,5 +85,8 @@ public static class Migrations
             ALTER TABLE results ADD COLUMN seq {int} NOT NULL DEFAULT 0;
             CREATE INDEX results_seq ON results(board, seq);
             """),
+        new(4, "guests prove their device with a secret it made (its hash is kept; empty for guests made before)", """
+            ALTER TABLE accounts ADD COLUMN device_secret TEXT NOT NULL DEFAULT '';
+            """),
     ];
 }

@@ -5,11 +5,11 @@ namespace Warband.Server.Storage;
 public sealed class SqlAccountRepository(Database db) : IAccountRepository
 {
     private const string Columns =
-        "id, user_id, name, email, password_hash, is_guest, avatar, level_rank, country, last_board, session_epoch";
+        "id, user_id, name, email, password_hash, is_guest, avatar, level_rank, country, last_board, session_epoch, device_secret";
 
     private static Account Map(DbDataReader r) => new(
         r.Long(0), r.Text(1), r.Text(2), r.Text(3), r.Text(4), r.Long(5) != 0,
-        r.Int(6), r.Int(7), r.Text(8), r.Text(9), r.Long(10));
+        r.Int(6), r.Int(7), r.Text(8), r.Text(9), r.Long(10), r.Text(11));
 
     private static string Key(string user) => user.ToLowerInvariant();
 
@@ -41,21 +41,21 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    public Task<Account?> CreateGuest(string user) => Insert(user, "", "", "", true);
+    public Task<Account?> CreateGuest(string user, string deviceSecretHash) => Insert(user, "", "", "", true, deviceSecretHash);
 
     public Task<Account?> Register(string user, string name, string email, string passwordHash)
-        => Insert(user, name, email, passwordHash, false);
+        => Insert(user, name, email, passwordHash, false, "");
 
-    private async Task<Account?> Insert(string user, string name, string email, string hash, bool guest)
+    private async Task<Account?> Insert(string user, string name, string email, string hash, bool guest, string secret)
     {
         try
         {
             var id = await db.WriteScalarAsync(
-                "INSERT INTO accounts (user_id, user_key, name, email, password_hash, is_guest, created_at) " +
-                "VALUES (@u, @k, @n, @e, @h, @g, @t) RETURNING id",
+                "INSERT INTO accounts (user_id, user_key, name, email, password_hash, is_guest, created_at, device_secret) " +
+                "VALUES (@u, @k, @n, @e, @h, @g, @t, @s) RETURNING id",
                 ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", hash),
-                ("@g", guest ? 1L : 0L), ("@t", Now));
-            return new Account(Convert.ToInt64(id), user, name, email, hash, guest, -2, 0, "", "");
+                ("@g", guest ? 1L : 0L), ("@t", Now), ("@s", secret));
+            return new Account(Convert.ToInt64(id), user, name, email, hash, guest, -2, 0, "", "", 0, secret);
         }
         catch (DbException e) when (DbErrors.IsUniqueViolation(e))
         {
@@ -68,8 +68,8 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
         try
         {
             var n = await db.ExecuteAsync(
-                "UPDATE accounts SET user_id = @u, user_key = @k, name = @n, email = @e, password_hash = @h, is_guest = 0 " +
-                "WHERE id = @id AND is_guest = 1",
+                "UPDATE accounts SET user_id = @u, user_key = @k, name = @n, email = @e, password_hash = @h, is_guest = 0, " +
+                "device_secret = '' WHERE id = @id AND is_guest = 1",
                 ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", passwordHash), ("@id", guestId));
             return n == 1;
         }
@@ -78,6 +78,11 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
             return false;
         }
     }
+
+    public async Task<bool> BindDeviceSecret(long guestId, string deviceSecretHash)
+        => await db.ExecuteAsync(
+            "UPDATE accounts SET device_secret = @s WHERE id = @id AND is_guest = 1 AND device_secret = ''",
+            ("@s", deviceSecretHash), ("@id", guestId)) == 1;
 
     public Task UpdateReport(long id, string name, int avatar, int levelRank, string board)
         => db.ExecuteAsync(

@@ -12,7 +12,7 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
 {
     internal const string RowColumns =
         "a.user_id, a.name, COALESCE(r.win, 0), COALESCE(r.lose, 0), COALESCE(r.draw, 0), " +
-        "COALESCE(r.surrender, 0), COALESCE(r.exp, 0), a.avatar, a.country, a.level_rank";
+        "COALESCE(r.surrender, 0), COALESCE(r.exp, 0), a.avatar, a.country, a.level_rank, a.id, a.is_guest";
 
     internal const string Order =
         "COALESCE(r.win, 0) DESC, COALESCE(r.draw, 0) DESC, COALESCE(r.exp, 0) DESC, a.id";
@@ -21,8 +21,9 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
     // reads its rows and stops, whatever the size of the board.
     private const string IndexOrder = "r.win DESC, r.draw DESC, r.exp DESC, r.account_id";
 
+    // A guest's user identifier is its device's: rankings name guests by their public handle.
     internal static RankingRow MapRow(DbDataReader r) => new(
-        r.Text(0), r.Text(1), new Standing(r.Long(2), r.Long(3), r.Long(4), r.Long(5), r.Long(6)),
+        r.Long(11) != 0 ? PublicIds.Guest(r.Long(10)) : r.Text(0), r.Text(1), new Standing(r.Long(2), r.Long(3), r.Long(4), r.Long(5), r.Long(6)),
         r.Int(7), r.Text(8), r.Int(9));
 
     public async Task Add(long accountId, IReadOnlyList<string> boards, int state, long count, long exp)

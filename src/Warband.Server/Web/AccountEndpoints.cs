@@ -36,15 +36,17 @@ public static class AccountEndpoints
         var (account, profile) = await accounts.FindWithProfile(user);
         if (string.Equals(noPass, "True", StringComparison.OrdinalIgnoreCase))
         {
-            // Without a password only guests get in; a first visit of a device creates its guest.
+            // Without a password only guests get in, and only with their device's secret in "Pass"; a
+            // first visit of a device creates its guest with that secret.
             if (account == null)
             {
                 if (!Identifiers.IsValidUser(user)) return Reply.Refused("Bad user");
-                account = await accounts.CreateGuest(user);
+                if (!GuestSecret.IsWellFormed(pass)) return Reply.Refused("Refused");
+                account = await accounts.CreateGuest(user, GuestSecret.Hash(pass));
                 // Created by a parallel first visit a moment ago: read it (and what it stored) again.
                 if (account == null) (account, profile) = await accounts.FindWithProfile(user);
             }
-            if (account == null || !account.IsGuest) return Reply.Refused("Refused");
+            if (account == null || !await GuestSecret.Proves(account, pass, accounts)) return Reply.Refused("Refused");
         }
         else
         {
@@ -69,6 +71,8 @@ public static class AccountEndpoints
         var user = form.Text("User", FieldLimits.Identifier);
         var pass = form.Text("Pass", FieldLimits.Password);
         var email = form.Text("Email", FieldLimits.Email);
+        // The device's secret: only with it does the new account take over the device's guest.
+        var devicePass = form.Text("DevicePass", FieldLimits.Password);
         if (!form.Valid) return Reply.Refused("Field too long");
         if (!Identifiers.IsValidUser(user)) return Reply.Refused("Bad user");
         if (!Identifiers.IsValidName(name) || name.Length == 0) return Reply.Refused("Bad name");
@@ -80,7 +84,8 @@ public static class AccountEndpoints
         var guest = device.Length > 0 ? await accounts.FindByUser(device) : null;
         Account? account;
         string userLine;
-        if (guest is { IsGuest: true } && await accounts.ConvertGuest(guest.Id, user, name, email, hash))
+        if (guest is { IsGuest: true } && await GuestSecret.Proves(guest, devicePass, accounts)
+            && await accounts.ConvertGuest(guest.Id, user, name, email, hash))
         {
             // The guest's profile, results and picture now belong to the new account; sessions
             // issued to the bare device identifier end here.

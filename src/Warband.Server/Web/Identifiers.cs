@@ -8,13 +8,16 @@ public static class Identifiers
 
     /// <summary>
     /// 1..64 characters, no control characters, no "=" (the separator of the reply's first line
-    /// and of refusals), no surrounding blanks, and not in the made-up players' range.
+    /// and of refusals), no surrounding blanks, and not in the made-up players' or the guest
+    /// handles' range.
     /// </summary>
     public static bool IsValidUser(string user)
     {
         if (user.Length == 0 || user.Length > FieldLimits.Identifier) return false;
         if (char.IsWhiteSpace(user[0]) || char.IsWhiteSpace(user[^1])) return false;
         if (user.StartsWith(FakePrefix, StringComparison.OrdinalIgnoreCase)) return false;
+        // Public lists name guests by this handle; no identifier may look like one.
+        if (user.StartsWith(Storage.PublicIds.GuestPrefix, StringComparison.OrdinalIgnoreCase)) return false;
         foreach (var ch in user)
             if (char.IsControl(ch) || ch == '=') return false;
         return true;

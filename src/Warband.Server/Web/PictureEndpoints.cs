@@ -19,7 +19,7 @@ public static class PictureEndpoints
         var user = form.Text("IDDevice", FieldLimits.Identifier);
         if (!form.Valid) return Reply.BadRequest();
         byte[]? jpeg = null;
-        var account = user.Length > 0 ? await accounts.FindByUser(user) : null;
+        var account = await PublicIds.Find(accounts, user);
         if (account != null) jpeg = await pictures.Load(account.Id);
         else jpeg = fakes.Find(user)?.Picture;
         return Reply.Text(jpeg == null ? "" : Convert.ToBase64String(jpeg));

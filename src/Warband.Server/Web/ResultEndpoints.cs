@@ -82,7 +82,7 @@ public static class ResultEndpoints
         Standing s;
         long rank;
         int level;
-        var account = user.Length > 0 ? await accounts.FindByUser(user) : null;
+        var account = await PublicIds.Find(accounts, user);
         if (account != null)
         {
             name = account.Name;

@@ -69,6 +69,27 @@ public sealed class DeviceIdentityTests
     }
 
     [Fact]
+    public void The_device_secret_is_made_once_kept_owner_only_beside_the_identifier_and_never_logged()
+    {
+        using var dir = new TempDataDir();
+        using var log = Debug.Capture();
+        var first = new DesktopDeviceServices(dir.Path, links: new UrlLauncher(_ => true, () => null));
+        var second = new DesktopDeviceServices(dir.Path, links: new UrlLauncher(_ => true, () => null));
+
+        Assert.Equal(first.DeviceSecret, second.DeviceSecret);
+        Assert.Equal(43, first.DeviceSecret.Length);
+        Assert.NotEqual(first.DeviceSecret, DeviceIdentity.LoadOrCreateSecret(new TempDataDir().Path));
+        var path = dir.File(DeviceIdentity.SecretFileName);
+        Assert.Equal(OwnerOnly, File.GetUnixFileMode(path));
+
+        File.WriteAllText(path, "damaged");
+        var fresh = DeviceIdentity.LoadOrCreateSecret(dir.Path);
+        Assert.NotEqual(first.DeviceSecret, fresh);
+        Assert.Equal("damaged", File.ReadAllText(path + ".bad"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(first.DeviceSecret) || l.Contains(fresh));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_files_still_gives_an_identifier()
     {
         using var dir = new TempDataDir();

@@ -14,7 +14,7 @@ public class HttpServiceTests
     {
         await using var server = await LoopbackWebServer.Start();
         using var http = new HttpService(WebServiceSettings.For(server.Url));
-        Assert.Equal("dev-h\n\nnull", await http.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", "dev-h"), ("Pass", ""))));
+        Assert.Equal("dev-h\n\nnull", await http.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", "dev-h"), ("Pass", "secret-of-dev-h-0123456789"))));
         Assert.Equal("Done=40", await http.PostForm("php/UpdateData.php", F(("IDDevice", "dev-h"), ("Name", "Ann"), ("State", "1"),
             ("Count", "1"), ("Exp", "40"), ("Avatar", "1"), ("Type", "b"), ("LevelRank", "0"))));
 
@@ -22,9 +22,9 @@ public class HttpServiceTests
         foreach (var user in new[] { "../../etc/passwd", "Jürgen ☃" })
         {
             using var client = new HttpService(WebServiceSettings.For(server.Url));
-            Assert.StartsWith(user + "\n", await client.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", user), ("Pass", ""))));
+            Assert.StartsWith(user + "\n", await client.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", user), ("Pass", "secret-of-this-device-0123456789"))));
             Assert.Equal("Done", await client.PostFile("php/UploadData.php", "DataSync", user, "text/xml", Encoding.UTF8.GetBytes("1;1\nOK\n")));
-            Assert.Equal(user + "\n\n1;1\nOK\n", await client.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", user), ("Pass", ""))));
+            Assert.Equal(user + "\n\n1;1\nOK\n", await client.PostForm("php/LoginSync.php", F(("NoPass", "True"), ("User", user), ("Pass", "secret-of-this-device-0123456789"))));
         }
 
         // Without the cookie the same request is refused, and a refusal reads as the empty text.

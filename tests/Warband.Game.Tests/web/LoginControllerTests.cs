@@ -1,6 +1,7 @@
 using Warband.Game.Lobby;
 using Warband.Game.UI;
 using Warband.Game.Web;
+using Warband.Platform.Services.Http;
 using Warband.Platform.Store;
 
 namespace Warband.Game.Tests.Web;
@@ -53,6 +54,28 @@ public class LoginControllerTests
         f.Host.Step(10);
         Assert.Equal("LobbyScene", f.Scene);
         Assert.Equal(f.Device.DeviceUniqueIdentifier, LoginController.Instance!.strUser);
+    }
+
+    [Fact]
+    public void The_guest_login_and_a_registration_prove_the_device_with_its_secret_and_keep_it_out_of_the_accounts()
+    {
+        using var f = new LoginFixture();
+        string Field(FakeHttpRequest r, string name) => r.Fields.Single(x => x.Name == name).Value;
+        f.Http.Handle(LoginController.LoginPath, r => Field(r, "Pass") == f.Device.DeviceSecret ? f.Device.DeviceUniqueIdentifier + "\n\nnull" : "=Refused");
+        f.Login.PlayAsGuest();
+        f.Host.Step(10);
+        var login = f.Http.RequestsTo(LoginController.LoginPath).Single();
+        Assert.Equal(("True", f.Device.DeviceUniqueIdentifier), (Field(login, "NoPass"), Field(login, "User")));
+        Assert.Equal("LobbyScene", f.Scene);
+        Assert.Equal("", LoginController.Instance!.strPass);
+        Assert.DoesNotContain(LoginController.Instance.userAcc, a => a.Pass == f.Device.DeviceSecret);
+
+        f.Http.Reply(LoginController.RegisterPath, "=Refused");
+        f.Login.StartRoutine(f.Login.ConnectRegister("Ann", "ann", "pw", "a@b"));
+        f.Host.Step(10);
+        var register = f.Http.RequestsTo(LoginController.RegisterPath).Single();
+        Assert.Equal((f.Device.DeviceUniqueIdentifier, f.Device.DeviceSecret, "pw"),
+            (Field(register, "IDDevice"), Field(register, "DevicePass"), Field(register, "Pass")));
     }
 
     [Fact]

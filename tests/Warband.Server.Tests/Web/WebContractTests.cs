@@ -106,7 +106,8 @@ public abstract class WebContractTests : WebTestBase
             if (wins == 0) await Result(c, user, 0, 1, exp, type: "e", name: "N" + user, avatar: 7, levelRank: 9);
         }
         var top = Items(await c.Text("php/SelectTopNew.php", ("Limit", "25"), ("Type", "e")));
-        Assert.Equal(["p4", "p3", "p2", "p1", "p5"], top.Select(r => r.GetProperty("IDDevice").GetString()));
+        Assert.Equal(["Np4", "Np3", "Np2", "Np1", "Np5"], top.Select(r => r.GetProperty("Name").GetString()));
+        Assert.Equal(await GuestHandle(server, "p4"), top[0].GetProperty("IDDevice").GetString());
         Assert.Equal(["Name", "Win", "Lose", "Draw", "Surrender", "Exp", "IDDevice", "Avatar", "CountryCode", "LevelRank"], Names(top[0]));
         Assert.Equal("Np5", top[4].GetProperty("Name").GetString());
         Assert.Equal(7, top[4].GetProperty("Avatar").GetInt32());
@@ -219,7 +220,7 @@ public abstract class WebContractTests : WebTestBase
         await Result(b, "tb", 1, 2, 40, type: id);
         await Result(a, "ta", 1, 5, 40, type: "b");
         var rank = Items(await a.Text("php/GetRankTournament.php", ("IDDevice", "ta"), ("IDTour", id)));
-        Assert.Equal(["tb", "ta"], rank.Select(r => r.GetProperty("IDDevice").GetString()));
+        Assert.Equal([await GuestHandle(server, "tb"), await GuestHandle(server, "ta")], rank.Select(r => r.GetProperty("IDDevice").GetString()));
         Assert.Equal(2, rank[0].GetProperty("Win").GetInt32());
         Assert.Equal(0, rank[1].GetProperty("Win").GetInt32());
         Assert.Equal("[]", await a.Text("php/GetRankTournament.php", ("IDDevice", "ta"), ("IDTour", "NO-SUCH")));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Warband.Server.Web;
 
 namespace Warband.Server.Tests.Web;
@@ -5,6 +6,9 @@ namespace Warband.Server.Tests.Web;
 /// <summary>Accounts change only through their own session; outside text stays data; limits hold.</summary>
 public abstract class WebSecurityTests : WebTestBase
 {
+    private static async Task<string?> TourId(GameWebClient c) =>
+        Items(await c.Text("php/GetInfoTournament.php", ("IDDevice", "x")))[0].GetProperty("IDTour").GetString();
+
     [BackendFact]
     public async Task NoPass_login_of_a_registered_account_is_refused_and_opens_no_session()
     {
@@ -17,8 +21,8 @@ public abstract class WebSecurityTests : WebTestBase
         Assert.Null(thief.Session);
         Assert.Equal("", await Result(thief, "erin", 1, 5, 500));
         // A guest has no password to log in with either.
-        await GuestLogin(server.Client(), "guest-x");
-        Assert.NotEqual("guest-x", Lines(await Login(server.Client(), "guest-x", ""))[0]);
+        await GuestLogin(server.Client(), "dev-x");
+        Assert.NotEqual("dev-x", Lines(await Login(server.Client(), "dev-x", ""))[0]);
     }
 
     [BackendFact]
@@ -178,6 +182,65 @@ public abstract class WebSecurityTests : WebTestBase
         Assert.Equal("", await Register(c, "d", "r3", "pw"));
         // Other endpoints are not limited.
         Assert.Equal("-1", await c.Text("php/SelectRank.php", ("IDDevice", "nobody")));
+    }
+
+    [BackendFact]
+    public async Task What_rankings_show_of_a_guest_is_not_enough_to_act_as_it()
+    {
+        await using var server = await Start();
+        var phone = server.Client();
+        Assert.Equal("dev-v", Lines(await GuestLogin(phone, "dev-v"))[0]);
+        Assert.StartsWith("Done", await Result(phone, "dev-v", 1, 3, 300));
+        Assert.Equal("Done", await UploadProfile(phone, "dev-v", Profile));
+        Assert.Equal("Done", await phone.Text("php/CustomAvatar.php", ("IDDevice", "dev-v"), ("CustomAvatar", Convert.ToBase64String(new Raster(64, 64).Jpeg()))));
+        Assert.Equal("Done", await phone.Text("php/JoinTournament.php", ("IDDevice", "dev-v"), ("IDTour", (await TourId(phone))!)));
+        await Result(phone, "dev-v", 1, 1, 10, type: (await TourId(phone))!);
+
+        // Everything public about the guest.
+        var top = await phone.Text("php/SelectTopNew.php", ("Limit", "25"), ("Type", "b"));
+        var tour = await phone.Text("php/GetRankTournament.php", ("IDDevice", "dev-v"), ("IDTour", (await TourId(phone))!));
+        var handle = Items(top).Single().GetProperty("IDDevice").GetString()!;
+        Assert.Equal(handle, Items(tour).Single().GetProperty("IDDevice").GetString());
+        Assert.DoesNotContain("dev-v", top + tour);
+        // ...still serves the picture and the info panel...
+        Assert.NotEqual("", await phone.Text("php/LoadAvatar.php", ("IDDevice", handle)));
+        Assert.StartsWith("Player=Win: ", await phone.Text("php/LoadInfo.php", ("IDDevice", handle)));
+        Assert.Equal(await GuestHandle(server, "dev-v"), handle);
+
+        // ...but opens nothing, and neither does the device identifier without the device's secret.
+        foreach (var (user, secret) in new[] { (handle, WebTestBase.SecretOf(handle)), ("dev-v", ""), ("dev-v", SecretOf("dev-w")) })
+        {
+            var thief = server.Client();
+            Assert.NotEqual(user, Lines(await thief.Text("php/LoginSync.php", ("NoPass", "True"), ("User", user), ("Pass", secret)))[0]);
+            Assert.Null(thief.Session);
+        }
+        // Registering over the guest without its secret makes a fresh account and takes nothing.
+        var mallory = server.Client();
+        Assert.Equal(["mallory", "Player", "null"], Lines(await Register(mallory, "dev-v", "mallory", "pw", devicePass: SecretOf("dev-w"))));
+        Assert.Equal("", await UploadProfile(mallory, "dev-v", "stolen\n"));
+
+        // The guest's own device carries on with everything it had.
+        var again = server.Client();
+        Assert.Equal("dev-v\nPlayer\n" + Profile, await GuestLogin(again, "dev-v"));
+        Assert.StartsWith("Done", await Result(again, "dev-v", 1, 1, 1));
+    }
+
+    [BackendFact]
+    public async Task A_guest_made_before_device_secrets_keeps_working_on_its_own_device_only()
+    {
+        await using var server = await Start();
+        var accounts = server.Services.GetRequiredService<Warband.Server.Storage.IAccountRepository>();
+        Assert.NotNull(await accounts.CreateGuest("dev-old", ""));   // as an older server stored it
+
+        var phone = server.Client();
+        Assert.Equal("dev-old", Lines(await GuestLogin(phone, "dev-old"))[0]);
+        Assert.NotEqual("", (await accounts.FindByUser("dev-old"))!.DeviceSecretHash);
+        Assert.Equal("dev-old", Lines(await GuestLogin(server.Client(), "dev-old"))[0]);
+        // From now on only that device's secret opens it: not another one, and no registration over it.
+        Assert.NotEqual("dev-old", Lines(await server.Client().Text("php/LoginSync.php",
+            ("NoPass", "True"), ("User", "dev-old"), ("Pass", SecretOf("elsewhere"))))[0]);
+        Assert.Equal("eve", Lines(await Register(server.Client(), "dev-old", "eve", "pw", devicePass: SecretOf("elsewhere")))[0]);
+        Assert.Equal("owner=", Lines(await Register(phone, "dev-old", "owner", "pw"))[0]);
     }
 
     [BackendFact]

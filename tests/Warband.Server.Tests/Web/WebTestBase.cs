@@ -20,6 +20,10 @@ public abstract class WebTestBase
     /// <summary>The secret a test device made on its first start (one per device identifier).</summary>
     public static string SecretOf(string device) => "device-secret-of-" + device + "-0123456789";
 
+    /// <summary>How rankings name the guest of a device (its account number, not its identifier).</summary>
+    protected static async Task<string> GuestHandle(WebTestServer server, string device) =>
+        Warband.Server.Storage.PublicIds.Guest(long.Parse((await server.Column($"SELECT id FROM accounts WHERE user_id = '{device}'")).Single()));
+
     /// <summary>A guest login as the game sends it: the device identifier and the device's secret.</summary>
     protected static Task<string> GuestLogin(GameWebClient c, string device)
         => c.Text("php/LoginSync.php", ("NoPass", "True"), ("User", device), ("Pass", SecretOf(device)));
@@ -27,8 +31,11 @@ public abstract class WebTestBase
     protected static Task<string> Login(GameWebClient c, string user, string pass)
         => c.Text("php/LoginSync.php", ("NoPass", "False"), ("User", user), ("Pass", pass));
 
-    protected static Task<string> Register(GameWebClient c, string device, string user, string pass, string name = "Player", string email = "p@example.org")
-        => c.Text("php/Register.php", ("IDDevice", device), ("Name", name), ("User", user), ("Pass", pass), ("Email", email));
+    /// <summary>A registration as the game sends it from the device (its secret proves the device's guest).</summary>
+    protected static Task<string> Register(GameWebClient c, string device, string user, string pass, string name = "Player",
+        string email = "p@example.org", string? devicePass = null)
+        => c.Text("php/Register.php", ("IDDevice", device), ("Name", name), ("User", user), ("Pass", pass), ("Email", email),
+            ("DevicePass", devicePass ?? SecretOf(device)));
 
     protected static Task<string> Result(GameWebClient c, string user, int state, int count, int exp, string type = "b",
         string name = "Player", int avatar = 2, int levelRank = 1)

@@ -3,8 +3,8 @@ using Warband.Platform.Services;
 namespace Warband.Desktop.Services.Device;
 
 /// <summary>
-/// The desktop's answers to the game's device questions: identifier and remembered accounts in
-/// the data folder, the user's name and locale, xdg-open for links, the system file dialog for
+/// The desktop's answers to the game's device questions: identifier, secret and remembered
+/// accounts in the data folder, the user's name and locale, xdg-open for links, the system file dialog for
 /// pictures; no haptics; every permission granted (the desktop has none to ask for).
 /// </summary>
 public sealed class DesktopDeviceServices : IDeviceServices
@@ -18,6 +18,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
         ImagePicker? picker = null, Func<string, string?>? environment = null)
     {
         DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreate(dataDir);
+        DeviceSecret = DeviceIdentity.LoadOrCreateSecret(dataDir);
         credentials = new CredentialFile(dataDir);
         this.links = links ?? new UrlLauncher();
         this.picker = picker ?? new ImagePicker();
@@ -27,6 +28,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
     }
 
     public string DeviceUniqueIdentifier { get; }
+    public string DeviceSecret { get; }
     public string DeviceName { get; }
     public string SystemLanguage { get; }
     public string PlatformName => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";

@@ -1,24 +1,41 @@
+using System.Security.Cryptography;
 using System.Text;
 using Warband.Platform.Core;
 
 namespace Warband.Desktop.Services.Device;
 
 /// <summary>
-/// The install's identifier: a random GUID made on the first start and kept in the data folder
-/// (owner-only file), so the guest account stays the same across runs. The file is read and
-/// written under an exclusive lock, so windows started together agree on one identifier. A
-/// damaged file is kept aside as "device-id.bad" and replaced; an unusable folder gives an
-/// identifier for this run only.
+/// The install's identifier and secret: a random GUID and 32 random bytes made on the first start
+/// and kept in the data folder (owner-only files), so the guest account stays the same across runs
+/// and only this install can log into it (the secret goes to the web service with the guest login,
+/// never to the screen or the log). Each file is read and written under an exclusive lock, so
+/// windows started together agree on one value. A damaged file is kept aside as "name.bad" and
+/// replaced; an unusable folder gives values for this run only.
 /// </summary>
 public static class DeviceIdentity
 {
     public const string FileName = "device-id";
+    public const string SecretFileName = "device-secret";
 
     private const int LockAttempts = 150;
 
-    public static string LoadOrCreate(string dataDir)
+    public static string LoadOrCreate(string dataDir) =>
+        LoadOrCreate(dataDir, FileName, "device identifier", ReadIdentifier, () => Guid.NewGuid().ToString("N"));
+
+    public static string LoadOrCreateSecret(string dataDir) =>
+        LoadOrCreate(dataDir, SecretFileName, "device secret", ReadSecret,
+            () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_'));
+
+    private static string? ReadIdentifier(string text) => Guid.TryParseExact(text, "N", out var id) ? id.ToString("N") : null;
+
+    // 32 bytes in unpadded Base64url.
+    private static string? ReadSecret(string text) =>
+        text.Length == 43 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_') ? text : null;
+
+    /// <summary>The value of the file, or a new one (stored) when the file is missing or damaged.</summary>
+    private static string LoadOrCreate(string dataDir, string fileName, string what, Func<string, string?> read, Func<string> make)
     {
-        string path = Path.Combine(dataDir, FileName);
+        string path = Path.Combine(dataDir, fileName);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -26,10 +43,10 @@ public static class DeviceIdentity
             var bytes = new byte[(int)Math.Min(file.Length, 256)];
             file.ReadExactly(bytes);
             var text = Encoding.UTF8.GetString(bytes).Trim();
-            if (Guid.TryParseExact(text, "N", out var known)) return known.ToString("N");
-            if (text.Length > 0) SetAside(path, bytes);
+            if (read(text) is { } known) return known;
+            if (text.Length > 0) SetAside(path, bytes, what);
 
-            string fresh = Guid.NewGuid().ToString("N");
+            string fresh = make();
             file.SetLength(0);
             file.Write(Encoding.UTF8.GetBytes(fresh + "\n"));
             file.Flush(flushToDisk: true);
@@ -38,16 +55,16 @@ public static class DeviceIdentity
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Cannot keep the device identifier in {dataDir} ({e.Message}); it holds for this run only");
-            return Guid.NewGuid().ToString("N");
+            Debug.LogWarning($"Cannot keep the {what} in {dataDir} ({e.Message}); it holds for this run only");
+            return make();
         }
     }
 
     /// <summary>
-    /// A damaged identifier may still be the guest's only link to its account: its bytes are kept
-    /// beside it (owner-only, as the identifier itself) before a new one replaces it.
+    /// A damaged file may still be the guest's only link to its account: its bytes are kept
+    /// beside it (owner-only, as the file itself) before a new value replaces it.
     /// </summary>
-    private static void SetAside(string path, byte[] bytes)
+    private static void SetAside(string path, byte[] bytes, string what)
     {
         var bad = path + ".bad";
         try
@@ -56,14 +73,13 @@ public static class DeviceIdentity
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnlyFile.Mode;
             using (var copy = new FileStream(bad, options)) copy.Write(bytes);
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(bad, OwnerOnlyFile.Mode);
-            Debug.LogWarning($"The device identifier in {path} was unreadable; kept as {bad}, a new one replaces it");
+            Debug.LogWarning($"The {what} in {path} was unreadable; kept as {bad}, a new one replaces it");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The device identifier in {path} was unreadable and cannot be kept aside ({e.Message}); a new one replaces it");
+            Debug.LogWarning($"The {what} in {path} was unreadable and cannot be kept aside ({e.Message}); a new one replaces it");
         }
     }
-
     private static FileStream OpenLocked(string path)
     {
         var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };

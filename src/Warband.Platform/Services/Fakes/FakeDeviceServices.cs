@@ -9,6 +9,7 @@ public sealed class FakeDeviceServices : IDeviceServices
     private readonly HashSet<string> granted = new(StringComparer.Ordinal);
 
     public string DeviceUniqueIdentifier { get; set; } = "fake-device-0001";
+    public string DeviceSecret { get; set; } = "fake-device-secret-0001-abcdefghijklmnopqrstu";
     public string DeviceName { get; set; } = "Test Device";
     public string SystemLanguage { get; set; } = "English";
     public string PlatformName { get; set; } = "Linux";
