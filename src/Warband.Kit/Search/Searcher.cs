@@ -36,6 +36,14 @@ internal sealed class Searcher
     public long Nodes;
     public bool Aborted;
 
+    /// <summary>
+    /// Keeps only the pruning that cannot change the result of a fixed-depth search: no futility or
+    /// static-evaluation cut-offs, no delta or losing-capture pruning in the quiescence search, and
+    /// table cut-offs only from entries of exactly the requested depth (a deeper entry knows more
+    /// than the requested depth would find). The score then equals a plain alpha-beta's.
+    /// </summary>
+    public bool SoundPruningOnly { get; set; }
+
     public Board Board => _board;
 
     /// <summary>Starts a new search of <paramref name="board"/> (which the searcher then owns until it is done).</summary>
@@ -79,7 +87,8 @@ internal sealed class Searcher
         bool inCheck = b.IsInCheck() != Squares.None;
         bool pvNode = beta - alpha > 1;
         ulong key = (ulong)b.Position;
-        if (_tt.Probe(key, out int ttMove, out int ttScore, out int ttDepth, out byte ttBound) && !pvNode && ttDepth >= depth)
+        if (_tt.Probe(key, out int ttMove, out int ttScore, out int ttDepth, out byte ttBound) && !pvNode
+            && (SoundPruningOnly ? ttDepth == depth : ttDepth >= depth))
         {
             int score = FromTable(ttScore, ply);
             if (ttBound == TranspositionTable.Exact
@@ -89,7 +98,7 @@ internal sealed class Searcher
         }
 
         bool futile = false;
-        if (depth <= 2 && !inCheck && !pvNode && Math.Abs(beta) < MateBound && Math.Abs(alpha) < MateBound)
+        if (depth <= 2 && !SoundPruningOnly && !inCheck && !pvNode && Math.Abs(beta) < MateBound && Math.Abs(alpha) < MateBound)
         {
             int staticEval = Evaluation.Evaluate(b);
             // Far above beta near the leaves: the opponent will not allow this line.
@@ -179,7 +188,7 @@ internal sealed class Searcher
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(start + i, start + count);
-            if (!inCheck)
+            if (!inCheck && !SoundPruningOnly)
             {
                 int victim = StaticExchange.Value[Move.IsEnPassantCapt(move) ? Defs.WPawn : Move.GetCapture(move)];
                 bool promotes = Move.IsPromotion(move);
