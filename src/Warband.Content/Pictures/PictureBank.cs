@@ -8,7 +8,7 @@ namespace Warband.Content.Pictures;
 /// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
 /// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
 /// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
-/// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame (see
+/// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame and "GIFs/Skills/" + skill + "/" + frame (see
 /// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
 /// (army backgrounds), "Promo/0..2" (promotional banners).
 /// </summary>
@@ -31,6 +31,7 @@ public static class PictureBank
         for (int k = 0; k < 6; k++) { yield return "Pieces2D/White" + k; yield return "Pieces2D/Black" + k; }
         foreach (var folder in Faces.Folders)
             for (int f = 0; f < Faces.FrameCount; f++) yield return folder + "/" + f;
+        foreach (var p in SkillPictures.Paths()) yield return p;
         for (int m = 0; m < 3; m++) yield return "Maps/" + m;
         foreach (var army in Enum.GetValues<Figures.ArmyId>())
             foreach (var part in new[] { "Team", "Hero", "Item" }) yield return $"Armies/{(int)army}/{part}";
@@ -92,17 +93,23 @@ public static class PictureBank
             case "Promo":
                 return int.TryParse(name, out int promo) ? CataloguePictures.Promo(promo) : null;
             case "Armies":
-            {
-                int cut = name.IndexOf('/');
-                return cut > 0 && int.TryParse(name[..cut], out int army) && army >= 0 && army < Figures.ArmyStyles.All.Length
-                    ? CataloguePictures.Army((Figures.ArmyId)army, name[(cut + 1)..]) : null;
-            }
+                {
+                    int cut = name.IndexOf('/');
+                    return cut > 0 && int.TryParse(name[..cut], out int army) && army >= 0 && army < Figures.ArmyStyles.All.Length
+                        ? CataloguePictures.Army((Figures.ArmyId)army, name[(cut + 1)..]) : null;
+                }
             case "GIFs":
-            {
-                int cut = name.IndexOf('/');
-                if (cut < 0 || !Faces.Names.Contains(name[..cut])) return null;
-                return int.TryParse(name[(cut + 1)..], out int frame) && frame >= 0 && frame < Faces.FrameCount ? Faces.Draw(name[..cut], frame) : null;
-            }
+                {
+                    int cut = name.IndexOf('/');
+                    if (name.StartsWith("Skills/", StringComparison.Ordinal))
+                    {
+                        var skillPath = name["Skills/".Length..];
+                        int at = skillPath.IndexOf('/');
+                        return at > 0 && int.TryParse(skillPath[(at + 1)..], out int sf) ? SkillPictures.Draw(skillPath[..at], sf) : null;
+                    }
+                    if (cut < 0 || !Faces.Names.Contains(name[..cut])) return null;
+                    return int.TryParse(name[(cut + 1)..], out int frame) && frame >= 0 && frame < Faces.FrameCount ? Faces.Draw(name[..cut], frame) : null;
+                }
             case "Pieces2D":
                 bool white = name.StartsWith("White", StringComparison.Ordinal);
                 string rest = white ? name[5..] : name.StartsWith("Black", StringComparison.Ordinal) ? name[5..] : "";

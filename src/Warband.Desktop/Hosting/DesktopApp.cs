@@ -54,6 +54,8 @@ public sealed class DesktopApp
         var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
         if (options.DrawReport) world.MeshReport = new();
         if (!GraphicsProbe.HasGpuRenderNode()) world.ShadowInterval = 2;
+        if (scene is PlatformScene platform)
+            platform.RenderPass = (view, list) => world.Render(view, frame.Lighting, list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var stats = new FrameStats(options.Frames ?? 1024);
         FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
         long drawTotal = 0, vertexTotal = 0;

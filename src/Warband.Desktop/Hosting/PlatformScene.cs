@@ -85,6 +85,21 @@ public sealed class PlatformScene : IPresentedScene
 
     public void DrawOverlay(int screenWidth, int screenHeight) => ui.Draw(screenWidth, screenHeight, clock);
 
+    private readonly CameraPass viewPass = new();
+
+    /// <summary>Draws a world pass (set by the window, which owns the world renderer); the interface's 3D views use it.</summary>
+    public Action<RenderView, DrawList>? RenderPass
+    {
+        set
+        {
+            ui.DrawView = value is null ? null : (view, rect) =>
+            {
+                collector.FillViewPass(viewPass, view.camera!, rect, Screen.width, Screen.height);
+                value(viewPass.View, viewPass.List);
+            };
+        }
+    }
+
     public void Dispose()
     {
         try

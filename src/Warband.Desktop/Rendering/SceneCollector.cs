@@ -42,6 +42,19 @@ public sealed class SceneCollector
         if (cameras.Count > 0) AimShadows(frame.Lighting, cameras[^1] == Camera.main ? cameras[^1] : Camera.main ?? cameras[0]);
     }
 
+    /// <summary>
+    /// Fills a pass for one camera drawn into a part of the window (an interface's 3D view), whatever
+    /// the camera's own enabled state. <paramref name="screenRect"/>: pixels, origin bottom-left.
+    /// </summary>
+    public void FillViewPass(CameraPass pass, Camera cam, Rect screenRect, int screenWidth, int screenHeight)
+    {
+        pass.List.Clear();
+        FillView(pass.View, cam);
+        FillList(pass.List, cam);
+        float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
+        pass.View.Viewport = new Vector4(screenRect.x / w, 1f - (screenRect.y + screenRect.height) / h, screenRect.width / w, screenRect.height / h);
+    }
+
     private static void FillLighting(SceneLighting l)
     {
         Light? sun = RenderSettings.sun is { isActiveAndEnabled: true } s ? s : null;

@@ -32,6 +32,9 @@ public sealed class UiPainter
 
     public int LastItemCount => items.Count;
 
+    /// <summary>Draws an interface's 3D view into its screen rectangle (set by the scene that owns the world passes).</summary>
+    public Action<UI3DView, PlatformRect>? DrawView;
+
     public void Draw(int width, int height, double now)
     {
         screenHeight = height;
@@ -45,10 +48,25 @@ public sealed class UiPainter
             {
                 case PlatformImage img: DrawImage(img); break;
                 case PlatformText txt: DrawText(txt); break;
+                case UI3DView view: Draw3D(view, item); break;
             }
         }
         SetClip(null);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Draw3D(UI3DView view, UIDrawItem item)
+    {
+        if (DrawView is null || view.camera is null || item.Alpha <= view.minAlpha) return;
+        var r = view.screenRect;
+        if (r.width < 2 || r.height < 2) return;
+        // a 3D view cannot be cut by a mask: one the mask does not show whole stays undrawn
+        if (item.Clip is { } c && (r.xMin < c.xMin - 1 || r.xMax > c.xMax + 1 || r.yMin < c.yMin - 1 || r.yMax > c.yMax + 1)) return;
+        var clip = this.clip;
+        SetClip(null);
+        Rlgl.DrawRenderBatchActive();
+        DrawView(view, r);
+        SetClip(clip);
     }
 
     private void SetClip(PlatformRect? next)

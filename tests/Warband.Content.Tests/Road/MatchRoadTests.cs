@@ -82,7 +82,7 @@ public class MatchRoadTests
         road.Host.Step(20);
         Assert.Equal(0, road.Select.sideSelected);
         Assert.True(RoadFixture.IsOpen(road.Menu.equippedAni));
-        road.Tap(Dialogs + "Army Screen/White");
+        road.Tap(Dialogs + "Army Screen/Battle/White");
         WaitMatch(road);
         Assert.Equal(1, GameManager.Instance!.mySide);
         Assert.Equal("Ann", GameManager.Instance.nameOwed!.text);

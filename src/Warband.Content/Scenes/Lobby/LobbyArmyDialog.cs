@@ -65,7 +65,7 @@ public static class LobbyArmyDialog
         }, ButtonLook.Gold);
         menu.sideStartButton = start.gameObject;
 
-        BuildArmyScreen(ui, menu, select);
+        LobbyShopDialog.Build(ui, menu, select);
     }
 
     private static int Centred(ScrollRect scroll, SelectPlayerController select)
@@ -129,46 +129,5 @@ public static class LobbyArmyDialog
         item.toggle.onValueChanged.AddListener(_ => item.OnChangeData());
         card.gameObject.SetActive(false);
         return item;
-    }
-
-    private static void BuildArmyScreen(Transform ui, MenuController menu, SelectPlayerController select)
-    {
-        var screen = UiKit.Dialog(ui, "Army Screen", "ARMY_PLAY_AS", new Vector2(520, 360), () => menu.PlayerPiece());
-        menu.equippedAni = screen;
-        var army = UiKit.Text(screen.transform, "Army", "", new Vector2(460, 30), new Vector2(0, 110), 22);
-        army.color = UiColors.Gold;
-        army.gameObject.AddComponent<LobbyArmyLabel>().label = army;
-        var white = UiKit.Button(screen.transform, "White", "COLOR_WHITE", new Vector2(200, 56), new Vector2(-110, 44), null, ButtonLook.Normal, 22);
-        white.gameObject.AddComponent<ItemColor>().index = 0;
-        white.onClick.AddListener(() => menu.StartWithColor(0));
-        var black = UiKit.Button(screen.transform, "Black", "COLOR_BLACK", new Vector2(200, 56), new Vector2(110, 44), null, ButtonLook.Normal, 22);
-        black.gameObject.AddComponent<ItemColor>().index = 1;
-        black.onClick.AddListener(() => menu.StartWithColor(1));
-
-        UiKit.Label(screen.transform, "Maps Title", "MAP_TITLE", new Vector2(460, 26), new Vector2(0, -30), 17).color = UiColors.TextDim;
-        var maps = UIFactory.CreateRect(screen.transform, "Maps", new Vector2(480, 96));
-        UiKit.Place(maps, new Vector2(0, -96));
-        var layout = maps.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 10;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = layout.childControlHeight = false;
-        var mapTemplate = UiKit.Button(maps, "Map Template", "", new Vector2(150, 92), Vector2.Zero, null, fontSize: 15);
-        var itemMap = mapTemplate.gameObject.AddComponent<ItemMap>();
-        itemMap.nameLabel = mapTemplate.GetComponentInChildren<Text>(true);
-        var nameRt = itemMap.nameLabel!.rectTransform;
-        nameRt.anchorMin = new Vector2(0, 0);
-        nameRt.anchorMax = new Vector2(1, 0);
-        nameRt.pivot = new Vector2(0.5f, 0);
-        nameRt.sizeDelta = new Vector2(0, 24);
-        nameRt.anchoredPosition = new Vector2(0, 4);
-        var preview = UIFactory.CreateImage(mapTemplate.transform, "Preview", new Vector2(132, 58));
-        UiKit.Place(preview.rectTransform, new Vector2(0, 12));
-        preview.raycastTarget = false;
-        itemMap.picture = preview;
-        mapTemplate.onClick.AddListener(itemMap.OnClick);
-        mapTemplate.gameObject.AddComponent<LobbyMapMark>().item = itemMap;
-        mapTemplate.gameObject.SetActive(false);
-        select.itemMapTemplate = itemMap;
-        screen.gameObject.AddComponent<LobbyMapListStarter>();
     }
 }

@@ -47,6 +47,7 @@ public static class LobbyMainMenu
         menu.textCoinLobby = UiKit.Text(coinBadge.transform, "Amount", "0", new Vector2(120, 34), new Vector2(18, 0), 22);
         menu.textCoinLobby.color = UiColors.Gold;
         menu.coinBadge = coinBadge;
+        ToStore(coinImage, menu);
 
         var hintBadge = UIFactory.CreateImage(bar.transform, "Hints", new Vector2(110, 42), style.panel, new Color(0, 0, 0, 0.35f));
         UiKit.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
@@ -54,6 +55,7 @@ public static class LobbyMainMenu
         UiKit.Place(hintIcon.rectTransform, new Vector2(-32, 0));
         var hints = UiKit.Text(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
         hints.gameObject.AddComponent<LobbyHintLabel>().label = hints;
+        ToStore(hintBadge, menu);
 
         var settings = UiKit.IconButton(bar.transform, "Settings", "Settings", new Vector2(44, 44), Vector2.Zero, menu.Setting);
         UiKit.Place(settings.GetComponent<RectTransform>()!, new Vector2(-74, 0), 1, 0.5f);
@@ -63,11 +65,13 @@ public static class LobbyMainMenu
         // main buttons
         var column = UIFactory.CreateRect(ui, "Main Buttons", new Vector2(260, 300));
         UiKit.Place(column, new Vector2(170, -40), 0, 0.5f);
-        UiKit.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 110), menu.PlayerType, ButtonLook.Gold, 26);
-        menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 44), () => menu.SelectPlayerType(6));
-        UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -10), menu.Statistics);
-        UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -64), menu.Credit);
-        UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -118), menu.ChangeLanguage);
+        UiKit.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 122), menu.PlayerType, ButtonLook.Gold, 26);
+        menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 60), () => menu.SelectPlayerType(6));
+        // the shop: the army list without a start, where every army leads to its equipment
+        UiKit.Button(column, "Shop", "MENU_SHOP", new Vector2(240, 46), new Vector2(0, 8), menu.PlayerPiece);
+        UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -44), menu.Statistics);
+        UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -96), menu.Credit);
+        UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -148), menu.ChangeLanguage);
 
         // links
         var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
@@ -105,6 +109,19 @@ public static class LobbyMainMenu
         fx.gameObject.AddComponent<RewardSpin>();
         fx.gameObject.SetActive(false);
         menu.rewardEffect = fx.gameObject;
+    }
+
+    /// <summary>A top-bar badge that opens the store, marked with a plus.</summary>
+    private static void ToStore(Image badge, MenuController menu)
+    {
+        var button = badge.gameObject.AddComponent<Button>();
+        button.targetGraphic = badge;
+        button.onClick.AddListener(menu.Store);
+        var plus = UIFactory.CreateImage(badge.transform, "Plus", new Vector2(22, 22), UiKit.Skin("UI/ButtonGreen"), Color.white);
+        UiKit.Place(plus.rectTransform, new Vector2(badge.rectTransform.sizeDelta.X / 2 - 12, 0));
+        plus.raycastTarget = false;
+        var sign = UiKit.Text(plus.transform, "Sign", "+", new Vector2(22, 22), Vector2.Zero, 18);
+        sign.fontStyle = FontStyle.Bold;
     }
 
     /// <summary>The game's name on the right of the lobby, where the chest and offers appear.</summary>

@@ -6,7 +6,8 @@ using Warband.Platform.UI;
 namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
-/// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats"): the
+/// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
+/// ":shopused" (the king in gilded gear)): the
 /// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
 /// </summary>
 public sealed class LobbyShot : Component
@@ -14,10 +15,26 @@ public sealed class LobbyShot : Component
     public string view = "";
     private int frame;
 
+    /// <summary>The king buys and puts on the gilded headgear and armour, as a player would in the shop.</summary>
+    private static void WearGildedGear()
+    {
+        var menu = MenuController.Instance;
+        var spc = SelectPlayerController.Instance?.spcc;
+        if (menu == null || spc == null) return;
+        menu.coinCount = Math.Max(menu.coinCount, 2000);
+        foreach (var slot in new[] { 0, 1 })
+        {
+            spc.BuySparepart(slot, 1);
+            spc.UseSparepart(slot, 1);
+        }
+        menu.EquippedBuyClose();
+    }
+
     protected override void Update()
     {
         frame++;
         if (FadeMenu.Instance?.fade is { } cover) CoverSteps.Show(cover, 0f);
+        if (frame == 4 && view == "shopused") WearGildedGear();
         if (frame != 2) return;
         var menu = MenuController.Instance;
         if (menu == null) return;
@@ -37,6 +54,10 @@ public sealed class LobbyShot : Component
             case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
             case "reward": menu.OpenWelcomeReward(); break;
             case "armyscreen": menu.EquippedPiece(); break;
+            case "shop" or "shopused":
+                menu.EquippedPiece();
+                SelectPlayerController.Instance?.UpdateShopData(5);
+                break;
             case "welcome": menu.WelcomeReward(); break;
         }
         if (view == "army" && menu.sideScroll?.GetComponent<GridSnap>() is { } snap) snap.SnapTo(0, true);

@@ -23,14 +23,12 @@ public sealed class ItemShop : Component
     public GifImage? skillGif;
     /// <summary>Where the item's model preview shows (items only).</summary>
     public RectTransform? previewArea;
-    public RectTransform? viewport;
-    public Platform.Animation.Animator? dialog;
     public GameObject? tryButton, buyButton, useButton;
     public GameObject? selectedMark;
     public Color oddColor = new(0.16f, 0.17f, 0.22f, 0.95f), evenColor = new(0.12f, 0.13f, 0.17f, 0.95f);
     public Color ownedColor = new(0.3f, 0.72f, 0.42f), priceColor = new(0.96f, 0.76f, 0.26f), errorColor = new(0.88f, 0.33f, 0.24f);
     public float refreshSeconds = 2f;
-    /// <summary>Where in the world the entry's model preview is built, and the layer its camera sees.</summary>
+    /// <summary>Where in the world the entry's model preview is built, and the layer its camera sees (its view sits in <see cref="previewArea"/>).</summary>
     public Vector3 previewOrigin = new(0f, -400f, 0f);
     public int previewLayer = 12;
 
@@ -106,11 +104,9 @@ public sealed class ItemShop : Component
         if (model.GetComponent<ItemSparepart>() is { } placement) placement.UpdateConfig(false, null);
         PreviewWindow.SetLayer(model.transform, -1, previewLayer);
         previewCamera = PreviewWindow.CreateCamera(root.transform, previewLayer, 30f, new Vector3(0f, 0.25f, -2.2f), root.transform.position, 8f);
-        var window = gameObject.AddComponent<PreviewWindow>();
-        window.previewCamera = previewCamera;
-        window.area = previewArea;
-        window.viewport = viewport;
-        window.dialog = dialog;
+        // drawn in the list's own order: the list's mask and anything drawn over the shop cover it
+        var view = previewArea.GetComponent<UI3DView>() ?? previewArea.gameObject.AddComponent<UI3DView>();
+        view.camera = previewCamera;
     }
 
     private IEnumerator Refresh()
@@ -199,7 +195,9 @@ public sealed class ItemShop : Component
         ReUpdate();
         menu?.shopMess?.SetTrigger("Zoom");
         menu?.EffectUnlock();
-        StartRoutine(CallCongratulations());
+        // the lobby runs it: the page (and this entry) may be rebuilt within the second
+        if (menu != null) menu.StartRoutine(CallCongratulations());
+        else StartRoutine(CallCongratulations());
     }
 
     public IEnumerator CallCongratulations()

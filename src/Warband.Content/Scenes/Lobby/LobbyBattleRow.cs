@@ -1,0 +1,16 @@
+using Warband.Game.Lobby;
+using Warband.Platform.Core;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>The equipment dialog's map and colour row shows only on the way to a match (the army list had its start button).</summary>
+public sealed class LobbyBattleRow : Component
+{
+    public GameObject? row;
+
+    protected override void Update()
+    {
+        bool playing = MenuController.Instance?.sideStartButton is { } start && start.activeSelf;
+        if (row != null && row.activeSelf != playing) row.SetActive(playing);
+    }
+}
