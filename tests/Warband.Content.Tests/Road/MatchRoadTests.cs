@@ -82,7 +82,9 @@ public class MatchRoadTests
         road.Host.Step(20);
         Assert.Equal(0, road.Select.sideSelected);
         Assert.True(RoadFixture.IsOpen(road.Menu.equippedAni));
-        road.Tap(Dialogs + "Army Screen/Battle/White");
+        road.Tap(Dialogs + "Army Screen/Battle/Play");
+        road.Host.Step(20);
+        road.Tap(Dialogs + "Play Dialog/White");
         WaitMatch(road);
         Assert.Equal(1, GameManager.Instance!.mySide);
         Assert.Equal("Ann", GameManager.Instance.nameOwed!.text);

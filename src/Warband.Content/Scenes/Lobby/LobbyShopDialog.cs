@@ -13,8 +13,8 @@ namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
 /// The equipment dialog of an army: the piece tabs, the chosen piece in 3D (drag to turn it) with
-/// its upgrade bars, the shop's entries (items and skills to try, buy and use), and the battle row
-/// (map and the colour to play).
+/// its upgrade bars, the shop's entries (items and skills to try, buy and use), and on the way to a
+/// match the battle row (the map, and the play button that leads to the colour).
 /// </summary>
 public static class LobbyShopDialog
 {
@@ -275,12 +275,7 @@ public static class LobbyShopDialog
         select.itemMapTemplate = itemMap;
         dialog.gameObject.AddComponent<LobbyMapListStarter>();
 
-        UiKit.Label(parent, "Play As", "ARMY_PLAY_AS", new Vector2(90, 24), new Vector2(95, -178), 15, TextAnchor.MiddleRight).color = UiColors.TextDim;
-        var white = UiKit.Button(parent, "White", "COLOR_WHITE", new Vector2(120, 40), new Vector2(210, -178), null, ButtonLook.Gold, 17);
-        white.gameObject.AddComponent<ItemColor>().index = 0;
-        white.onClick.AddListener(() => menu.StartWithColor(0));
-        var black = UiKit.Button(parent, "Black", "COLOR_BLACK", new Vector2(120, 40), new Vector2(320, -178), null, ButtonLook.Normal, 17);
-        black.gameObject.AddComponent<ItemColor>().index = 1;
-        black.onClick.AddListener(() => menu.StartWithColor(1));
+        // the strength and the colour follow in the play dialog
+        UiKit.Button(parent, "Play", "MENU_PLAY", new Vector2(200, 42), new Vector2(260, -178), menu.OpenPlayAs, ButtonLook.Gold, 19);
     }
 }
