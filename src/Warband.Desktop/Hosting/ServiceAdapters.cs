@@ -52,7 +52,11 @@ public sealed class ServiceAdapters : IAsyncDisposable, IDisposable
         var rooms = server.CreateRoomService(MainThreadDispatcher.Enqueue);
         PlatformServices.Rooms = rooms;
 
-        // 5. No app store or advertising network on the desktop: their stand-ins answer.
+        // 5. Finished games as PGN files in the data folder's games/, and the window's clipboard.
+        PlatformServices.Archive = new Warband.Desktop.Services.Archive.FileGameArchive(dataDir);
+        PlatformServices.Clipboard = new Warband.Desktop.Services.Archive.WindowClipboard();
+
+        // 6. No app store or advertising network on the desktop: their stand-ins answer.
         PlatformServices.Purchases = new Warband.Platform.Services.Fakes.FakePurchaseService();
         PlatformServices.Ads = new Warband.Platform.Services.Fakes.FakeAdService();
 

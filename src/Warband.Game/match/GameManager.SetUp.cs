@@ -33,6 +33,7 @@ public partial class GameManager
         StartingFen = menu?.lvOnline == "d" ? DuelStartFen(menu.typeGame) : FEN.Default;
         if (wasInitialization) return;
         wasInitialization = true;
+        ownerSide = mySide;
 
         CameraController.Instance?.ChangeSide(mySide, false);
         // behind the match cover for a few seconds, then the opening flight

@@ -15,6 +15,8 @@ public static class PlatformServices
     public static IAdService Ads { get; set; } = new FakeAdService();
     public static IFontMetrics FontMetrics { get; set; } = new FakeFontMetrics();
     public static IHttpService Http { get; set; } = new FakeHttpService();
+    public static IGameArchive Archive { get; set; } = new FakeGameArchive();
+    public static IClipboard Clipboard { get; set; } = new FakeClipboard();
     /// <summary>Null until a room client is installed; the online code treats that as offline.</summary>
     public static IRoomService? Rooms { get; set; }
 
@@ -26,6 +28,8 @@ public static class PlatformServices
         Ads = new FakeAdService();
         FontMetrics = new FakeFontMetrics();
         Http = new FakeHttpService();
+        Archive = new FakeGameArchive();
+        Clipboard = new FakeClipboard();
         Rooms = null;
     }
 }

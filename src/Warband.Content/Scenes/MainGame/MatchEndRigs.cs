@@ -25,6 +25,8 @@ public static class MatchEndRigs
         ChatRig.Build(gm, root);
         ResultDialogRig.Build(gm, root);
         MatchDialogRig.Build(gm, root);
+        // short notices ("Saved", "PGN copied") show over every panel
+        gm.chatPopup?.transform.SetAsLastSibling();
         GameManager.CaptureAnnounced = GameManager.AnnounceCapture;
         gm.gameObject.AddComponent<ReduceEffectsList>();
         // results go to the web service unless another reporter was connected; the login's

@@ -16,6 +16,7 @@ namespace Warband.Content.Scenes.MainGame;
 public static class ResultDialogRig
 {
     public const string Name = "Result";
+    private const float RowTop = 118, RowPitch = 26;
 
     public static DialogOver Build(GameManager gm, Transform root)
     {
@@ -52,7 +53,7 @@ public static class ResultDialogRig
         var rv = new Text[5];
         for (int i = 0; i < 5; i++)
         {
-            float y = 110 - 30 * i;
+            float y = RowTop - RowPitch * i;
             UiKit.Label(t, "Name L" + i, left[i], new Vector2(190, 28), new Vector2(-175, y), 15, TextAnchor.MiddleLeft);
             lv[i] = UiKit.Text(t, "Value L" + i, "", new Vector2(70, 28), new Vector2(-45, y), 17, TextAnchor.MiddleRight);
             if (i >= right.Length) continue;
@@ -61,10 +62,11 @@ public static class ResultDialogRig
         }
         // checks given (green) and received (red) share the last row
         rv[3].rectTransform.sizeDelta = new Vector2(36, 28);
-        rv[3].rectTransform.anchoredPosition = new Vector2(200, 20);
+        float checksY = RowTop - RowPitch * 3;
+        rv[3].rectTransform.anchoredPosition = new Vector2(200, checksY);
         rv[3].color = UiColors.Success;
-        UiKit.Text(t, "Checks Slash", "", new Vector2(14, 28), new Vector2(226, 20), 17).text = "/";
-        rv[4] = UiKit.Text(t, "Value R4", "", new Vector2(36, 28), new Vector2(252, 20), 17, TextAnchor.MiddleLeft);
+        UiKit.Text(t, "Checks Slash", "", new Vector2(14, 28), new Vector2(226, checksY), 17).text = "/";
+        rv[4] = UiKit.Text(t, "Value R4", "", new Vector2(36, 28), new Vector2(252, checksY), 17, TextAnchor.MiddleLeft);
         rv[4].color = UiColors.Danger;
         over.time = lv[0];
         over.move = lv[1];
@@ -78,16 +80,20 @@ public static class ResultDialogRig
         over.bechess = rv[4];
 
         var line = UIFactory.CreateImage(t, "Rule", new Vector2(520, 2), null, new Color(1, 1, 1, 0.25f));
-        line.rectTransform.anchoredPosition = new Vector2(0, -30);
-        UiKit.Label(t, "Experience Name", "RESULT_EXP", new Vector2(180, 28), new Vector2(-100, -52), 16);
-        over.exp = UiKit.Text(t, "Experience", "", new Vector2(190, 52), new Vector2(-100, -90), 20);
+        line.rectTransform.anchoredPosition = new Vector2(0, -6);
+        UiKit.Label(t, "Experience Name", "RESULT_EXP", new Vector2(180, 26), new Vector2(-100, -24), 16);
+        over.exp = UiKit.Text(t, "Experience", "", new Vector2(190, 50), new Vector2(-100, -58), 20);
         over.exp.color = UiColors.Gold;
-        UiKit.Label(t, "Coins Name", "RESULT_COINS", new Vector2(160, 28), new Vector2(150, -52), 16);
+        UiKit.Label(t, "Coins Name", "RESULT_COINS", new Vector2(160, 26), new Vector2(150, -24), 16);
         var coinIcon = UIFactory.CreateImage(t, "Coin Icon", new Vector2(34, 34), UiKit.Picture("Icons/Coin"), Color.white);
-        coinIcon.rectTransform.anchoredPosition = new Vector2(115, -88);
+        coinIcon.rectTransform.anchoredPosition = new Vector2(115, -56);
         coinIcon.raycastTarget = false;
-        over.coins = UiKit.Text(t, "Coins", "", new Vector2(90, 36), new Vector2(190, -88), 24, TextAnchor.MiddleLeft);
+        over.coins = UiKit.Text(t, "Coins", "", new Vector2(90, 36), new Vector2(190, -56), 24, TextAnchor.MiddleLeft);
         over.coins.color = UiColors.Gold;
+
+        // the match as a PGN file: onto the clipboard, or the folder the files are kept in
+        UiKit.Button(t, "Copy PGN", "PGN_COPY", new Vector2(170, 34), new Vector2(-92, -114), gm.CopyPgn, fontSize: 15);
+        UiKit.Button(t, "Open Folder", "PGN_FOLDER", new Vector2(170, 34), new Vector2(92, -114), gm.OpenGamesFolder, fontSize: 15);
 
         var buttons = RectTransform.Create("Buttons", t);
         buttons.anchoredPosition = new Vector2(0, -170);
@@ -114,7 +120,7 @@ public static class ResultDialogRig
     {
         // the clips move the picture about its holder's centre
         var holder = UIFactory.CreateRect(dialog, "Mascot Place", new Vector2(68, 68));
-        UiKit.Place(holder, new Vector2(-244, -86));
+        UiKit.Place(holder, new Vector2(-244, -58));
         var img = UIFactory.CreateImage(holder, "Mascot", new Vector2(68, 68), UiKit.Picture("Pieces2D/White5"), Color.white);
         img.raycastTarget = false;
         var jump = new AnimationClip("Over1", 1.2f)

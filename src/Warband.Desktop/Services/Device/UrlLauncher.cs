@@ -39,7 +39,7 @@ public sealed class UrlLauncher
         return start(info);
     }
 
-    private static bool StartDetached(ProcessStartInfo info)
+    internal static bool StartDetached(ProcessStartInfo info)
     {
         try
         {

@@ -63,6 +63,7 @@ public partial class GameManager
                 ShowTime(menu.inTime);
                 return;
             }
+            endReason = EndReason.TimeForfeit;
             CallOverGame(turn != mySide ? 1 : 0, true);
             allowCount = false;
             menu.inTime = 0;
@@ -74,6 +75,7 @@ public partial class GameManager
             ShowTime(timeCounter);
             return;
         }
+        endReason = EndReason.TimeForfeit;
         CallOverGame(turn != mySide ? 1 : 0, true);
         allowCount = false;
         timeCounter = 0;
@@ -90,6 +92,7 @@ public partial class GameManager
                 ShowTime(timeCounter);
                 return;
             }
+            endReason = EndReason.TimeForfeit;
             CallOverGame(0, true);
             allowCount = false;
             timeCounter = 0;
@@ -101,6 +104,7 @@ public partial class GameManager
             ShowTime(timeBlitzCounter);
             return;
         }
+        endReason = EndReason.TimeForfeit;
         CallOverGame(1, true);
         allowCount = false;
         timeBlitzCounter = 0;

@@ -184,6 +184,7 @@ public partial class GameManager
     /// <summary>Counts the match as lost, as the leave dialog said, without showing the result screen.</summary>
     private void Forfeit()
     {
+        endReason = EndReason.Abandoned;
         FillResult(GameState(), 0);
         wasCallOver = wasOver = true;
         allowControl = false;

@@ -129,10 +129,13 @@ public partial class GameManager
         {
             dialog.UpdateData(state, code);
             shownResult = dialog.result;
-            return;
         }
-        // no result screen in this scene: show the title alone
-        shownResult = code == -1 ? DialogOver.ResultOf(state, mySide) : code;
-        if (overTitle != null) overTitle.text = Translator.Text(DialogOver.Row(shownResult, isSurrender, isMyTurn()).TitleKey);
+        else
+        {
+            // no result screen in this scene: show the title alone
+            shownResult = code == -1 ? DialogOver.ResultOf(state, mySide) : code;
+            if (overTitle != null) overTitle.text = Translator.Text(DialogOver.Row(shownResult, isSurrender, isMyTurn()).TitleKey);
+        }
+        KeepPgn(shownResult);
     }
 }
