@@ -12,6 +12,7 @@ public static class Program
         ["bdn-movegen"] = ("bdn-movegen [BenchmarkDotNet args]  (generate/make/undo, bytes allocated)", Engine.MoveGenBenchmarkCommand.Run),
         ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
         ["kit-latency"] = ("kit-latency [fen-file]  (computer's move latency, strong level and level 0)", Kit.KitLatencyCommand.Run),
+        ["kit-first-moves"] = ("kit-first-moves [runs=3] [fen-file]  (first moves of fresh processes, cold against prepared by the game's warm-up)", Kit.KitFirstMovesCommand.Run),
         ["platform-frame"] = ("platform-frame [objects=2000] [frames=3000]  (engine frame cost and bytes per frame)", Platform.FrameBenchCommand.Run),
         ["content-gen"] = ("content-gen [frames=600]  (cold generation of all content, showcase frame cost and bytes per frame)", Content.ContentGenCommand.Run),
         ["match-frames"] = ("match-frames [frames=1800] [level=1]  (headless Single match: frame cost, frames while the computer searches)", Match.MatchFrameCommand.Run),

@@ -26,11 +26,12 @@ public static class Program
             new Warband.Kit.Uci.UciSession(Console.Out).Run(Console.In);
             return 0;
         }
-        // Screenshots and benchmarks play offline unless the command line names a server.
-        bool interactive = options.Screenshot is null && options.Frames is null;
-        using var server = interactive || options.ServerGiven
+        // Screenshots play offline unless the command line names a server; frame timing runs with
+        // the server as a player has it (embedded by default), since it shares the machine.
+        bool withServer = options.Screenshot is null || options.ServerGiven;
+        using var server = withServer
             ? ServerStartup.StartFromCommandLine(options.Server, options.ResolveDataDir())
-            : ServerConnection.None("No server for screenshots and benchmarks: offline play");
+            : ServerConnection.None("No server for screenshots: offline play");
         return new DesktopApp(options).Run((services, w, h) => SceneCatalog.Create(options, services, server, w, h));
     }
 }

@@ -25,6 +25,42 @@ public sealed class KitEngine
         SearchDepthStrong = searchDepthStrong;
     }
 
+    // A few positions that reach every part of the search: the opening, a middle game full of
+    // exchanges and checks, an end game of kings and pawns.
+    private static readonly string[] WarmUpPositions =
+    [
+        FEN.Default,
+        "r1bqk2r/ppp2ppp/2n5/3n4/2BP4/1Q3N2/PP1N1PPP/R3K2R b KQkq - 1 10",
+        "r3k2r/p1ppqpb1/bn2pnp1/3PN3/1p2P3/2N2Q1p/PPPBBPPP/R3K2R w KQkq - 0 1",
+        "8/5pk1/6p1/3P4/2K5/8/5PPP/8 w - - 0 1",
+    ];
+
+    /// <summary>
+    /// Searches a few positions at these depths and forgets the results, so that the search code
+    /// is compiled and optimised before a game's first real search (the first searches of a fresh
+    /// process otherwise run on the compiler's quick first tier, several times slower). Blocks the
+    /// calling thread for a fraction of a second; safe alongside real searches on other threads.
+    /// </summary>
+    public static void WarmUp(byte searchDepthWeak, byte searchDepthStrong)
+    {
+        var engine = new KitEngine(searchDepthWeak, searchDepthStrong);
+        // The runtime promotes a method to optimised code only after it has been called a number
+        // of times once compiling has been quiet for a moment: the first round compiles the
+        // methods, the pause lets the runtime start counting, the later rounds make the counts.
+        for (int round = 0; round < WarmUpRounds; round++)
+        {
+            if (round > 0) Thread.Sleep(WarmUpPauseMs);
+            foreach (string fen in WarmUpPositions)
+            {
+                var board = new KitBoard(fen);
+                engine.Search(board, board.WhiteToMove, _ => { });
+            }
+        }
+    }
+
+    private const int WarmUpRounds = 3;
+    private const int WarmUpPauseMs = 200;
+
     public byte SearchDepthWeak { get; }
 
     public byte SearchDepthStrong { get; }

@@ -56,13 +56,12 @@ public sealed class DesktopApp
         if (!GraphicsProbe.HasGpuRenderNode()) world.ShadowInterval = 2;
         if (scene is PlatformScene platform)
             platform.RenderPass = (view, list) => world.Render(view, frame.Lighting, list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var stats = new FrameStats(options.Frames ?? 1024);
-        FrameStats stepMs = new(), collectMs = new(), drawMs = new(), presentMs = new();
-        long drawTotal = 0, vertexTotal = 0;
+        var frameReport = new FrameReport(options.Frames ?? 1024);
         int target = options.Frames ?? (options.Screenshot is not null ? options.ShotFrames : int.MaxValue);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalMilliseconds;
         int frames = 0;
+        frameReport.Start();
 
         int fps = 60;
         bool capped = !options.Uncapped && options.Frames is null;
@@ -101,21 +100,13 @@ public sealed class DesktopApp
                 SaveScreenshot(Path.ChangeExtension(options.Screenshot, null) + "-" + frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
-            if (frames > 0)
-            {
-                stepMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                collectMs.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
-                drawMs.Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
-                presentMs.Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
-                drawTotal += world.DrawCalls;
-                vertexTotal += world.Vertices;
-            }
             services.Meshes.EndFrame();
             services.Textures.EndFrame();
 
             double now = clock.Elapsed.TotalMilliseconds;
-            if (frames > 0) stats.Add(now - last);
-            if (options.SpikeReport && frames > 0 && now - last > 20)
+            frameReport.Add(now - last, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, world.DrawCalls, world.Vertices);
+            if (options.SpikeReport && now - last > 20)
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"spike frame {frames}: {now - last:F1} ms = step {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:F1}, collect {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:F1}, draw {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:F1} (pack {world.PackMs - pack0:F1}, shadow {world.ShadowMs - shadow0:F1}), finish {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:F1}; mesh uploads {services.Meshes.Uploads - meshUp0}, texture uploads {services.Textures.Uploads - texUp0}, gc0 {GC.CollectionCount(0) - gc0}, gc2 {GC.CollectionCount(2) - gc2}, allocated {GC.GetAllocatedBytesForCurrentThread() - alloc0} B"));
             last = now;
@@ -123,11 +114,7 @@ public sealed class DesktopApp
         }
 
         if (options.Frames is not null)
-        {
-            Console.WriteLine($"{stats.Report()} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawTotal / Math.Max(1, stats.Count)} draws and {vertexTotal / Math.Max(1, stats.Count)} indices a frame on average, {GraphicsProbe.RendererName()})");
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"  pack {world.PackMs / frames:F2} ms, shadow pass {world.ShadowMs / frames:F2} ms; average per part: step {stepMs.Average:F2} ms, collect {collectMs.Average:F2} ms, draw calls {drawMs.Average:F2} ms, finish and present {presentMs.Average:F2} ms"));
-        }
+            Console.WriteLine(frameReport.Report($"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", GraphicsProbe.RendererName(), world.PackMs, world.ShadowMs));
         if (world.MeshReport is { } report && frames > 0)
         {
             Console.WriteLine("per frame, main pass, heaviest meshes first:");

@@ -49,7 +49,8 @@ public sealed class DesktopOptions
           --screenshot FILE   render a few frames, write a PNG, exit
           --shot-frames N     frames rendered before the screenshot (default 30)
           --shot-every N      with --screenshot: also FILE-FRAME.png every N frames (motion)
-          --frames N          run N frames, print average and 95th-percentile frame time, exit
+          --frames N          run N frames as fast as possible with the server on, print the frame times
+                              (first frame, average, 95th percentile), where they go and the CPU, exit
           --data-dir DIR      where settings and saves go (default: $XDG_DATA_HOME/warband)
           --server URL|embedded|off   the web and room service to use (default embedded;
                               with --screenshot or --frames: off unless given)

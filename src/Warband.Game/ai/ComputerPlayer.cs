@@ -56,8 +56,26 @@ public sealed class ComputerPlayer
 
     public readonly record struct PendingCallback(long Request, Action<List<KitMove>> Callback);
 
+    /// <summary>
+    /// Set-up starts the kit's warm-up on a background thread, once per process, so the search
+    /// code is compiled and optimised while the match's cover and opening flight run: the first
+    /// real searches of a fresh process no longer wait for the compiler.
+    /// </summary>
+    public static bool PrepareSearchOnSetUp = true;
+
+    private static int _searchPrepared;
+
+    /// <summary>The background warm-up, once it has been started (tests and tools wait on it).</summary>
+    public static Thread? WarmUpThread { get; private set; }
+
     public void InitBoard(NewAI.BoardMode mode, byte searchDepthWeak, byte searchDepthStrong)
     {
+        if (mode != NewAI.BoardMode.PlayerVsPlayer && useMultiThreading && PrepareSearchOnSetUp && Interlocked.Exchange(ref _searchPrepared, 1) == 0)
+        {
+            // The strong depths reach all of the search, whatever level this first match has.
+            WarmUpThread = new Thread(() => KitEngine.WarmUp(4, 4)) { IsBackground = true, Name = "search warm-up", Priority = ThreadPriority.BelowNormal };
+            WarmUpThread.Start();
+        }
         Mode = mode;
         this.searchDepthWeak = searchDepthWeak;
         this.searchDepthStrong = searchDepthStrong;

@@ -285,4 +285,22 @@ public class ComputerPlayerTests
         player._checkGameOver(white);
         Assert.Equal(expected, string.Join(";", host.Calls));
     }
+
+    [Fact]
+    public void Setting_up_a_match_against_the_computer_prepares_the_search_once_without_touching_the_game()
+    {
+        var (player, host) = NewPlayer(NewAI.BoardMode.PlayerVsEngine);
+        Thread? warmUp = ComputerPlayer.WarmUpThread;
+        Assert.NotNull(warmUp);
+        player.InitBoard(NewAI.BoardMode.EngineVsPlayer, 1, 2);
+        NewPlayer(NewAI.BoardMode.PlayerVsEngine);
+        Assert.Same(warmUp, ComputerPlayer.WarmUpThread);
+        Assert.True(warmUp!.Join(60_000), "the warm-up never ended");
+        // nothing of it reaches the match: no request, no result, no move, the game's engine untouched
+        Assert.Empty(player._engineCallbackFunctions);
+        Assert.Empty(player._engineCallbackParams);
+        Assert.Empty(player._engine.LastResult);
+        player.Update();
+        Assert.Empty(host.Calls);
+    }
 }
