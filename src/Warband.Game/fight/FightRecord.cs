@@ -18,5 +18,8 @@ public sealed class FightRecord(GameObject? p1, GameObject? p2, string sp1, stri
     public bool AttackerWhite { get; } = attackerWhite;
     /// <summary>1 White won, 2 Black won, 0 not over.</summary>
     public int Winner { get; set; }
+    /// <summary>Both fighters' health when the fight was decided.</summary>
+    public float Health1 { get; set; }
+    public float Health2 { get; set; }
     public List<Blow> Attacks { get; } = [];
 }

@@ -59,6 +59,8 @@ public sealed partial class FightingController
         foreach (var blow in fight.Attacks)
         {
             int before = handOvers;
+            // the recorded fight's time-outs left no blow: each blow begins its side's turn
+            StartTurn(blow.From == 1 ? 1 : 0);
             UpdateAlert(TurnText(blow.From == 1 ? 1 : 0));
             CancelRemoveAlert();
             Invoke(nameof(RemoveAlert), 1.2f);

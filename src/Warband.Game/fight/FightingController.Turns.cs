@@ -121,8 +121,10 @@ public sealed partial class FightingController
     /// <summary>The turn clock ran out on the attacker's device ("RPCChangeTurnAttack"): <paramref name="whoTurn"/> attacks next.</summary>
     public void ChangeTurn(int whoTurn)
     {
-        if (!Running || AnyDead || FightTurn < 0) return;
-        HandOver(whoTurn == 1 ? 1 : 0);
+        int side = whoTurn == 1 ? 1 : 0;
+        // only the side whose turn it is gives it away, and not while an attack is played out
+        if (!Running || AnyDead || FightTurn != 1 - side || Striking) return;
+        HandOver(side);
     }
 
     private void HandOver(int side)
@@ -209,6 +211,7 @@ public sealed partial class FightingController
     protected override void LateUpdate()
     {
         if (isDebug || !Running) return;
+        if (hasPending) PlayPending();
         float now = Time.time;
         int side = ButtonSide;
         ShowButton(countB1, fillB1, side, 0);

@@ -210,6 +210,16 @@ public sealed partial class FightingController : Component
     {
         if (!Running || player1 == null || player2 == null || AnyDead) return;
         if (from is not (1 or 2) || to != 3 - from) return;
+        // a call that comes before its side's turn has begun here (the other device ended the last
+        // attack sooner) waits for it: one call per side, played when that side's turn comes
+        int side = from == 1 ? 1 : 0;
+        if (!replaying && (FightTurn != side || Striking))
+        {
+            pending = new FightRecord.Blow(from, to, type, health, how ?? "");
+            hasPending = true;
+            return;
+        }
+        hasPending = false;
         var attacker = from == 1 ? player1 : player2;
         var target = from == 1 ? player2 : player1;
         // the same call plays on every device: any correction must be the same everywhere
@@ -224,6 +234,21 @@ public sealed partial class FightingController : Component
         if (!replaying) record?.Attacks.Add(new FightRecord.Blow(from, to, type, health, how));
         attacker.howATK = how;
         attacker.Attack(target.transform, type);
+    }
+
+    private FightRecord.Blow pending;
+    private bool hasPending;
+
+    /// <summary>An attack is being played out (walk, strikes, walk back) on this device.</summary>
+    public bool Striking => player1?.atk is { isRunning: true } || player2?.atk is { isRunning: true };
+
+    /// <summary>Plays a call that waited for its side's turn, once that turn has begun here.</summary>
+    private void PlayPending()
+    {
+        if (!hasPending || Striking || FightTurn != (pending.From == 1 ? 1 : 0)) return;
+        var b = pending;
+        hasPending = false;
+        Attack(b.From, b.To, b.Type, b.Health, b.How);
     }
 
     private static int ValidKind(FightingCharacter f, int type) =>
@@ -288,7 +313,12 @@ public sealed partial class FightingController : Component
             ShowOutcome(winner);
             return;
         }
-        if (record != null) record.Winner = winner;
+        if (record != null)
+        {
+            record.Winner = winner;
+            record.Health1 = player1?.health ?? 0;
+            record.Health2 = player2?.health ?? 0;
+        }
         if (!isDebug) Gm?.AlertEndGame(winner);
     }
 
@@ -321,6 +351,7 @@ public sealed partial class FightingController : Component
 
     private void Finish()
     {
+        hasPending = false;
         StopAllRoutines();
         CancelRemoveAlert();
         UpdateAlert("");

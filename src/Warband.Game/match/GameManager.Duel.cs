@@ -287,7 +287,13 @@ public partial class GameManager
     }
 
     /// <summary>The match ended while a fight (or its replay) was on screen: the fight stops and the board comes back.</summary>
-    private void EndFightForGameOver()
+    private void EndFightForGameOver() => AbandonFight();
+
+    /// <summary>
+    /// Drops a fight (or its replay) without an outcome: the board comes back as it was before the
+    /// capture, with the attacker still to move (when a connection is lost, both devices do so).
+    /// </summary>
+    public void AbandonFight()
     {
         if (replayingFight) StopFightReplay();
         if (!inFightingMode) return;

@@ -327,6 +327,8 @@ public partial class GameManager
     /// <summary>Starts the new turn: control, auto-save, the end tests, the check notice and the clock.</summary>
     public void OnTurnSwitched()
     {
+        // a fight decides the turn: control and clock wait for its end
+        if (inFightingMode) return;
         // two players on one machine: the side to move is the player
         if (MenuController.Instance?.typeGame == TypePlay.Two)
         {

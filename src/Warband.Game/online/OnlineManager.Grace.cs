@@ -245,6 +245,8 @@ public partial class OnlineManager
 
     private static void Hold(GameManager gm)
     {
+        // a fight cannot wait for a lost connection: both sides drop it, and the attacker moves again
+        gm.AbandonFight();
         gm.PauseCount();
         gm.allowControl = false;
         gm.OpenNotification();

@@ -129,6 +129,9 @@ public partial class OnlineManager
         if (!MatchRunning(gm)) { Refused(rpc, "the match is over"); return; }
         bool duel = Menu?.lvOnline == "d";
         if (isDuel != duel) { Refused(rpc, "wrong kind of move for this match"); return; }
+        // coming back into the room brings its buffered copies of the match's moves: a duel move
+        // among them is one this board has played, or one whose fight it dropped with the connection
+        if (duel && graceActive && graceOwn) return;
         if (!duel && IsSelf(rpc)) return; // our own move, already made here
         int side = SideOf(rpc, gm);
         if (side < 0) { Refused(rpc, "unknown player"); return; }

@@ -1,4 +1,5 @@
 using Warband.Engine;
+using Warband.Game.Fight;
 using Warband.Game.Lobby;
 using Warband.Game.Match;
 using Warband.Platform.Core;
@@ -89,7 +90,9 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
         RegisterMatchCalls();
         RegisterViewerCalls();
         RegisterGraceCalls();
+        RegisterFightCalls();
         OnlineMatchLink.Current = this;
+        FightLink.Current = this;
         MatchServices.Room = this;
         SceneManager.sceneLoaded += OnSceneLoaded;
         if (!IsConnected) ConnectHost(null);
@@ -102,6 +105,7 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
         Wire(rooms, false);
         rooms = null;
         if (ReferenceEquals(OnlineMatchLink.Current, this)) OnlineMatchLink.Current = null;
+        if (ReferenceEquals(FightLink.Current, this)) FightLink.Current = null;
         if (ReferenceEquals(MatchServices.Room, this)) MatchServices.Room = null;
         Instance = null;
     }

@@ -239,6 +239,49 @@ public sealed class ClientDriver
 
     public void BackToLobby() => Gm.BackToMenu(false);
 
+    // ---- the duel fight ----
+
+    /// <summary>The duel positions the joiner draws from (one, so the test knows the board).</summary>
+    public void SetDuelPositions(string fen)
+    {
+        var select = SelectPlayerController.Instance!;
+        select.duelFEN.Clear();
+        select.duelFEN.Add(fen);
+    }
+
+    private static Warband.Game.Fight.FightingController? Fight => Warband.Game.Fight.FightingController.Instance;
+
+    public bool InFight() => GameManager.Instance is { inFightingMode: true } && Fight is { Running: true };
+
+    /// <summary>The fight's turns have begun and it is this player's.</summary>
+    public bool FightMyTurn() => Fight is { Running: true, myTurn: true, FightTurn: >= 0 } f && !f.AnyDead;
+
+    public int FightTurn() => Fight?.FightTurn ?? -9;
+
+    /// <summary>The first of this player's attack buttons that is ready, as a tap on it.</summary>
+    public bool PressAttack()
+    {
+        var f = Fight;
+        if (f == null) return false;
+        for (int k = 1; k <= Warband.Game.Fight.FightTables.Kinds; k++)
+            if (f.Ready(Gm.mySide, k))
+            {
+                f.Attack(k);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Winner, both fighters' last health and the blows of the last fight played to its end.</summary>
+    public string LastFight() => Fight?.LastFight is { } r
+        ? $"{r.Winner}:{r.Health1}:{r.Health2}:" + string.Join(",", r.Attacks.Select(b => $"{b.From}{b.To}{b.Type}/{b.Health}/{b.How}"))
+        : "";
+
+    public string FightAlert() => Fight?.Alert?.text ?? "";
+
+    /// <summary>This client's room connection drops (as when the network goes away).</summary>
+    public void DropConnection() => rooms!.Disconnect();
+
     // ---- the network ----
 
     /// <summary>A raw call in this client's name (what a modified client could send).</summary>
