@@ -14,6 +14,7 @@ public sealed class FreezableProxy : IAsyncDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> sockets = new();
     private volatile bool frozen;
+    private long refuseUntil;
 
     public FreezableProxy(string upstreamUrl)
     {
@@ -36,6 +37,16 @@ public sealed class FreezableProxy : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Cuts every forwarded connection and, for the given time, refuses new ones (each is closed as
+    /// soon as it is accepted), as a network that drops and comes back would.
+    /// </summary>
+    public void Cut(TimeSpan refuseFor)
+    {
+        Interlocked.Exchange(ref refuseUntil, Environment.TickCount64 + (long)refuseFor.TotalMilliseconds);
+        Reset();
+    }
+
     public ValueTask DisposeAsync()
     {
         stop.Cancel();
@@ -51,6 +62,11 @@ public sealed class FreezableProxy : IAsyncDisposable
             TcpClient inbound;
             try { inbound = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (Exception) { return; }
+            if (Environment.TickCount64 < Interlocked.Read(ref refuseUntil))
+            {
+                inbound.Dispose();
+                continue;
+            }
             var outbound = new TcpClient();
             try { await outbound.ConnectAsync(IPAddress.Loopback, upstreamPort); }
             catch (Exception) { inbound.Dispose(); continue; }

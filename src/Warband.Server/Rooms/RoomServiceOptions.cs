@@ -69,6 +69,12 @@ public sealed class RoomServiceOptions
     /// <summary>A client silent for this long is taken for dead and leaves its room.</summary>
     public double ClientTimeoutSeconds { get; set; } = 4;
 
+    /// <summary>How long a resumable session keeps its seat after its connection went away, for its client to come back.</summary>
+    public double ResumeHoldSeconds { get; set; } = 4;
+
+    /// <summary>Messages a resumable session keeps for its client; a client that confirms none of more is cut off.</summary>
+    public int MaxUnconfirmedMessages { get; set; } = 4096;
+
     /// <summary>A room with no request for this long is closed.</summary>
     public double RoomIdleMinutes { get; set; } = 120;
 

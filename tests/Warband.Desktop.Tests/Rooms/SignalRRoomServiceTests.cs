@@ -28,6 +28,33 @@ public class SignalRRoomServiceTests
         return s;
     }
 
+    /// <summary>Two players in one room, the first of them behind a proxy that can cut its network.</summary>
+    private sealed record SeatedPair(EmbeddedServerFixture Server, FreezableProxy Proxy, MainThreadPump Pump,
+        SignalRRoomService A, SignalRRoomService B) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            await A.DisposeAsync();
+            await B.DisposeAsync();
+            await Proxy.DisposeAsync();
+            await Server.DisposeAsync();
+        }
+    }
+
+    private static async Task<SeatedPair> Seated()
+    {
+        var server = await EmbeddedServerFixture.Start();
+        var proxy = new FreezableProxy(server.Url);
+        var pump = new MainThreadPump();
+        var a = await Connected(proxy.Url, pump);
+        var b = await Connected(server.Url, pump);
+        a.CreateRoom(null, Room("b"));
+        Assert.True(await pump.Until(() => a.InRoom));
+        b.JoinRoom(a.CurrentRoom!.Name);
+        Assert.True(await pump.Until(() => b.InRoom));
+        return new SeatedPair(server, proxy, pump, a, b);
+    }
+
     [Fact]
     public async Task Two_adapters_play_a_dozen_moves_through_the_embedded_server()
     {
@@ -147,15 +174,8 @@ public class SignalRRoomServiceTests
     [Fact]
     public async Task A_transport_blip_is_restored_without_breaking_the_room()
     {
-        await using var server = await EmbeddedServerFixture.Start();
-        await using var proxy = new FreezableProxy(server.Url);
-        var pump = new MainThreadPump();
-        await using var a = await Connected(proxy.Url, pump);
-        await using var b = await Connected(server.Url, pump);
-        a.CreateRoom(null, Room("b"));
-        Assert.True(await pump.Until(() => a.InRoom));
-        b.JoinRoom(a.CurrentRoom!.Name);
-        Assert.True(await pump.Until(() => b.InRoom));
+        await using var seated = await Seated();
+        var (proxy, pump, a, b) = (seated.Proxy, seated.Pump, seated.A, seated.B);
         var left = new List<string>();
         b.PlayerLeft += left.Add;
         bool aLost = false;
@@ -173,6 +193,68 @@ public class SignalRRoomServiceTests
         Assert.Empty(left);
         Assert.False(aLost);
         Assert.True(a.InRoom);
+    }
+
+    [Fact]
+    public async Task Cuts_with_refused_redials_lose_no_move_and_keep_the_seat()
+    {
+        await using var seated = await Seated();
+        var (proxy, pump, a, b) = (seated.Proxy, seated.Pump, seated.A, seated.B);
+        Assert.True(await pump.Until(() => a.RoomUserIds.Count == 2));
+        var atA = new List<(string From, int N)>();
+        var atB = new List<(string From, int N)>();
+        a.RpcReceived += r => atA.Add(((string)r.Args[1]!, (int)r.Args[0]!));
+        b.RpcReceived += r => atB.Add(((string)r.Args[1]!, (int)r.Args[0]!));
+        var trouble = new List<string>();
+        a.Disconnected += why => trouble.Add("a disconnected: " + why);
+        b.Disconnected += why => trouble.Add("b disconnected: " + why);
+        a.PlayerLeft += id => trouble.Add("b left");
+        b.PlayerLeft += id => trouble.Add("a left");
+        int interrupted = 0, resumed = 0;
+        a.ConnectionInterrupted += () => interrupted++;
+        a.ConnectionResumed += () => resumed++;
+
+        // Both play numbered moves every 50 ms while a's network drops three times, its re-dials
+        // refused for 100 ms, 700 ms and 1.5 s.
+        int n = 0;
+        var cuts = new Queue<(int AtMove, int RefuseMs)>([(10, 100), (30, 700), (60, 1500)]);
+        while (n < 100)
+        {
+            n++;
+            a.Rpc("RPCMoveChess", RpcTarget.AllViaServer, null, n, "a");
+            b.Rpc("RPCMoveChess", RpcTarget.AllViaServer, null, n, "b");
+            if (cuts.TryPeek(out var cut) && cut.AtMove == n) proxy.Cut(TimeSpan.FromMilliseconds(cuts.Dequeue().RefuseMs));
+            pump.RunPending();
+            await Task.Delay(50);
+        }
+        Assert.True(await pump.Until(() => atA.Count == 2 * n && atB.Count == 2 * n, 10), $"a has {atA.Count}, b has {atB.Count} of {2 * n}");
+        foreach (var seen in new[] { atA, atB })
+            foreach (var from in new[] { "a", "b" })
+                Assert.Equal(Enumerable.Range(1, n), seen.Where(m => m.From == from).Select(m => m.N));
+        Assert.Empty(trouble);
+        Assert.Equal(3, interrupted);
+        Assert.Equal(3, resumed);
+        Assert.True(a.InRoom && b.InRoom);
+        Assert.Equal(b.RoomUserIds, a.RoomUserIds);
+    }
+
+    [Fact]
+    public async Task A_client_that_stays_away_past_the_hold_is_disconnected_and_its_seat_freed()
+    {
+        await using var seated = await Seated();
+        var (proxy, pump, a, b) = (seated.Proxy, seated.Pump, seated.A, seated.B);
+        string? why = null;
+        a.Disconnected += r => why = r;
+        string? left = null;
+        b.PlayerLeft += id => left = id;
+        var aId = a.UserId;
+
+        proxy.Cut(TimeSpan.FromSeconds(30));
+        Assert.True(await pump.Until(() => why != null && left != null, 12));
+        Assert.StartsWith("connection lost", why);
+        Assert.Equal(aId, left);
+        Assert.False(a.InRoom);
+        Assert.True(b.IsMasterClient);
     }
 
     [Fact]

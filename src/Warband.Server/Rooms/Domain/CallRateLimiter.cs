@@ -18,6 +18,16 @@ public sealed class CallRateLimiter
         last = clock();
     }
 
+    /// <summary>How long until the next call is allowed (zero when one is allowed now).</summary>
+    public TimeSpan UntilNext()
+    {
+        lock (this)
+        {
+            double have = Math.Min(capacity, tokens + (clock() - last) * ratePerSecond / 1000.0);
+            return have >= 1 ? TimeSpan.Zero : TimeSpan.FromMilliseconds(Math.Ceiling((1 - have) * 1000.0 / ratePerSecond));
+        }
+    }
+
     public bool TryTake()
     {
         lock (this)

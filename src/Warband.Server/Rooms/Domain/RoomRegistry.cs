@@ -14,12 +14,16 @@ public sealed class RoomRegistry : IDisposable
 {
     public const string LobbyGroup = "lobby";
 
+    // Sessions by their own name (the first connection's identifier), by their current connection, by resume token.
     private readonly ConcurrentDictionary<string, RoomSession> sessions = new();
+    private readonly ConcurrentDictionary<string, RoomSession> links = new();
+    private readonly ConcurrentDictionary<string, RoomSession> tokens = new();
     private readonly Dictionary<string, GameRoom> rooms = new();
     private readonly object roomsGate = new();
     private readonly Dictionary<string, int> perAddress = new();
     private readonly RoomServiceOptions options;
     private readonly IRoomTransport transport;
+    private readonly IRoomTransport connections;
     private readonly IRoomHooks hooks;
     private readonly Timer listTimer;
     private readonly LobbyList lobbyList;
@@ -29,9 +33,11 @@ public sealed class RoomRegistry : IDisposable
     public RoomRegistry(RoomServiceOptions options, IRoomTransport transport, IRoomHooks hooks)
     {
         this.options = options;
-        this.transport = transport;
+        connections = transport;
+        // Rooms and the lobby address sessions; the session layer finds their current connection.
+        this.transport = new SessionTransport(transport, id => sessions.GetValueOrDefault(id));
         this.hooks = hooks;
-        lobbyList = new LobbyList(options, transport);
+        lobbyList = new LobbyList(options, this.transport);
         var every = TimeSpan.FromMilliseconds(Math.Max(20, options.RoomListIntervalMs));
         listTimer = new Timer(_ => _ = PushRoomList(), null, every, every);
     }
@@ -48,6 +54,9 @@ public sealed class RoomRegistry : IDisposable
     }
 
     public RoomSession? FindSession(string connectionId) => sessions.GetValueOrDefault(connectionId);
+
+    /// <summary>The session a connection speaks for now (after a resume, not the one it opened with).</summary>
+    public RoomSession? FindLink(string connectionId) => links.GetValueOrDefault(connectionId);
 
     /// <summary>
     /// A new connection gets a fresh, unguessable user identifier; null when its address already
@@ -67,6 +76,7 @@ public sealed class RoomRegistry : IDisposable
         }
         var session = new RoomSession(connectionId, NewId("u", 12), options, abort) { Address = key };
         sessions[connectionId] = session;
+        links[connectionId] = session;
         // A connection that never greets only holds a socket; it gets a few seconds.
         _ = Task.Delay(TimeSpan.FromSeconds(options.HelloTimeoutSeconds)).ContinueWith(_ =>
         {
@@ -75,19 +85,33 @@ public sealed class RoomRegistry : IDisposable
         return session;
     }
 
-    /// <summary>A closed connection leaves its room and the lobby; the others hear "player left".</summary>
+    /// <summary>
+    /// A connection closed. A resumable session keeps its seat for the hold, for its client to come
+    /// back on a new connection; any other (and one whose hold runs out) leaves its room and the
+    /// lobby, and the others hear "player left".
+    /// </summary>
     public async Task Close(string connectionId)
     {
-        if (!sessions.TryRemove(connectionId, out var session)) return;
-        session.Closed = true;
-        if (session.Address != null)
+        if (!links.TryRemove(connectionId, out var session)) return;
+        if (session.Resumable && session.Greeted && !session.Closed)
         {
-            lock (perAddress)
+            if (session.Detach(connectionId) is not { } detachment) return;   // an older link of a resumed session
+            _ = Task.Delay(TimeSpan.FromSeconds(options.ResumeHoldSeconds)).ContinueWith(_ =>
             {
-                if (perAddress.TryGetValue(session.Address, out var n) && n > 1) perAddress[session.Address] = n - 1;
-                else perAddress.Remove(session.Address);
-            }
+                if (session.StillDetached(detachment)) _ = End(session);
+            }, TaskScheduler.Default);
+            return;
         }
+        if (session.Link != connectionId) return;
+        await End(session);
+    }
+
+    private async Task End(RoomSession session)
+    {
+        if (!sessions.TryRemove(session.ConnectionId, out _)) return;
+        if (session.ResumeToken.Length > 0) tokens.TryRemove(session.ResumeToken, out _);
+        session.Closed = true;
+        Release(session);
         await session.Turn.WaitAsync();
         try
         {
@@ -99,14 +123,72 @@ public sealed class RoomRegistry : IDisposable
         }
     }
 
-    public HelloReply Hello(RoomSession s, string? version, bool autoJoinLobby, bool cleanupOnLeave)
+    private void Release(RoomSession session)
+    {
+        if (session.Address == null) return;
+        lock (perAddress)
+        {
+            if (perAddress.TryGetValue(session.Address, out var n) && n > 1) perAddress[session.Address] = n - 1;
+            else perAddress.Remove(session.Address);
+        }
+    }
+
+    /// <summary>
+    /// A new connection takes a session over with its token: it speaks for that session from now
+    /// on and first hears what the session's client has not confirmed. The session the connection
+    /// opened with is dropped unused.
+    /// </summary>
+    public async Task<ResumeReply> Resume(string connectionId, string? token, long received)
+    {
+        var fresh = links.GetValueOrDefault(connectionId);
+        if (fresh == null || fresh.Greeted) return new ResumeReply(false, 0, "not a new connection");
+        if (string.IsNullOrEmpty(token) || !tokens.TryGetValue(token, out var session) || session.Closed)
+            return new ResumeReply(false, 0, "the session is gone");
+        fresh.Closed = true;
+        sessions.TryRemove(fresh.ConnectionId, out _);
+        Release(fresh);
+        var sends = new List<Task>();
+        Action? previous;
+        await session.Turn.WaitAsync();
+        try
+        {
+            if (session.Closed) return new ResumeReply(false, 0, "the session is gone");
+            links[connectionId] = session;
+            previous = session.Attach(connections, connectionId, fresh.Abort, received, sends);
+            if (session.InLobby) sends.Add(connections.AddToGroup(connectionId, LobbyGroup));
+        }
+        finally
+        {
+            session.Turn.Release();
+        }
+        // The old connection may still look alive to the server (its client saw it die first).
+        previous?.Invoke();
+        await Task.WhenAll(sends);
+        return new ResumeReply(true, session.Applied, "");
+    }
+
+    /// <summary>The client leaves for good: its next close ends the session at once.</summary>
+    public void Goodbye(RoomSession s)
+    {
+        if (s.ResumeToken.Length > 0) tokens.TryRemove(s.ResumeToken, out _);
+        s.ResumeToken = "";
+    }
+
+    /// <summary>The greeting; a resumable one gets the token with which a new connection takes the session over.</summary>
+    public HelloReply Hello(RoomSession s, string? version, bool autoJoinLobby, bool cleanupOnLeave, bool resumable = false)
     {
         if (!string.IsNullOrEmpty(options.GameVersion) && version != options.GameVersion)
             return new HelloReply(false, "", $"Game version \"{version}\" is not supported; this server runs version \"{options.GameVersion}\".");
         s.Greeted = true;
         s.AutoJoinLobby = autoJoinLobby;
         s.CleanupOnLeave = cleanupOnLeave;
-        return new HelloReply(true, s.UserId, "");
+        if (!resumable) return new HelloReply(true, s.UserId, "");
+        if (!s.Resumable)
+        {
+            s.ResumeToken = NewId("t", 32);
+            tokens[s.ResumeToken] = s;
+        }
+        return new HelloReply(true, s.UserId, "", s.ResumeToken);
     }
 
     /// <summary>Enters the lobby: the event, then the whole room list. In the lobby already: the list again

@@ -1,29 +1,128 @@
+using Warband.Server.Rooms.Protocol;
+
 namespace Warband.Server.Rooms.Domain;
 
 /// <summary>
-/// One client connection: its service-assigned user identifier, what it announced, where it is
-/// and its limits. A session's requests run one at a time (<see cref="Turn"/>), so its state needs
-/// no further locking.
+/// One client: its service-assigned user identifier, what it announced, where it is and its limits.
+/// A session's requests run one at a time (<see cref="Turn"/>), so its state needs no further
+/// locking. A session greeted as resumable outlives its connection for a while: the room keeps
+/// addressing it by its first connection's identifier (<see cref="ConnectionId"/>), its messages are
+/// numbered and kept until the client confirms them, and a new connection that shows the session's
+/// token takes it over (<see cref="Attach"/>), with the messages it missed.
 /// </summary>
 public sealed class RoomSession
 {
     private readonly Queue<long> createdAt = new();
+    private readonly Queue<(long Seq, string Method, object?[] Args)> unconfirmed = new();
+    private readonly object linkGate = new();
+    private readonly int maxUnconfirmed;
+    private long sent;
+    private long applied;
 
     public RoomSession(string connectionId, string userId, RoomServiceOptions options, Action abort)
     {
         ConnectionId = connectionId;
+        Link = connectionId;
         UserId = userId;
         Abort = abort;
         Limiter = new CallRateLimiter(options.CallsPerSecond, options.CallBurst);
+        maxUnconfirmed = options.MaxUnconfirmedMessages;
     }
 
+    /// <summary>The session's name in rooms and groups: the identifier of its first connection.</summary>
     public string ConnectionId { get; }
+
+    /// <summary>The connection the session speaks through now; null while it waits for its client to come back.</summary>
+    public string? Link { get; private set; }
 
     /// <summary>Assigned by the service; the only sender identity its calls ever carry.</summary>
     public string UserId { get; }
 
-    /// <summary>Closes the connection (a hostile or dead client).</summary>
-    public Action Abort { get; }
+    /// <summary>Closes the current connection (a hostile or dead client).</summary>
+    public Action Abort { get; private set; }
+
+    /// <summary>Shown by a new connection to take the session over; empty for a session that ends with its connection.</summary>
+    public string ResumeToken { get; set; } = "";
+
+    public bool Resumable => ResumeToken.Length > 0;
+
+    /// <summary>The number of the last numbered request taken from the client.</summary>
+    public long Applied
+    {
+        get => Volatile.Read(ref applied);
+        set => Volatile.Write(ref applied, value);
+    }
+
+    /// <summary>Counts detachments, so a hold that ran out acts only on the detachment that started it.</summary>
+    public int Detachments { get; private set; }
+
+    /// <summary>
+    /// Sends one message to the client. A resumable session numbers it and keeps it until confirmed;
+    /// while detached it is only kept. False when the client let too many go unconfirmed.
+    /// </summary>
+    public Task Deliver(IRoomTransport transport, string method, object?[] args)
+    {
+        if (!Resumable) return Link is { } plain ? transport.SendToConnection(plain, method, args) : Task.CompletedTask;
+        lock (linkGate)
+        {
+            long seq = ++sent;
+            unconfirmed.Enqueue((seq, method, args));
+            if (unconfirmed.Count > maxUnconfirmed)
+            {
+                // A client that never confirms would make the server keep everything: it is cut off for good.
+                ResumeToken = "";
+                Abort();
+                return Task.CompletedTask;
+            }
+            return Link is { } link
+                ? transport.SendToConnection(link, RoomProtocol.OnSeq, new object?[] { seq, Applied, method, args })
+                : Task.CompletedTask;
+        }
+    }
+
+    /// <summary>The client has every message up to this number.</summary>
+    public void Confirm(long received)
+    {
+        lock (linkGate)
+            while (unconfirmed.Count > 0 && unconfirmed.Peek().Seq <= received) unconfirmed.Dequeue();
+    }
+
+    /// <summary>The connection went away: the session waits. Null when it was not this session's link.</summary>
+    public int? Detach(string link)
+    {
+        lock (linkGate)
+        {
+            if (Link != link) return null;
+            Link = null;
+            return ++Detachments;
+        }
+    }
+
+    /// <summary>Whether the session is still detached since the given detachment.</summary>
+    public bool StillDetached(int detachment)
+    {
+        lock (linkGate) return Link == null && Detachments == detachment;
+    }
+
+    /// <summary>
+    /// A new connection takes the session over: the messages after <paramref name="received"/> go
+    /// out on it again, in order, before anything newer. Returns the previous connection's abort
+    /// when one was still attached (a link that died without the server noticing).
+    /// </summary>
+    public Action? Attach(IRoomTransport transport, string link, Action abort, long received, List<Task> sends)
+    {
+        lock (linkGate)
+        {
+            var previous = Link != null ? Abort : null;
+            Link = link;
+            Abort = abort;
+            Detachments++;
+            while (unconfirmed.Count > 0 && unconfirmed.Peek().Seq <= received) unconfirmed.Dequeue();
+            foreach (var (seq, method, args) in unconfirmed)
+                sends.Add(transport.SendToConnection(link, RoomProtocol.OnSeq, new object?[] { seq, Applied, method, args }));
+            return previous;
+        }
+    }
 
     public SemaphoreSlim Turn { get; } = new(1, 1);
 

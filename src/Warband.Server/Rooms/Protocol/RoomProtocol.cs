@@ -19,6 +19,14 @@ public static class RoomProtocol
     public const string SetProperties = "SetProperties";
     public const string Rpc = "Rpc";
 
+    // Outage survival: a resumable greeting, numbered requests and confirmations, taking a session
+    // over from a new connection, and leaving for good.
+    public const string HelloResumable = "HelloResumable";
+    public const string Seq = "Seq";
+    public const string Ack = "Ack";
+    public const string Resume = "Resume";
+    public const string Goodbye = "Goodbye";
+
     // Server to client.
     public const string OnJoinedLobby = "JoinedLobby";
     public const string OnRoomList = "RoomList";
@@ -31,6 +39,9 @@ public static class RoomProtocol
     public const string OnProperties = "Properties";
     public const string OnRpc = "Rpc";
     public const string OnError = "Error";
+
+    /// <summary>A numbered message of a resumable session: (number, last request taken, event, its arguments).</summary>
+    public const string OnSeq = "Seq";
 
     /// <summary>Failure kinds of <see cref="OnFailed"/>.</summary>
     public const int FailedJoinRandom = 0, FailedCreate = 1, FailedJoin = 2;

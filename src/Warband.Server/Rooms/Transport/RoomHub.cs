@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Warband.Server.Rooms.Domain;
 using Warband.Server.Rooms.Protocol;
@@ -24,12 +25,19 @@ public sealed class RoomHub : Hub
 
     public override Task OnDisconnectedAsync(Exception? exception) => registry.Close(Context.ConnectionId);
 
-    public Task<HelloReply> Hello(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave)
+    public Task<HelloReply> Hello(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave) =>
+        Greet(gameVersion, autoJoinLobby, cleanupOnLeave, resumable: false);
+
+    /// <summary>The greeting of a client that survives outages: its messages are numbered and it may resume.</summary>
+    public Task<HelloReply> HelloResumable(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave) =>
+        Greet(gameVersion, autoJoinLobby, cleanupOnLeave, resumable: true);
+
+    private Task<HelloReply> Greet(string? gameVersion, bool autoJoinLobby, bool cleanupOnLeave, bool resumable)
     {
         var s = Session();
         if (s == null) return Task.FromResult(new HelloReply(false, "", "no session"));
         if (!s.Limiter.TryTake()) return Task.FromResult(new HelloReply(false, "", "too many calls; slow down"));
-        var reply = registry.Hello(s, gameVersion, autoJoinLobby, cleanupOnLeave);
+        var reply = registry.Hello(s, gameVersion, autoJoinLobby, cleanupOnLeave, resumable);
         if (!reply.Ok)
         {
             // The refusal reaches the client as the reply; the connection closes right after.
@@ -37,6 +45,55 @@ public sealed class RoomHub : Hub
         }
         // The client asks for the lobby itself once it has its identity, so no event precedes the reply.
         return Task.FromResult(reply);
+    }
+
+    /// <summary>A new connection takes over the session of the token, after the messages up to <paramref name="received"/>.</summary>
+    public Task<ResumeReply> Resume(string? token, long received) => registry.Resume(Context.ConnectionId, token, received);
+
+    /// <summary>A numbered request of a resumable session; a repeat of one already taken is dropped.</summary>
+    public async Task Seq(long seq, long received, string? method, JsonElement[]? args)
+    {
+        var s = Session();
+        if (s == null || s.Closed || !s.Resumable) return;
+        s.Confirm(received);
+        await s.Turn.WaitAsync();
+        try
+        {
+            if (seq <= s.Applied || s.Closed) return;
+            if (seq != s.Applied + 1)
+            {
+                // Requests come over one ordered connection; a gap is a broken client.
+                s.Abort();
+                return;
+            }
+            s.Applied = seq;
+            // A numbered request is taken, never dropped: past the rate it waits its turn (and the
+            // client's later requests wait behind it).
+            while (!s.Limiter.TryTake())
+            {
+                await Task.Delay(s.Limiter.UntilNext());
+                if (s.Closed) return;
+            }
+            await NumberedRequest.Run(registry, s, method, args ?? []);
+        }
+        finally
+        {
+            s.Turn.Release();
+        }
+    }
+
+    /// <summary>The client has every message up to this number.</summary>
+    public Task Ack(long received)
+    {
+        Session()?.Confirm(received);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The client leaves for good; the seat is not held for it.</summary>
+    public Task Goodbye()
+    {
+        if (Session() is { } s) registry.Goodbye(s);
+        return Task.CompletedTask;
     }
 
     public Task JoinLobby() => Route(s => registry.JoinLobby(s));
@@ -55,7 +112,7 @@ public sealed class RoomHub : Hub
     public Task Rpc(string? method, int target, string? targetUserId, WireArg[]? args) =>
         Route(s => registry.Rpc(s, method, target, targetUserId, args));
 
-    private RoomSession? Session() => registry.FindSession(Context.ConnectionId);
+    private RoomSession? Session() => registry.FindLink(Context.ConnectionId);
 
     private async Task Route(Func<RoomSession, Task> action)
     {
