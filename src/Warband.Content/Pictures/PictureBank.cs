@@ -7,7 +7,7 @@ namespace Warband.Content.Pictures;
 /// Every picture the game shows, by asset path, drawn on first use and kept:
 /// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
 /// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
-/// "Avatars/" + index, "Ranks/" + level, "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
+/// "Avatars/" + index, "Ranks/" + level, "Top/" + place (0..2), "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
 /// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame and "GIFs/Skills/" + skill + "/" + frame (see
 /// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
 /// (army backgrounds), "Promo/0..2" (promotional banners).
@@ -25,6 +25,7 @@ public static class PictureBank
         foreach (var n in Icons.Names) yield return "Icons/" + n;
         for (int i = 0; i < Avatars.All.Length; i++) yield return "Avatars/" + i;
         for (int i = 0; i < RankBadges.Count; i++) yield return "Ranks/" + i;
+        for (int i = 0; i < TopBadges.Count; i++) yield return "Top/" + i;
         foreach (var code in Flags.Codes) yield return "Flags/" + code;
         yield return "Board/TopView";
         yield return "Board/TopViewBlack";
@@ -84,6 +85,8 @@ public static class PictureBank
                 return int.TryParse(name, out int a) && a >= 0 && a < Avatars.All.Length ? Avatars.Draw(a) : null;
             case "Ranks":
                 return int.TryParse(name, out int r) && r >= 0 && r < RankBadges.Count ? RankBadges.Draw(r) : null;
+            case "Top":
+                return int.TryParse(name, out int t) && t >= 0 && t < TopBadges.Count ? TopBadges.Draw(t) : null;
             case "Flags":
                 return Flags.Draw(name);
             case "Board":

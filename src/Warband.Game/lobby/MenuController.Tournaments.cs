@@ -79,6 +79,8 @@ public partial class MenuController
             }
         }
         if (dogeButton != null && dogeButton.gameObject.activeSelf) Invoke(nameof(ChangeStateDoge), Rng.Range(3f, 7f));
+        // the panel was opened before the list came: show its first tournament now
+        if (arrived && IsOpen(tourAni)) UpdateInfoTournament(Math.Clamp(curTour, 0, Math.Max(0, tournaments.Length - 1)));
     }
 
     private static bool IsDoge(Tournament t) => t.IDTour.ToUpperInvariant().Contains("DOGE", StringComparison.Ordinal);

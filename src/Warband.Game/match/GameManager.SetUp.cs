@@ -303,18 +303,22 @@ public partial class GameManager
     public void UpdateAvata()
     {
         var select = SelectPlayerController.Instance;
-        FillPanel(owedSparepart, avatarOwed, flagOwed, nameOwed, select);
-        FillPanel(enemySparepart, avatarEnemy, flagEnemy, nameEnemy, select);
+        FillPanel(owedSparepart, avatarOwed, flagOwed, nameOwed, select, own: true);
+        FillPanel(enemySparepart, avatarEnemy, flagEnemy, nameEnemy, select, own: false);
     }
 
-    private static void FillPanel(string[] record, Warband.Platform.UI.Image? avatar, Warband.Platform.UI.Image? flag, Warband.Platform.UI.Text? name, SelectPlayerController? select)
+    private static void FillPanel(string[] record, Warband.Platform.UI.Image? avatar, Warband.Platform.UI.Image? flag, Warband.Platform.UI.Text? name,
+        SelectPlayerController? select, bool own)
     {
         if (record.Length < 3) return;
-        if (avatar != null && select != null && select.playerAvata.Count > 0
-            && int.TryParse(record[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int a) && a != -1)
+        if (avatar != null && select != null && int.TryParse(record[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int a))
         {
-            var entry = a >= 0 && a < select.playerAvata.Count ? select.playerAvata[a] : select.playerAvata[^1];
-            if (entry.sprite != null) avatar.sprite = entry.sprite;
+            if (a == -1) ShowUploadedPicture(avatar, select, own, record.Length > 6 ? record[6] : "");
+            else if (select.playerAvata.Count > 0)
+            {
+                var entry = a >= 0 && a < select.playerAvata.Count ? select.playerAvata[a] : select.playerAvata[^1];
+                if (entry.sprite != null) avatar.sprite = entry.sprite;
+            }
         }
         if (flag != null && record.Length > 7)
         {
@@ -323,6 +327,27 @@ public partial class GameManager
             flag.gameObject.SetActive(sprite != null);
         }
         if (name != null) name.text = record[2];
+    }
+
+    /// <summary>
+    /// A player's own picture (avatar -1) at half size: the side's picture text when it is there,
+    /// else, for the opponent, downloaded by account identifier; a text that does not decode changes nothing.
+    /// </summary>
+    private static void ShowUploadedPicture(Warband.Platform.UI.Image avatar, SelectPlayerController select, bool own, string account)
+    {
+        string text = own ? select.strSeverAvatar : select.strClientAvatar;
+        if (text.Length > 0)
+        {
+            if (MenuController.SpriteFromString(text, 0.5f) is { } sprite) avatar.sprite = sprite;
+            return;
+        }
+        if (own || account.Length == 0 || Web.Connector.Instance is not { } connector) return;
+        connector.DownloadCustomAvatar(account, picture =>
+        {
+            if (picture.Length == 0 || avatar == null) return;
+            select.strClientAvatar = picture;
+            if (MenuController.SpriteFromString(picture, 0.5f) is { } sprite) avatar.sprite = sprite;
+        });
     }
 
     /// <summary>Asks the web service for the two players' info texts; local kinds show an unknown rank.</summary>

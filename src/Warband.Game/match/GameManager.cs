@@ -148,7 +148,12 @@ public partial class GameManager : Engine, IComputerPlayerHost
             return;
         }
         if (menu?.typeGame is TypePlay.None or TypePlay.Single) HideSingle();
-        else HideOnline();
+        else
+        {
+            HideOnline();
+            // the opponent's rank badge (a picture only: the opponent's real level is not known)
+            Web.UserLevelRank.Instance?.HideOrShowEnemy(true);
+        }
         if (menu?.lvOnline == "d") HideDuelMode();
         // the hint button and its count show from the player's first turn, with the hints left
         UpdateHintCount(false, false);

@@ -72,18 +72,18 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         min += delta; max += delta;
         var vr = View.rect;
         var offset = Vector2.Zero;
-        if (horizontal) offset.X = AxisOffset(min.X, max.X, vr.xMin, vr.xMax);
-        if (vertical) offset.Y = AxisOffset(min.Y, max.Y, vr.yMin, vr.yMax);
+        if (horizontal) offset.X = AxisOffset(min.X, max.X, vr.xMin, vr.xMax, flushWithMax: false);
+        if (vertical) offset.Y = AxisOffset(min.Y, max.Y, vr.yMin, vr.yMax, flushWithMax: true);
         return offset;
     }
 
-    private static float AxisOffset(float cMin, float cMax, float vMin, float vMax)
+    private static float AxisOffset(float cMin, float cMax, float vMin, float vMax, bool flushWithMax)
     {
         float cSize = cMax - cMin, vSize = vMax - vMin;
         if (cSize < vSize)
         {
-            // Content smaller than the view: it stays flush with the view's top or left edge.
-            return vMin - cMin;
+            // Content smaller than the view: it stays flush with the view's top (y grows upwards) or left edge.
+            return flushWithMax ? vMax - cMax : vMin - cMin;
         }
         if (cMin > vMin) return vMin - cMin;
         if (cMax < vMax) return vMax - cMax;

@@ -88,5 +88,26 @@ public static class Migrations
         new(4, "guests prove their device with a secret it made (its hash is kept; empty for guests made before)", """
             ALTER TABLE accounts ADD COLUMN device_secret TEXT NOT NULL DEFAULT '';
             """),
+        new(5, "weekly tournaments keep their prizes and closing time; prizes are paid once and claimed once", """
+            CREATE TABLE tournament_weeks (
+                tour_id TEXT PRIMARY KEY,
+                name TEXT NOT NULL,
+                champion {int} NOT NULL,
+                second {int} NOT NULL,
+                third {int} NOT NULL,
+                closes_at {int} NOT NULL,
+                settled {int} NOT NULL DEFAULT 0
+            );
+            CREATE INDEX tournament_weeks_open ON tournament_weeks(settled, closes_at);
+            CREATE TABLE tournament_prizes (
+                tour_id TEXT NOT NULL,
+                place {int} NOT NULL,
+                account_id {int} NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                coins {int} NOT NULL,
+                claimed {int} NOT NULL DEFAULT 0,
+                PRIMARY KEY (tour_id, place)
+            );
+            CREATE INDEX tournament_prizes_owner ON tournament_prizes(account_id, claimed);
+            """),
     ];
 }

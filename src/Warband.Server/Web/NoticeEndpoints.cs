@@ -15,7 +15,7 @@ public static class NoticeEndpoints
     public static string MonthKey(DateTime utc) => utc.ToString("yyyy-MM", CultureInfo.InvariantCulture);
 
     private static async Task<IResult> Notices(HttpContext context, NoticeBoard board, IRewardRepository rewards,
-        SessionCookies sessions)
+        SessionCookies sessions, TournamentPrizes prizes)
     {
         var form = await WebForm.Read(context);
         if (form == null) return Reply.BadRequest();
@@ -24,10 +24,19 @@ public static class NoticeEndpoints
         var (notices, coins) = board.Current();
         // Claiming the reward changes the account, so only its own session claims it.
         var account = await sessions.Owner(context, user);
-        var reward = 0;
+        long reward = 0;
         if (account != null && coins > 0 && await rewards.TryClaimMonth(account.Id, MonthKey(DateTime.UtcNow), coins))
             reward = coins;
-        return Reply.Text(string.Concat(notices.Select(n => n + "\n")) + reward.ToString(CultureInfo.InvariantCulture));
+        var lines = notices.ToList();
+        if (account != null)
+        {
+            // prizes of closed weekly tournaments travel with the month reward: the game credits the sum
+            var (won, prizeCoins) = await prizes.Collect(account);
+            lines.InsertRange(0, won);
+            reward += prizeCoins;
+        }
+        reward = Math.Min(reward, int.MaxValue);
+        return Reply.Text(string.Concat(lines.Select(n => n + "\n")) + reward.ToString(CultureInfo.InvariantCulture));
     }
 
     private static async Task<IResult> Country(HttpContext context, IAccountRepository accounts, CountryTable table,

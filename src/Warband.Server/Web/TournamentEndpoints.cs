@@ -42,7 +42,7 @@ public static class TournamentEndpoints
     }
 
     private static async Task<IResult> Join(HttpContext context, ITournamentRepository entries, TournamentCatalog catalog,
-        SessionCookies sessions)
+        SessionCookies sessions, TournamentPrizes prizes)
     {
         var form = await WebForm.Read(context);
         if (form == null) return Reply.BadRequest();
@@ -55,6 +55,7 @@ public static class TournamentEndpoints
         if (tournament == null) return Reply.NotFound();
         // Joining twice is still "Done"; the fee is recorded once (the game takes the coins itself).
         await entries.Join(tournament.IDTour, account.Id, Math.Max(0, tournament.JoinFee));
+        await prizes.OnJoin(tournament);
         return Reply.Text("Done");
     }
 }

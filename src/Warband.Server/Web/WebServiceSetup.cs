@@ -27,6 +27,8 @@ public static class WebServiceSetup
         services.AddSingleton<IResultRepository, SqlResultRepository>();
         services.AddSingleton<ITournamentRepository, SqlTournamentRepository>();
         services.AddSingleton<IRewardRepository, SqlRewardRepository>();
+        services.AddSingleton<IPrizeRepository, SqlPrizeRepository>();
+        services.AddSingleton<TournamentPrizes>();
         services.AddSingleton<IFakeIdentityRepository, SqlFakeIdentityRepository>();
         services.AddSingleton(new PasswordHasher(Math.Max(10_000, options.PasswordIterations)));
         services.AddSingleton<SessionKey>();

@@ -195,4 +195,22 @@ public class ScrollAndLayoutTests
         host.Tap(new Vector2(660, 240));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_short_vertical_list_stays_at_the_top_of_its_view()
+    {
+        using var host = new HeadlessHost(800, 480);
+        var canvas = UiFixture.Canvas();
+        var s = UIFactory.CreateScrollView(canvas.transform, "List", new Vector2(200, 300), horizontal: false, vertical: true);
+        var content = s.content!;
+        var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.childControlHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        var first = Child(content, "first", new Vector2(200, 40));
+        Child(content, "second", new Vector2(200, 40));
+        host.RunFor(1f);
+        // the view spans y 90..390 on screen (y grows upwards): the first item sits at its top
+        Assert.Equal(0f, content.anchoredPosition.Y, 2);
+        Assert.Equal(new Rect(300, 350, 200, 40), first.screenRect);
+    }
 }

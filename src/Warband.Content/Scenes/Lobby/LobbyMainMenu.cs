@@ -69,8 +69,11 @@ public static class LobbyMainMenu
         menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 60), () => menu.SelectPlayerType(6));
         // the shop: the army list without a start, where every army leads to its equipment
         UiKit.Button(column, "Shop", "MENU_SHOP", new Vector2(240, 46), new Vector2(0, 8), menu.PlayerPiece);
-        UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(240, 46), new Vector2(0, -44), menu.Statistics);
-        UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(240, 46), new Vector2(0, -96), menu.Credit);
+        // the web service's standings and weekly tournaments, side by side
+        Half(UiKit.Button(column, "Ranking", "MENU_RANK", new Vector2(118, 46), new Vector2(-61, -44), menu.Rank, fontSize: 15));
+        Half(UiKit.Button(column, "Tournaments", "MENU_TOURNAMENTS", new Vector2(118, 46), new Vector2(61, -44), menu.Tournaments, fontSize: 15));
+        Half(UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(118, 46), new Vector2(-61, -96), menu.Statistics, fontSize: 15));
+        Half(UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(118, 46), new Vector2(61, -96), menu.Credit, fontSize: 15));
         UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -148), menu.ChangeLanguage);
 
         // links
@@ -123,6 +126,9 @@ public static class LobbyMainMenu
         var sign = UiKit.Text(plus.transform, "Sign", "+", new Vector2(22, 22), Vector2.Zero, 18);
         sign.fontStyle = FontStyle.Bold;
     }
+
+    /// <summary>A half-width button's caption stays on one line, smaller where a language's word is long.</summary>
+    private static void Half(Button b) => UiKit.Caption(b).horizontalOverflow = HorizontalWrapMode.Overflow;
 
     /// <summary>The game's name on the right of the lobby, where the chest and offers appear.</summary>
     public static CanvasGroup Logo(Transform ui)

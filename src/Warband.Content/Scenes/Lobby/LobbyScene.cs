@@ -74,6 +74,9 @@ public static class LobbyScene
         LobbyAvatarDialog.Build(dialogs, menu, select, picker);
         if (picker.chooser?.panel is { } chooserPanel) dimmer.extra.Add(chooserPanel);
         LobbySettingsDialog.Build(dialogs, menu);
+        LobbyRankingDialog.Build(dialogs, menu);
+        LobbyTournamentDialog.Build(dialogs, menu);
+        LobbyTicker.Build(ui);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         messages.gameObject.AddComponent<CanvasFit>();
         LobbyMessages.Build(messages, menu);

@@ -7,7 +7,7 @@ namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
 /// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
-/// ":shopused" (the king in gilded gear)): the
+/// ":shopused" (the king in gilded gear), ":rank", ":tournaments", ":notices"): the
 /// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
 /// </summary>
 public sealed class LobbyShot : Component
@@ -59,6 +59,13 @@ public sealed class LobbyShot : Component
                 SelectPlayerController.Instance?.UpdateShopData(5);
                 break;
             case "welcome": menu.WelcomeReward(); break;
+            case "rank": menu.Rank(); break;
+            case "tournaments": menu.Tournaments(); break;
+            case "notices":
+                // as after the welcome gift: the ticker asks the web service for its notices
+                Warband.Platform.Store.Prefs.SetString("REWARD", StoreHelpers.StringToBase64("OK"));
+                Warband.Game.Web.Connector.Instance?.GetNotification();
+                break;
         }
         if (view == "army" && menu.sideScroll?.GetComponent<GridSnap>() is { } snap) snap.SnapTo(0, true);
     }
