@@ -66,16 +66,11 @@ public static class LobbyRankingDialog
         template.gameObject.SetActive(false);
         ranking.itemRank = template;
 
-        var loading = UiKit.Label(scroll.transform, "Loading", "RANK_LOADING", new Vector2(300, 30), Vector2.Zero, 17);
-        loading.color = UiColors.TextDim;
-        loading.gameObject.SetActive(false);
-        ranking.loadingRank = loading.gameObject;
-        var empty = UiKit.Label(scroll.transform, "Empty", "RANK_EMPTY", new Vector2(400, 30), Vector2.Zero, 17);
-        empty.color = UiColors.TextDim;
-        empty.gameObject.SetActive(false);
+        ranking.loadingRank = ListColumn.Note(scroll.transform, "Loading", "RANK_LOADING", 300, 17);
+        var empty = ListColumn.Note(scroll.transform, "Empty", "RANK_EMPTY", 400, 17);
         var note = dialog.gameObject.AddComponent<EmptyNote>();
         note.isEmpty = () => ranking.lstRank.Count == 0 && !(ranking.loadingRank?.activeSelf ?? false);
-        note.note = empty.gameObject;
+        note.note = empty;
         return ranking;
     }
 }

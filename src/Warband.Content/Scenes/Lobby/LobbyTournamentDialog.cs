@@ -99,10 +99,7 @@ public static class LobbyTournamentDialog
         var more = RankRowRig.Build(rows.content!, "Row Template", RowsWidth - 8, narrow: true);
         more.gameObject.SetActive(false);
         menu.tourRankTemplate = more;
-        var loading = UiKit.Label(rows.transform, "Loading", "RANK_LOADING", new Vector2(300, 30), Vector2.Zero, 16);
-        loading.color = UiColors.TextDim;
-        loading.gameObject.SetActive(false);
-        menu.tourRankLoading = loading.gameObject;
+        menu.tourRankLoading = ListColumn.Note(rows.transform, "Loading", "RANK_LOADING", 300, 16);
         joined.gameObject.SetActive(false);
         menu.tourJoined = joined.gameObject;
 
