@@ -9,6 +9,9 @@ public interface IPrizeRepository
     /// <summary>Tournaments closed by <paramref name="now"/> (unix seconds) whose prizes are not paid yet.</summary>
     Task<List<ClosingTournament>> Closed(long now);
 
+    /// <summary>The tournament's entrants who finished at least one match on its board, best first (account ids).</summary>
+    Task<List<long>> Finishers(string tourId, int limit);
+
     /// <summary>Pays the places of a closed tournament (a place already paid stays as it is) and marks it settled.</summary>
     Task Settle(string tourId, IReadOnlyList<(int Place, long AccountId, long Coins)> winners);
 

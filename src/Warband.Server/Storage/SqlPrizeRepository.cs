@@ -13,6 +13,14 @@ public sealed class SqlPrizeRepository(Database db) : IPrizeRepository
             "SELECT tour_id, name, champion, second, third FROM tournament_weeks WHERE settled = 0 AND closes_at <= @now",
             r => new ClosingTournament(r.Text(0), r.Text(1), r.Long(2), r.Long(3), r.Long(4)), ("@now", now));
 
+    public Task<List<long>> Finishers(string tourId, int limit)
+        => db.QueryAsync(
+            "SELECT a.id FROM tournament_entries e JOIN accounts a ON a.id = e.account_id " +
+            "JOIN results r ON r.account_id = e.account_id AND r.board = e.tour_id " +
+            "WHERE e.tour_id = @t AND r.win + r.lose + r.draw + r.surrender > 0 " +
+            $"ORDER BY {SqlResultRepository.Order} LIMIT @n",
+            r => r.Long(0), ("@t", tourId), ("@n", (long)limit));
+
     public Task Settle(string tourId, IReadOnlyList<(int Place, long AccountId, long Coins)> winners)
         => db.Write(async (c, tx) =>
         {

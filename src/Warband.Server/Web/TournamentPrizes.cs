@@ -10,8 +10,7 @@ namespace Warband.Server.Web;
 /// ranking order; a prize of 0 is none), once; each winner's game is then handed its prizes,
 /// once, with the next notices reply.
 /// </summary>
-public sealed class TournamentPrizes(IPrizeRepository prizes, ITournamentRepository entries, IAccountRepository accounts,
-    TournamentCatalog catalog)
+public sealed class TournamentPrizes(IPrizeRepository prizes, TournamentCatalog catalog)
 {
     /// <summary>Remembers a weekly tournament's prizes when a player joins it.</summary>
     public Task OnJoin(TournamentDefinition t)
@@ -47,17 +46,12 @@ public sealed class TournamentPrizes(IPrizeRepository prizes, ITournamentReposit
         long now = new DateTimeOffset(DateTime.SpecifyKind(catalog.Clock(), DateTimeKind.Utc)).ToUnixTimeSeconds();
         foreach (var closed in await prizes.Closed(now))
         {
-            var rows = await entries.Ranking(closed.TourId, FieldLimits.Limit);
+            var finishers = await prizes.Finishers(closed.TourId, 3);
             var winners = new List<(int, long, long)>();
-            int place = 0;
-            foreach (var row in rows)
+            for (int i = 0; i < finishers.Count; i++)
             {
-                var s = row.Standing;
-                if (s.Win + s.Lose + s.Draw + s.Surrender <= 0) continue;
-                if (++place > 3) break;
-                long coins = closed.PrizeFor(place);
-                if (coins <= 0) continue;
-                if (await accounts.FindByUser(row.User) is { } winner) winners.Add((place, winner.Id, coins));
+                long coins = closed.PrizeFor(i + 1);
+                if (coins > 0) winners.Add((i + 1, finishers[i], coins));
             }
             await prizes.Settle(closed.TourId, winners);
         }
