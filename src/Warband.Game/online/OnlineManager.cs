@@ -157,6 +157,7 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
         if (Game is { } gm && MatchRunning(gm) && enemyID.Length > 0 && !IsViewer && InRoom) GameOver(1);
         StopAllRoutines();
         CancelGrace();
+        UI.LoadScenesCancel();
         DisconnectRoom();
     }
 

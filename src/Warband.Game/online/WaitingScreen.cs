@@ -59,5 +59,8 @@ public sealed class WaitingScreen
         if (Menu?.countDown is { } label) label.text = text;
     }
 
+    /// <summary>A match load held back for the countdown is dropped.</summary>
+    public void LoadScenesCancel() => LoadScenes.CancelHeld();
+
     public static bool IsOpen => MenuController.IsOpen(Menu?.roomAni);
 }

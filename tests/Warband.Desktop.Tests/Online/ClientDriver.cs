@@ -170,6 +170,9 @@ public sealed class ClientDriver
 
     public int Turn() => Gm.turn;
 
+    /// <summary>Half-moves made on this board.</summary>
+    public int Plies() => Gm.board!.ply;
+
     public int MySide() => Gm.mySide;
 
     public float Clock() => Gm.timeCounter;
@@ -288,6 +291,8 @@ public sealed class ClientDriver
     public void Rpc(string method, int target, object?[] args) => rooms!.Rpc(method, (Warband.Platform.Services.Rooms.RpcTarget)target, null, args);
 
     public string Scene() => SceneManager.GetActiveScene().name;
+
+    public float GameTime() => Time.time;
 
     public bool HasLog(string text)
     {
