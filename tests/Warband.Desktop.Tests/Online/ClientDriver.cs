@@ -103,6 +103,11 @@ public sealed class ClientDriver
 
     public void SetWaitRoom(float seconds) => Menu.timeWaitRoom = seconds;
 
+    /// <summary>The first army of a colour in the catalogue (0 White, 1 Black).</summary>
+    public int ArmyOf(int colour) => SelectPlayerController.Instance!.SidePiece.FindIndex(p => (int)p.PieceSet.Side == colour);
+
+    public int ComponentErrors() => Host.Exceptions.Count;
+
     public string Kind() => Menu.typeGame.ToString();
 
     public string Level() => Menu.lvOnline;
@@ -236,7 +241,7 @@ public sealed class ClientDriver
         if (template == null || template.transform.parent == null) return 0;
         int n = 0;
         foreach (var child in template.transform.parent)
-            if (child.gameObject != template && child.gameObject.activeSelf && child.GetComponent<ChatFace>() != null) n++;
+            if (child.gameObject.name == template.name + "(Clone)" && child.gameObject.activeSelf) n++;
         return n;
     }
 
@@ -297,6 +302,11 @@ public sealed class ClientDriver
     public bool HasLog(string text)
     {
         lock (log) return log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public int CountLog(string text)
+    {
+        lock (log) return log.Count(l => l.Contains(text, StringComparison.Ordinal));
     }
 
     public string Logs()

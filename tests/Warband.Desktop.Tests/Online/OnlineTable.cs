@@ -9,6 +9,7 @@ namespace Warband.Desktop.Tests.Online;
 public sealed class OnlineTable : IAsyncDisposable
 {
     private readonly List<IsolatedGame> games = [];
+    private readonly List<RawPeer> peers = [];
 
     private OnlineTable(EmbeddedServerFixture server) => Server = server;
 
@@ -37,6 +38,20 @@ public sealed class OnlineTable : IAsyncDisposable
         return g;
     }
 
+    /// <summary>A bare room client, pumped with the games.</summary>
+    public RawPeer Peer()
+    {
+        var p = new RawPeer(Server.Url);
+        peers.Add(p);
+        return p;
+    }
+
+    private void Round()
+    {
+        foreach (var g in games) g.Call("Step", 1);
+        foreach (var p in peers) p.Pump();
+    }
+
     /// <summary>Steps every game until the condition holds (checked after each round); false when the time is up.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 20)
     {
@@ -44,7 +59,7 @@ public sealed class OnlineTable : IAsyncDisposable
         int round = 0;
         while (DateTime.UtcNow < until)
         {
-            foreach (var g in games) g.Call("Step", 1);
+            Round();
             if (condition()) return true;
             // let the network threads in now and then
             if (++round % 8 == 0) Thread.Sleep(1);
@@ -62,8 +77,7 @@ public sealed class OnlineTable : IAsyncDisposable
     /// <summary>Steps every game the given number of frames.</summary>
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++)
-            foreach (var g in games) g.Call("Step", 1);
+        for (int i = 0; i < frames; i++) Round();
     }
 
     /// <summary>Steps at the pace of the wall clock (for waits that real time decides: a dropped connection).</summary>
@@ -80,11 +94,15 @@ public sealed class OnlineTable : IAsyncDisposable
                 Thread.Sleep(2);
                 continue;
             }
-            foreach (var g in games) g.Call("Step", 1);
+            Round();
             frames++;
         }
         return condition();
     }
 
-    public async ValueTask DisposeAsync() => await Server.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var p in peers) await p.DisposeAsync();
+        await Server.DisposeAsync();
+    }
 }
