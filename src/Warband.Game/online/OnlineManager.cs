@@ -172,6 +172,14 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     private void Bind()
     {
+        // a manager left over from an engine that was reset (tests start many) lets go of the service
+        if (Instance != this)
+        {
+            Wire(rooms, false);
+            rooms = null;
+            SceneManager.sceneLoaded -= OnSceneLoaded;
+            return;
+        }
         var current = PlatformServices.Rooms;
         if (ReferenceEquals(current, rooms)) return;
         Wire(rooms, false);
@@ -227,6 +235,11 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     private void OnSceneLoaded(Scene scene)
     {
+        if (Instance != this)
+        {
+            Bind();
+            return;
+        }
         if (scene.name != MenuController.LobbySceneName) return;
         // back in the lobby: whatever match the room carried is over for this client
         CancelGrace();

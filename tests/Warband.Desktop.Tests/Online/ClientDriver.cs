@@ -27,8 +27,10 @@ public sealed class ClientDriver
 
     public HeadlessHost Host => host ?? throw new InvalidOperationException("not started");
 
+    /// <summary>A fresh game in this context, as a new process would start (the previous one, if any, is ended first).</summary>
     public void Start(string serverUrl, string device, float speed)
     {
+        Stop();
         host = new HeadlessHost(1280, 720);
         Prefs.Backing = new MemoryStore();
         PlatformServices.ResetToFakes();
@@ -36,10 +38,28 @@ public sealed class ClientDriver
         PlatformServices.Http = new HttpService(WebServiceSettings.For(serverUrl));
         rooms = new SignalRRoomService(serverUrl, MainThreadDispatcher.Enqueue);
         PlatformServices.Rooms = rooms;
-        Debug.messageReceived += (m, _) => { lock (log) log.Add(m); };
+        Debug.messageReceived += Collect;
         ContentScenes.Register();
         MatchTime.SetNormalScale(speed);
         host.LoadScene("Login");
+    }
+
+    private void Collect(string message, LogType type)
+    {
+        lock (log) log.Add(message);
+    }
+
+    /// <summary>Ends the game: its room client and web client are closed, its log forgotten.</summary>
+    public void Stop()
+    {
+        Debug.messageReceived -= Collect;
+        lock (log) log.Clear();
+        if (rooms != null) rooms.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        rooms = null;
+        (PlatformServices.Http as IDisposable)?.Dispose();
+        host?.Dispose();
+        host = null;
+        PlatformServices.ResetToFakes();
     }
 
     public void Step(int frames) => Host.Step(frames);

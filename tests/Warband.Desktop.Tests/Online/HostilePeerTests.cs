@@ -27,11 +27,14 @@ public class HostilePeerTests
         h.Send("RPCSendSparepart", (object)new[] { army, "0", "Mallory", "0", "-1", army, "", "", "", "", "", "", "", "" });
         t.Expect(() => a.Call<bool>("InMatch") && a.Call<bool>("AtRest") && a.Call<string>("RoomState") == "s", "the match opens", 40);
         Assert.Equal(0, a.Call<int>("MySide"));
+        // from here frames follow the wall clock: the hostile client's turn clock outlasts all it tries
+        t.Paced = true;
 
         void Hostile(string method, params object?[] args)
         {
+            int refused = a.Call<int>("CountLog", "Ignored");
             h.Client.Rpc(method, method is "RPCMoveChess" ? RpcTarget.AllBufferedViaServer : RpcTarget.AllViaServer, null, args);
-            t.Run(20);
+            t.Expect(() => a.Call<int>("CountLog", "Ignored") > refused, method + " is refused", 5);
             Assert.Equal(Start, a.Call<string>("Fen"));
             Assert.False(a.Call<bool>("Over"), method + " ended the match");
         }
@@ -49,12 +52,13 @@ public class HostilePeerTests
         Hostile("RPCGameOver", 7);
         Hostile("RPCRequireOfferDraw", true);                     // an answer to an offer never made
         Hostile("RPCCountDown", 5);
-        Hostile("RPCChangeTurn", 5000, 1e30f);
+        // a turn change with a nonsense stamp and clock: taken as a turn change, the clock not believed
+        h.Client.Rpc("RPCChangeTurn", RpcTarget.AllViaServer, null, 5000, 1e30f);
         // a flood of chat: a few bubbles, the rest dropped
         for (int i = 0; i < 30; i++) h.Client.Rpc("RPCSendMess", RpcTarget.AllViaServer, null, true, "FORM_4", -1, false);
         t.Expect(() => a.Call<int>("Bubbles", false) >= 1, "the first lines show");
         t.Expect(() => a.Call<int>("CountLog", "too many chat lines") >= 20, "the flood is cut short");
-        t.Run(60);
+        t.RunUntil(() => false, 0.5);
         Assert.InRange(a.Call<int>("CountLog", "too many chat lines"), 20, 25);
         Assert.Equal(0, a.Call<int>("Bubbles", true));
 
@@ -66,8 +70,9 @@ public class HostilePeerTests
         foreach (var (method, args) in new (string, object?[])[]
                  { ("RPCMoveChess", [Sq("e2"), Sq("e4"), false]), ("RPCSurrender", []), ("RPCGameOver", [1]), ("RPCSendMess", [false, "hello", -1, true]) })
         {
+            int refused = a.Call<int>("CountLog", "Ignored");
             s.Client.Rpc(method, RpcTarget.AllViaServer, null, args);
-            t.Run(20);
+            t.Expect(() => a.Call<int>("CountLog", "Ignored") > refused, "a spectator's " + method + " is refused", 5);
             Assert.Equal(Start, a.Call<string>("Fen"));
             Assert.False(a.Call<bool>("Over"), "a spectator's " + method + " ended the match");
         }

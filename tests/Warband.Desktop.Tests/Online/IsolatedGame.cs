@@ -13,7 +13,23 @@ public sealed class IsolatedGame
     private readonly object driver;
     private readonly Type type;
 
-    public IsolatedGame(string name)
+    private static readonly List<IsolatedGame> pool = [];
+
+    /// <summary>
+    /// The n-th game context of the test run: contexts are kept and reused (a new game starts in
+    /// them as in a new process), so each test does not pay for loading and compiling the game again.
+    /// Tests that use them run one at a time (collection "online").
+    /// </summary>
+    public static IsolatedGame Pooled(int n)
+    {
+        lock (pool)
+        {
+            while (pool.Count <= n) pool.Add(new IsolatedGame("player" + pool.Count));
+            return pool[n];
+        }
+    }
+
+    private IsolatedGame(string name)
     {
         Name = name;
         var context = new GameContext(name, AppContext.BaseDirectory);

@@ -28,7 +28,7 @@ public sealed class OnlineTable : IAsyncDisposable
     public IsolatedGame Join(float speed = 3f)
     {
         int n = games.Count;
-        var g = new IsolatedGame("player" + n);
+        var g = IsolatedGame.Pooled(n);
         g.Call("Start", Server.Url, "device-" + n + "-" + Guid.NewGuid().ToString("N")[..6], speed);
         g.Call("TapGuest");
         games.Add(g);
@@ -52,17 +52,24 @@ public sealed class OnlineTable : IAsyncDisposable
         foreach (var p in peers) p.Pump();
     }
 
+    /// <summary>
+    /// Frames follow the wall clock (60 a second) instead of running as fast as they can: for tests
+    /// whose game clocks must not outrun what the network does in real time.
+    /// </summary>
+    public bool Paced { get; set; }
+
     /// <summary>Steps every game until the condition holds (checked after each round); false when the time is up.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 20)
     {
+        if (Paced) return RunRealtime(condition, seconds);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         int round = 0;
         while (DateTime.UtcNow < until)
         {
             Round();
             if (condition()) return true;
-            // let the network threads in now and then
-            if (++round % 8 == 0) Thread.Sleep(1);
+            // the network runs in real time: frames must not race far ahead of it
+            if (++round % 2 == 0) Thread.Sleep(1);
         }
         return condition();
     }
@@ -71,7 +78,7 @@ public sealed class OnlineTable : IAsyncDisposable
     public void Expect(Func<bool> condition, string what, double seconds = 20)
     {
         if (RunUntil(condition, seconds)) return;
-        Assert.Fail(what + "\n" + string.Join("\n----\n", games.Select(g => g.Name + ":\n" + g.Call<string>("Logs"))));
+        Assert.Fail(what + "\n" + string.Join("\n----\n", games.Select(g => g.Name + ": " + g.Call<string>("Summary") + "\n" + g.Call<string>("Logs"))));
     }
 
     /// <summary>Steps every game the given number of frames.</summary>
@@ -102,6 +109,7 @@ public sealed class OnlineTable : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var g in games) g.Call("Stop");
         foreach (var p in peers) await p.DisposeAsync();
         await Server.DisposeAsync();
     }
