@@ -14,6 +14,7 @@ public partial class OnlineManager
 
     private void OnPlayerEntered(string userId)
     {
+        if (Stale()) return;
         var r = Rooms;
         if (r == null) return;
         if (r.IsMasterClient && RoomState == RoomKeys.Started)
@@ -30,6 +31,7 @@ public partial class OnlineManager
 
     private void OnPlayerLeft(string userId)
     {
+        if (Stale()) return;
         var r = Rooms;
         if (r == null) return;
         if (userId != enemyID)
@@ -83,6 +85,7 @@ public partial class OnlineManager
 
     private void OnMasterChanged(string userId)
     {
+        if (Stale()) return;
         var r = Rooms;
         if (r == null) return;
         PlayerChessController.IsMaster = r.IsMasterClient;
@@ -103,6 +106,7 @@ public partial class OnlineManager
 
     private void OnDisconnected(string reason)
     {
+        if (Stale()) return;
         Debug.Log("Disconnected: " + reason);
         var menu = Menu;
         var gm = Game;

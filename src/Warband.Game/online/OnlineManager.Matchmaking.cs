@@ -138,16 +138,22 @@ public partial class OnlineManager
         Rooms!.JoinRoom(nameRoom);
     }
 
-    private void OnJoinRandomFailed(string reason) => CreateRoom();
+    private void OnJoinRandomFailed(string reason)
+    {
+        if (Stale()) return;
+        CreateRoom();
+    }
 
     private void OnCreateRoomFailed(string reason)
     {
+        if (Stale()) return;
         Debug.Log("Create room failed: " + reason);
         if (!(Menu?.cancelConnected ?? false)) RetrySoon();
     }
 
     private void OnJoinRoomFailed(string reason)
     {
+        if (Stale()) return;
         if (graceActive)
         {
             GraceJoinFailed(reason);
@@ -175,6 +181,7 @@ public partial class OnlineManager
 
     private void OnJoinedRoom()
     {
+        if (Stale()) return;
         var r = Rooms!;
         joinedRoomName = r.CurrentRoom?.Name ?? "";
         if (graceActive)

@@ -40,6 +40,7 @@ public partial class OnlineManager
 
     private void OnRoomListUpdated()
     {
+        if (Stale()) return;
         if (Rooms is not { InLobby: true } r) return;
         roomInfo = [.. r.RoomList];
         if (RoomViewerController.Instance is { alowRequest: true } browser) browser.RequestRoomList();

@@ -222,6 +222,7 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     private void OnJoinedLobby()
     {
+        if (Stale()) return;
         Debug.Log("joined to lobby");
         var callBack = callBackHost;
         callBackHost = null;
@@ -230,6 +231,7 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     private void OnRpc(RoomRpc rpc)
     {
+        if (Stale()) return;
         if (!handlers.Dispatch(rpc)) Debug.Log($"Ignored unknown call {rpc.Method} from {rpc.SenderUserId}");
     }
 
@@ -249,6 +251,14 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
     }
 
     // ---- helpers ----
+
+    /// <summary>A manager left over from an engine that was reset: it lets go and hears nothing more.</summary>
+    private bool Stale()
+    {
+        if (Instance == this) return false;
+        Bind();
+        return true;
+    }
 
     private static MenuController? Menu => MenuController.Instance;
 

@@ -228,6 +228,7 @@ public sealed class ClientDriver
     {
         var cell = Gm.CellsObj[square] ?? throw new InvalidOperationException("no cell " + square);
         var at = HeadlessHost.ScreenPointOf(cell.gameObject) ?? throw new InvalidOperationException("cell off screen " + square);
+        if (Warband.Platform.UI.EventSystem.current?.Raycast(at) is { } ui) throw new InvalidOperationException($"cell {square} lies under {ui.gameObject.name}");
         Host.Tap(at);
     }
 

@@ -62,21 +62,19 @@ public class HostilePeerTests
         Assert.InRange(a.Call<int>("CountLog", "too many chat lines"), 20, 25);
         Assert.Equal(0, a.Call<int>("Bubbles", true));
 
-        // a spectator may only watch: its move, surrender and result are dropped
+        // a spectator may only watch: the service refuses its calls, and the board stays as it was
         var s = t.Peer();
         t.Expect(() => s.Client.InLobby, "the spectator connects");
         s.Client.JoinRoom(h.Client.CurrentRoom!.Name);
         t.Expect(() => s.Client.InRoom && s.Received.Any(r => r.Method == "RPCSendToViewer"), "the spectator is welcomed");
-        foreach (var (method, args) in new (string, object?[])[]
-                 { ("RPCMoveChess", [Sq("e2"), Sq("e4"), false]), ("RPCSurrender", []), ("RPCGameOver", [1]), ("RPCSendMess", [false, "hello", -1, true]) })
-        {
-            int refused = a.Call<int>("CountLog", "Ignored");
-            s.Client.Rpc(method, RpcTarget.AllViaServer, null, args);
-            t.Expect(() => a.Call<int>("CountLog", "Ignored") > refused, "a spectator's " + method + " is refused", 5);
-            Assert.Equal(Start, a.Call<string>("Fen"));
-            Assert.False(a.Call<bool>("Over"), "a spectator's " + method + " ended the match");
-        }
-        Assert.True(a.Call<bool>("HasLog", "not a player of this match"));
+        s.Client.Rpc("RPCMoveChess", RpcTarget.AllBufferedViaServer, null, Sq("e2"), Sq("e4"), false);
+        s.Client.Rpc("RPCSurrender", RpcTarget.Others, null);
+        s.Client.Rpc("RPCGameOver", RpcTarget.Others, null, 1);
+        s.Client.Rpc("RPCSendMess", RpcTarget.AllViaServer, null, false, "hello", -1, true);
+        t.Expect(() => s.Errors("spectators only listen") >= 4, "the service refuses the spectator's calls", 5);
+        t.RunUntil(() => false, 0.3);
+        Assert.Equal(Start, a.Call<string>("Fen"));
+        Assert.False(a.Call<bool>("Over"), "a spectator ended the match");
 
         // the opponent's legal move plays, and the game's answer reaches it
         h.Client.Rpc("RPCMoveChess", RpcTarget.AllBufferedViaServer, null, Sq("e2"), Sq("e4"), false);

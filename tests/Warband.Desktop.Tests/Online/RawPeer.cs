@@ -13,6 +13,7 @@ public sealed class RawPeer : IAsyncDisposable
     {
         Client = new SignalRRoomService(url, pump.Post);
         Client.RpcReceived += r => Received.Add(r);
+        Warband.Platform.Core.Debug.messageReceived += OnLog;
         Client.Connect(new RoomConnectSettings { GameVersion = "1.0" });
     }
 
@@ -20,11 +21,29 @@ public sealed class RawPeer : IAsyncDisposable
 
     public List<RoomRpc> Received { get; } = [];
 
+    private readonly List<string> errors = [];
+
+    /// <summary>The service's refusals heard by room clients of this process.</summary>
+    public int Errors(string text)
+    {
+        lock (errors) return errors.Count(e => e.Contains(text, StringComparison.Ordinal));
+    }
+
+    private void OnLog(string line, Warband.Platform.Core.LogType type)
+    {
+        if (!line.StartsWith("Room service: ", StringComparison.Ordinal)) return;
+        lock (errors) errors.Add(line);
+    }
+
     public void Pump() => pump.RunPending();
 
     public void Send(string method, params object?[] args) => Client.Rpc(method, RpcTarget.Others, null, args);
 
     public void SendAll(string method, params object?[] args) => Client.Rpc(method, RpcTarget.AllViaServer, null, args);
 
-    public ValueTask DisposeAsync() => Client.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        Warband.Platform.Core.Debug.messageReceived -= OnLog;
+        return Client.DisposeAsync();
+    }
 }

@@ -58,6 +58,33 @@ public class RoomHostileTests
     }
 
     [Fact]
+    public async Task A_seat_left_during_the_match_is_a_seat_again_while_a_spectator_watches()
+    {
+        await using var server = await RoomTestServer.Start();
+        var (a, b) = await RoomMatchTests.Pair(server);
+        await using var _a = a;
+        await a.SetState("s");
+        Assert.True(await b.WaitForLine("Properties:s=s"));
+        await using var viewer = await Connect(server.HubUrl);
+        await viewer.JoinByName(a.Room!.Name);
+        await viewer.WaitForRoom();
+        await b.DisposeAsync();
+        Assert.True(await a.WaitForLine("PlayerLeft:" + b.UserId));
+
+        // the player coming back plays; the next newcomer only watches
+        await using var back = await Connect(server.HubUrl);
+        await back.JoinByName(a.Room.Name);
+        await back.WaitForRoom();
+        await back.Send("RPCMoveChess", 2, null, I(12));
+        Assert.True(await a.WaitForLine("Rpc:RPCMoveChess:" + back.UserId));
+        await using var late = await Connect(server.HubUrl);
+        await late.JoinByName(a.Room.Name);
+        await late.WaitForRoom();
+        await late.Send("RPCMoveChess", 2, null, I(13));
+        Assert.True(await late.WaitForLine("Error:spectators only listen"));
+    }
+
+    [Fact]
     public async Task The_sender_is_always_the_service_assigned_identity()
     {
         await using var server = await RoomTestServer.Start();

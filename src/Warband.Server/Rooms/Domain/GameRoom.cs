@@ -112,7 +112,9 @@ public sealed class GameRoom
             if (mode != JoinMode.Create)
             {
                 if (!IsOpen) return "the room is closed";
-                if (occupants.Count >= MaxPlayers)
+                // seats are counted without the spectators: a player who left a running match
+                // (its connection lost) can take its seat again while others watch
+                if (occupants.Count - spectators.Count >= MaxPlayers)
                 {
                     bool started;
                     lock (properties) started = properties.TryGetValue("s", out var s) && s == "s";
