@@ -12,7 +12,7 @@ public static class Icons
     public static readonly string[] Names =
     [
         "Coin", "Hint", "Settings", "Chat", "Undo", "CameraLock", "CameraFree", "Close", "Back", "Star",
-        "SoundOn", "SoundOff", "Music", "Trophy", "Flag", "Switch2D", "Play", "Cart", "Eye", "Spinner",
+        "SoundOn", "SoundOff", "Music", "Trophy", "Flag", "Switch2D", "Play", "Cart", "Eye", "Spinner", "ResetView",
     ];
 
     public static ImageData Draw(string name)
@@ -56,6 +56,15 @@ public static class Icons
             case "CameraFree":
                 Camera(c, white);
                 Padlock(c, name == "CameraLock", Palette.Gold);
+                break;
+            case "ResetView":
+                // a turning arrow round the camera: back to the usual view
+                c.Arc(32, 32, 23, 5, -MathF.PI * 0.15f, MathF.PI * 1.45f, white);
+                c.FillPolygon([new(60, 24), new(44, 30), new(58, 40)], white);
+                c.FillRoundedRect(20, 25, 24, 16, 4, white);
+                c.FillRect(25, 21, 8, 5, white);
+                c.PunchCircle(32, 33, 5);
+                c.FillCircle(32, 33, 3, white);
                 break;
             case "Close":
                 c.Line(new(16, 16), new(48, 48), 8, white);

@@ -43,6 +43,8 @@ public partial class MenuController
 
     // ---- settings mirror ----
     public bool audioBack = true, audioAc = true, reduceEf, map2D, guideMove = true, autoSave, recordFull, usingDpad;
+    /// <summary>Two players on one machine: the camera turns to the side to move.</summary>
+    public bool turnCamera = true;
     public float volumeBack = 1, volumeAc = 1;
     public int ComputerDepth = 1;
 

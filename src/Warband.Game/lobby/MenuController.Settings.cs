@@ -8,11 +8,13 @@ namespace Warband.Game.Lobby;
 public partial class MenuController
 {
     public Toggle? audioBackToggle, audioAcToggle, reduceEfToggle, map2DToggle, guideMoveToggle,
-        autoSaveToggle, recordFullToggle, usingDpadToggle;
+        autoSaveToggle, recordFullToggle, usingDpadToggle, turnCameraToggle;
     public Toggle? min3Toggle, min5Toggle, min15Toggle, min30Toggle, noLimitToggle;
     public Slider? volumeBackSlider, volumeAcSlider, aiSlider, timeWaitSlider, timeTurnSlider;
     /// <summary>Labels filled through their translation with "%d" replaced (or plainly without one).</summary>
     public Text? waitLabel, strengthLabel, turnLabel;
+
+    public const string TurnCameraKey = "turnCamera";
 
     public static readonly string[] TimeKeys = ["3Min", "5Min", "15Min", "30Min", "NoLimit"];
 
@@ -36,6 +38,8 @@ public partial class MenuController
         SetToggle(map2DToggle, Flag("showMap2D", true));
         SetToggle(guideMoveToggle, Flag("showMoveGuide", true));
         SetToggle(usingDpadToggle, false);
+        turnCamera = Flag(TurnCameraKey, true);
+        SetToggle(turnCameraToggle, turnCamera);
         var times = TimeToggles;
         for (int i = 0; i < TimeKeys.Length; i++) SetToggle(times[i], Flag(TimeKeys[i], TimeKeys[i] == "NoLimit"));
         SetSlider(aiSlider, Prefs.GetFloat("aiLevel", 0.5f));
@@ -56,6 +60,7 @@ public partial class MenuController
         if (autoSaveToggle != null) autoSave = autoSaveToggle.isOn;
         if (recordFullToggle != null) recordFull = recordFullToggle.isOn;
         if (usingDpadToggle != null) usingDpad = usingDpadToggle.isOn;
+        if (turnCameraToggle != null) turnCamera = turnCameraToggle.isOn;
         if (volumeBackSlider != null) volumeBack = volumeBackSlider.value;
         if (volumeAcSlider != null) volumeAc = volumeAcSlider.value;
         AudioController.Instance?.UpdateData();
@@ -93,6 +98,7 @@ public partial class MenuController
         Prefs.SetString("saveAuto", autoSave ? "True" : "False");
         Prefs.SetString("recordFull", recordFull ? "True" : "False");
         Prefs.SetString("usingDpad", usingDpad ? "True" : "False");
+        Prefs.SetString(TurnCameraKey, turnCamera ? "True" : "False");
         Prefs.SetFloat("volumeBackground", volumeBack);
         Prefs.SetFloat("volumeAction", volumeAc);
         if (aiSlider != null) Prefs.SetFloat("aiLevel", aiSlider.value);

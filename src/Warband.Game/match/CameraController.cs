@@ -147,6 +147,7 @@ public sealed class CameraController : Component
             return;
         }
         if (endZoom) { AutoZoom(dt * 5, 2); return; }
+        if (turning) { Turn(Time.unscaledDeltaTime); return; }
         if (lockCamera) return;
         if (Input.touchCount == 2) TouchZoom();
         else pinching = false;
@@ -347,7 +348,56 @@ public sealed class CameraController : Component
         alowControl = true;
     }
 
-    private bool InAutomaticMotion => InFight || waitStartZoom || startZoom || startRotate || autoRotate || autoRotateAttack || restoring || endZoom;
+    private bool InAutomaticMotion => InFight || waitStartZoom || startZoom || startRotate || autoRotate || autoRotateAttack || restoring || endZoom || turning;
+
+    // ---- back to a side's usual view ----
+
+    /// <summary>How long the camera takes to swing to a side's view.</summary>
+    public float turnSeconds = 0.8f;
+    private bool turning;
+    private float turnTime, fromX, toX, fromY, fromDistance;
+
+    /// <summary>The yaw of a side's usual view (behind its pieces).</summary>
+    public static float SideYaw(int side) => side == 1 ? 0 : 180;
+
+    /// <summary>The reset-view button: back to the usual view of the side the camera serves.</summary>
+    public void ResetView() => TurnToSide(side);
+
+    /// <summary>
+    /// Swings the camera round the board to the usual view of <paramref name="toSide"/> (pitch 45,
+    /// distance 10) the short way round. Nothing while an automatic motion (opening, end of match,
+    /// a fight) runs.
+    /// </summary>
+    public void TurnToSide(int toSide)
+    {
+        if (target == null || (InAutomaticMotion && !turning)) return;
+        side = toSide;
+        fromX = x;
+        fromY = y;
+        fromDistance = distance;
+        toX = fromX + ((SideYaw(toSide) - Normalize(fromX) + 540f) % 360f - 180f);
+        turnTime = 0;
+        turning = true;
+    }
+
+    private void Turn(float dt)
+    {
+        turnTime += dt;
+        float t = turnSeconds > 0 ? Math.Clamp(turnTime / turnSeconds, 0f, 1f) : 1f;
+        float e = t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
+        x = fromX + (toX - fromX) * e;
+        y = fromY + (ViewPitch - fromY) * e;
+        distance = fromDistance + (ViewDistance - fromDistance) * e;
+        Orbit(target!.position, distance);
+        if (t >= 1f)
+        {
+            turning = false;
+            x = Normalize(x);
+        }
+    }
+
+    /// <summary>The usual view's pitch and distance (the opening flight ends there).</summary>
+    public const float ViewPitch = 45, ViewDistance = 10;
 
     /// <summary>One-finger orbit (refused while locked or during an automatic motion).</summary>
     public void Rotate()

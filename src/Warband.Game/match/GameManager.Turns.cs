@@ -334,6 +334,10 @@ public partial class GameManager
         {
             mySide = turn;
             CheckUndoButton();
+            // the camera goes round to the player whose turn it is (a setting; a locked view stays, and
+            // the duel's fights fly the camera themselves)
+            if (MenuController.Instance.turnCamera && !isDuelMode && CameraController.Instance is { lockCamera: false } cam && cam.side != turn && !wasOver && !wasCallOver)
+                cam.TurnToSide(turn);
         }
         allowControl = turn == mySide && !wasOver && !wasCallOver;
         // a duel is not saved: the saved game continues as an ordinary match

@@ -33,6 +33,7 @@ public static class LobbySettingsDialog
         menu.autoSaveToggle = Flag(t, menu, "Auto Save", "SETT_AUTOSAVE", new Vector2(-230, -92));
         menu.recordFullToggle = Flag(t, menu, "Record", "SETT_RECORD", new Vector2(-230, -126));
         menu.usingDpadToggle = Flag(t, menu, "Dpad", "SETT_DPAD", new Vector2(-230, -160));
+        menu.turnCameraToggle = Flag(t, menu, "Turn Camera", "SETT_TURN_CAMERA", new Vector2(-230, -194));
 
         // right column: computer and clocks
         UiKit.Label(t, "AI Title", "SETT_AI_LEVEL", new Vector2(260, 26), new Vector2(150, 150), 17);

@@ -21,6 +21,7 @@ public static class MatchEndRigs
         }
         var root = canvas.transform;
         MatchHudRig.Build(gm, root);
+        MoveListRig.Build(gm, root);
         MatchSettingsRig.Build(gm, root);
         ChatRig.Build(gm, root);
         ResultDialogRig.Build(gm, root);

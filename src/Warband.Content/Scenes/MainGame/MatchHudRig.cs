@@ -47,6 +47,11 @@ public static class MatchHudRig
         toggle.onValueChanged.AddListener(gm.OnToggleMoreSettingChange);
         gm.toggleMoreSetting = toggle;
 
+        // back to the usual view, left of the menu toggle
+        var reset = UiKit.IconButton(root, "Reset View", "ResetView", new Vector2(HudLayout.ResetSize, HudLayout.ResetSize), Vector2.Zero,
+            () => CameraController.Instance?.ResetView());
+        UiKit.Pin(reset.rectTransform, 1, 1, -(HudLayout.ColumnRight + HudLayout.MenuSize + HudLayout.ResetGap), -HudLayout.MenuTop - 2);
+
         // the turn clock heads the right column of buttons (clear of the board; it takes no taps),
         // with the sign shown while the opponent plays inside its panel
         var timer = UiKit.Dialog(root, "Timer", "", new Vector2(HudLayout.ColumnWidth, HudLayout.ClockHeight), null);

@@ -9,7 +9,7 @@ namespace Warband.Game.Match;
 /// <summary>The settings that can change during a match, the quick-settings panel and the side menu.</summary>
 public partial class GameManager
 {
-    public Toggle? togBGAudio, togACAudio, togReduceEf, togShowGuide, tog2DMap, togAutoSave, togUsingDpad;
+    public Toggle? togBGAudio, togACAudio, togReduceEf, togShowGuide, tog2DMap, togAutoSave, togUsingDpad, togTurnCamera;
     /// <summary>The quick settings panel.</summary>
     public Animator? moreSetting;
     /// <summary>The side menu and the toggle that folds it.</summary>
@@ -33,6 +33,7 @@ public partial class GameManager
             Set(tog2DMap, menu.map2D);
             Set(togAutoSave, menu.autoSave);
             Set(togUsingDpad, menu.usingDpad);
+            Set(togTurnCamera, menu.turnCamera);
         }
         unlimitTime?.SetActive(menu?.lvOnline != "p");
         wasUpdate = true;
@@ -54,6 +55,7 @@ public partial class GameManager
         menu.map2D = Read(tog2DMap, menu.map2D);
         menu.autoSave = Read(togAutoSave, menu.autoSave);
         menu.usingDpad = Read(togUsingDpad, menu.usingDpad);
+        menu.turnCamera = Read(togTurnCamera, menu.turnCamera);
         AudioController.Instance?.UpdateData();
         AudioController.Instance?.AudioClick();
         ReduceEffect();
