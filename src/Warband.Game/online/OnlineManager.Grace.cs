@@ -22,6 +22,8 @@ namespace Warband.Game.Online;
 public partial class OnlineManager
 {
     public const float GraceSeconds = 20f;
+    /// <summary>How long a lost connection may take to come back (designer value).</summary>
+    public float graceSeconds = GraceSeconds;
     /// <summary>A newcomer during the grace is welcomed as a spectator after this, unless it proved to be the opponent.</summary>
     public const float WelcomeDelay = 2f;
     public const int MaxMoves = 600;
@@ -260,7 +262,7 @@ public partial class OnlineManager
 
     private IEnumerator Countdown(GameManager gm, string text, Action expired, Action? step = null)
     {
-        GraceLeft = GraceSeconds;
+        GraceLeft = graceSeconds;
         float sinceStep = 1f;
         while (GraceLeft > 0)
         {

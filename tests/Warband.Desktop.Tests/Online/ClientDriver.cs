@@ -28,7 +28,10 @@ public sealed class ClientDriver
     public HeadlessHost Host => host ?? throw new InvalidOperationException("not started");
 
     /// <summary>A fresh game in this context, as a new process would start (the previous one, if any, is ended first).</summary>
-    public void Start(string serverUrl, string device, float speed)
+    public void Start(string serverUrl, string device, float speed) => StartVia(serverUrl, serverUrl, device, speed);
+
+    /// <summary>As <see cref="Start"/>, with the room service reached at its own address (through a relay that can be cut).</summary>
+    public void StartVia(string serverUrl, string roomsUrl, string device, float speed)
     {
         Stop();
         host = new HeadlessHost(1280, 720);
@@ -36,7 +39,7 @@ public sealed class ClientDriver
         PlatformServices.ResetToFakes();
         PlatformServices.Device = new FakeDeviceServices { DeviceUniqueIdentifier = device, DeviceName = device };
         PlatformServices.Http = new HttpService(WebServiceSettings.For(serverUrl));
-        rooms = new SignalRRoomService(serverUrl, MainThreadDispatcher.Enqueue);
+        rooms = new SignalRRoomService(roomsUrl, MainThreadDispatcher.Enqueue);
         PlatformServices.Rooms = rooms;
         Debug.messageReceived += Collect;
         ContentScenes.Register();
@@ -209,6 +212,10 @@ public sealed class ClientDriver
     public int DeltaUtc() => Online.deltaUtc;
 
     public bool InGrace() => OnlineManager.Instance?.InGrace == true;
+
+    public void SetGrace(float seconds) => Online.graceSeconds = seconds;
+
+    public bool Connected() => OnlineManager.Instance?.IsConnected == true;
 
     public string Notice() => Gm.contentNotification?.text ?? "";
 

@@ -17,6 +17,9 @@ public sealed class OnlineTable : IAsyncDisposable
 
     public IReadOnlyList<IsolatedGame> Games => games;
 
+    /// <summary>An empty table: players join one by one.</summary>
+    public static async Task<OnlineTable> Open() => new(await EmbeddedServerFixture.Start());
+
     public static async Task<OnlineTable> Start(int players, float speed = 3f)
     {
         var table = new OnlineTable(await EmbeddedServerFixture.Start());
@@ -25,11 +28,11 @@ public sealed class OnlineTable : IAsyncDisposable
     }
 
     /// <summary>One more game, in the lobby as a named guest with a built-in avatar.</summary>
-    public IsolatedGame Join(float speed = 3f)
+    public IsolatedGame Join(float speed = 3f, string? roomsUrl = null)
     {
         int n = games.Count;
         var g = IsolatedGame.Pooled(n);
-        g.Call("Start", Server.Url, "device-" + n + "-" + Guid.NewGuid().ToString("N")[..6], speed);
+        g.Call("StartVia", Server.Url, roomsUrl ?? Server.Url, "device-" + n + "-" + Guid.NewGuid().ToString("N")[..6], speed);
         g.Call("TapGuest");
         games.Add(g);
         Assert.True(RunUntil(() => g.Call<bool>("LobbyReady"), 30), g.Name + " never reached the lobby:\n" + g.Call<string>("Logs"));
