@@ -47,20 +47,54 @@ public sealed class KitBoard
         get
         {
             var s = new sbyte[64];
-            for (int i = 0; i < 64; i++) s[i] = this[i];
+            CopySquares(s);
             return s;
         }
+    }
+
+    /// <summary>Writes the 64 squares' piece kinds into <paramref name="into"/> (at least 64 long), allocating nothing.</summary>
+    public void CopySquares(Span<sbyte> into)
+    {
+        for (int i = 0; i < 64; i++) into[i] = this[i];
     }
 
     public string Fen => FEN.FenFromBoard(_board, -1);
 
     internal Board EngineBoard => _board;
 
+    /// <summary>The position's hash (placement, side to move, castling, en passant): equal positions, equal keys.</summary>
+    public long PositionKey => _board.Position;
+
     /// <summary>Readies the move tables. The rules engine builds them once per process, so this only makes sure they exist.</summary>
     public void PrepareMoveTables() => KitTables.Ensure();
 
     /// <summary>An independent copy: position, side to move, castling, en passant, history and promotion kind.</summary>
     public KitBoard Duplicate() => new(this);
+
+    /// <summary>Makes this board the same as <paramref name="other"/>, as <see cref="Duplicate"/> would, reusing this board's storage.</summary>
+    public void CopyFrom(KitBoard other)
+    {
+        _board.CopyFrom(other._board);
+        _made.Clear();
+        _made.AddRange(other._made);
+        PromotionKind = other.PromotionKind;
+    }
+
+    /// <summary>Whether the side has a legal move (for the side not to move: if it were its turn); allocates nothing for the side to move.</summary>
+    public bool HasLegalMove(bool white)
+    {
+        int side = white ? Defs.White : Defs.Black;
+        Board b = side == _board.SideToPlay ? _board : Flipped(side);
+        int count = MoveGen.GenerateMoves(b, _scratch, 0, 0);
+        for (int i = 0; i < count; i++)
+        {
+            b.MakeMove(_scratch[i].move);
+            bool illegal = b.MoveWasIllegal();
+            b.UndoMove();
+            if (!illegal) return true;
+        }
+        return false;
+    }
 
     /// <summary>The legal moves of a side (for the side not to move: the moves it would have if it were its turn).</summary>
     public List<KitMove> StrictMoves(bool white) => Moves(white, strict: true);

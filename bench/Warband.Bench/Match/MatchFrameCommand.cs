@@ -11,7 +11,9 @@ namespace Warband.Bench.Match;
 /// <summary>
 /// Frame cost of a running Single match without a window: the player's side plays random moves,
 /// the computer (strong level unless given) answers; reports all frames and the frames during
-/// which the computer's search was running, plus bytes allocated per frame on the main thread.
+/// which the computer's search was running, plus bytes allocated on the main thread: per frame over
+/// all frames, and over the steady frames (no piece moving before or after the frame, no search
+/// requested or delivered in it).
 /// </summary>
 public static class MatchFrameCommand
 {
@@ -33,25 +35,36 @@ public static class MatchFrameCommand
         host.Step(60);
         var all = new List<double>(frames);
         var searching = new List<double>();
-        long bytes = 0;
-        int searches = 0;
+        long bytes = 0, steadyBytes = 0;
+        int searches = 0, allocating = 0, steady = 0, steadyAllocating = 0;
         bool wasSearching = false;
         for (int i = 0; i < frames && GameManager.Instance is { wasOver: false }; i++)
         {
-            bool busy = NewAI.Instance?.Player._engineCallbackFunctions.Count > 0;
+            int pending = NewAI.Instance?.Player._engineCallbackFunctions.Count ?? 0;
+            bool busy = pending > 0;
+            bool atRest = GameManager.Instance.IsBoardAtRest();
             if (busy && !wasSearching) searches++;
             wasSearching = busy;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated > 0) allocating++;
+            if (atRest && GameManager.Instance is { } gm && gm.IsBoardAtRest() && (NewAI.Instance?.Player._engineCallbackFunctions.Count ?? 0) == pending)
+            {
+                steady++;
+                steadyBytes += allocated;
+                if (allocated > 0) steadyAllocating++;
+            }
             all.Add(ms);
             if (busy) searching.Add(ms);
         }
         Report("all frames", all);
         Report($"frames while the computer searched ({searches} searches)", searching);
-        Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {bytes / Math.Max(1, all.Count)}");
+        Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {bytes / Math.Max(1, all.Count)} ({allocating} of {all.Count} frames allocated)");
+        Console.WriteLine($"steady frames (nothing moving, no search requested or delivered): {steady}, {steadyBytes} B allocated in all ({steadyAllocating} frames allocated)");
         return 0;
     }
 

@@ -41,9 +41,20 @@ public sealed class ComputerPlayer
     private readonly IComputerPlayerHost _host;
     private long _requests;
 
+    // Threaded requests reuse their jobs (worker, position copy, callbacks): none is made per request.
+    private readonly List<SearchJob> _jobs = new();
+    private readonly Action<List<KitMove>> _engineCallbackAction;
+    private readonly Action<List<KitMove>> _hintCallbackAction;
+    private readonly Action<long, List<KitMove>?> _completeAction;
+    private readonly Action<float> _progressAction;
+
     public ComputerPlayer(IComputerPlayerHost host)
     {
         _host = host;
+        _engineCallbackAction = _engineCallback;
+        _hintCallbackAction = _hintCallback;
+        _completeAction = Complete;
+        _progressAction = Progress;
     }
 
     /// <summary>Runs a stepped search as a timed routine (the component's StartRoutine); required when not multithreading.</summary>
@@ -70,6 +81,8 @@ public sealed class ComputerPlayer
 
     public void InitBoard(NewAI.BoardMode mode, byte searchDepthWeak, byte searchDepthStrong)
     {
+        // The first request's job (its copy of the position is large) is made here, not in a running frame.
+        if (mode != NewAI.BoardMode.PlayerVsPlayer && useMultiThreading && _jobs.Count == 0) _jobs.Add(new SearchJob(_completeAction, _progressAction));
         if (mode != NewAI.BoardMode.PlayerVsPlayer && useMultiThreading && PrepareSearchOnSetUp && Interlocked.Exchange(ref _searchPrepared, 1) == 0)
         {
             // The strong depths reach all of the search, whatever level this first match has.
@@ -86,10 +99,33 @@ public sealed class ComputerPlayer
     }
 
     /// <summary>Searches the computer's move: Black when the player has White, White otherwise.</summary>
-    public void MakeAIMove() => MakeEngineMove(_abstractBoard.Duplicate(), Mode != NewAI.BoardMode.PlayerVsEngine, _engineCallback);
+    public void MakeAIMove()
+    {
+        // One search per computer turn: while the computer's search of this very position is still
+        // to be delivered, another request (the turn handed over twice) would only search it again,
+        // and its moves would come back after the first answer was played and be refused.
+        if (IsPending(_computerRequest) && _computerRequestKey == (_abstractBoard.MovesMade.Count, _abstractBoard.PositionKey))
+        {
+            Debug.Log("Computer search already running for this position.");
+            return;
+        }
+        _computerRequestKey = (_abstractBoard.MovesMade.Count, _abstractBoard.PositionKey);
+        MakeEngineMove(_abstractBoard, Mode != NewAI.BoardMode.PlayerVsEngine, _engineCallbackAction);
+        _computerRequest = _requests;
+    }
+
+    private long _computerRequest;
+    private (int Plies, long Key) _computerRequestKey;
+
+    private bool IsPending(long request)
+    {
+        foreach (PendingCallback p in _engineCallbackFunctions)
+            if (p.Request == request) return true;
+        return false;
+    }
 
     /// <summary>Searches a hint for the player: White when the player has White, Black otherwise.</summary>
-    public void MakeHint() => MakeEngineMove(_abstractBoard.Duplicate(), Mode == NewAI.BoardMode.PlayerVsEngine, _hintCallback);
+    public void MakeHint() => MakeEngineMove(_abstractBoard, Mode == NewAI.BoardMode.PlayerVsEngine, _hintCallbackAction);
 
     /// <summary>Applies a player's move to the kit board; a move the board does not list is ignored.</summary>
     public void PlayerMove(int from, int to)
@@ -98,13 +134,8 @@ public sealed class ComputerPlayer
         if (from is < 0 or > 63 || to is < 0 or > 63) return;
         // The side to move: the player's side whenever the board is in step with the match, and
         // in a match between two players both sides' moves are followed.
-        bool white = _abstractBoard.WhiteToMove;
-        foreach (KitMove m in _abstractBoard.StrictMoves(white))
-        {
-            if (m.from != (byte)from || m.to != (byte)to) continue;
-            _makeMove(m);
-            return;
-        }
+        var move = new KitMove((byte)from, (byte)to);
+        if (_abstractBoard.IsLegal(move)) _makeMove(move);
     }
 
     /// <summary>The kit piece kind a promoting pawn becomes (5 queen, 2 rook, 4 bishop, 3 knight).</summary>
@@ -118,6 +149,11 @@ public sealed class ComputerPlayer
         whiteTurnToMove = _abstractBoard.WhiteToMove;
     }
 
+    /// <summary>
+    /// Requests a search of <paramref name="board"/> as it stands now (the position is copied before
+    /// this returns, so later moves on it do not reach the search) for one side; the result goes
+    /// to <paramref name="callback"/> on the main thread, in request order.
+    /// </summary>
     public void MakeEngineMove(KitBoard board, bool asWhite, Action<List<KitMove>> callback)
     {
         long request = ++_requests;
@@ -125,16 +161,10 @@ public sealed class ComputerPlayer
         if (useMultiThreading)
         {
             if (_engineThread != null && _engineThread.WorkerSupportsCancellation) _engineThread.CancelAsync();
-            KitEngine engine = _engine;
-            var worker = new EngineWorker(_ =>
-            {
-                bool delivered = false;
-                engine.Search(board, asWhite, moves => { delivered = true; Complete(request, moves); }, Progress);
-                if (!delivered) Complete(request, null);
-            });
-            _engineThread = worker;
+            SearchJob job = IdleJob();
+            job.Start(request, _engine, board, asWhite);
+            _engineThread = job.Worker;
             Debug.Log("Starting thread.");
-            worker.RunWorkerAsync();
         }
         else
         {
@@ -150,6 +180,15 @@ public sealed class ComputerPlayer
                 if (!delivered) Complete(request, null);
             }
         }
+    }
+
+    private SearchJob IdleJob()
+    {
+        foreach (SearchJob job in _jobs)
+            if (!job.Worker.IsBusy) return job;
+        var added = new SearchJob(_completeAction, _progressAction);
+        _jobs.Add(added);
+        return added;
     }
 
     /// <summary>Once per frame on the main thread: hands at most one finished result to its callback.</summary>
@@ -179,7 +218,7 @@ public sealed class ComputerPlayer
                 int candidates = 0;
                 foreach (KitMove m in moves)
                     if (Math.Abs(m.value - best) < CandidateWindow) candidates++;
-                Debug.Log("Candidates: " + candidates);
+                Debug.Log(CandidatesLine(candidates));
                 int r = (Random ?? Rng.Shared).Range(0, candidates);
                 if (_abstractBoard.IsLegal(moves[r]))
                 {
@@ -196,6 +235,14 @@ public sealed class ComputerPlayer
             moves.RemoveAt(0);
         }
     }
+
+    // The log lines for each count, made once (a computer move then writes its line without allocating).
+    private static readonly string?[] CandidateLines = new string?[Defs.MaxMoves + 1];
+
+    private static string CandidatesLine(int candidates) =>
+        (uint)candidates < (uint)CandidateLines.Length
+            ? CandidateLines[candidates] ??= "Candidates: " + candidates
+            : "Candidates: " + candidates;
 
     public void _hintCallback(List<KitMove> moves)
     {
@@ -218,7 +265,7 @@ public sealed class ComputerPlayer
     {
         bool inCheck = _abstractBoard.IsInCheck(iswhite);
         // The named side's own legal moves, even if the kit board has drifted out of step.
-        bool hasLegal = _abstractBoard.StrictMoves(iswhite).Count > 0;
+        bool hasLegal = _abstractBoard.HasLegalMove(iswhite);
         if (!hasLegal && inCheck)
         {
             _host.GameOver(iswhite ? BoardState.WhiteMate : BoardState.BlackMate);
@@ -230,7 +277,9 @@ public sealed class ComputerPlayer
             _host.GameOver(BoardState.StaleMate);
             return;
         }
-        if (DeadPosition.IsDead(_abstractBoard.Squares)) _host.GameOver(BoardState.Repetition);
+        Span<sbyte> squares = stackalloc sbyte[64];
+        _abstractBoard.CopySquares(squares);
+        if (DeadPosition.IsDead(squares)) _host.GameOver(BoardState.Repetition);
     }
 
     private void Play(KitMove move)

@@ -5,12 +5,14 @@ namespace Warband.Platform.Core;
 
 /// <summary>
 /// Calls methods by name on components (messages, animation events, delayed calls). Methods are
-/// looked up once per type and name; a method takes no parameter or one (text, int, float, bool or
-/// an object matching the argument).
+/// looked up once per type and name, with an invoker that calls them without allocating (a text
+/// or object argument passes as it is; int, float and bool are converted, and boxed, per call);
+/// a method takes no parameter or one (text, int, float, bool or an object matching the argument).
 /// </summary>
 internal static class MessageDispatch
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+    private static readonly Dictionary<MethodInfo, (MethodInvoker Invoker, Type? Parameter)> invokers = new();
 
     internal static MethodInfo? Find(Type type, string name)
     {
@@ -50,12 +52,11 @@ internal static class MessageDispatch
 
     internal static void Call(Component target, MethodInfo m, object? argument)
     {
-        var ps = m.GetParameters();
-        object?[]? args = null;
-        if (ps.Length == 1) args = [Convert(argument, ps[0].ParameterType)];
+        (MethodInvoker invoker, Type? parameter) = InvokerOf(m);
         try
         {
-            m.Invoke(target, args);
+            if (parameter is null) invoker.Invoke(target);
+            else invoker.Invoke(target, Convert(argument, parameter));
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -64,6 +65,18 @@ internal static class MessageDispatch
         catch (Exception e) when (e is ArgumentException or TargetParameterCountException)
         {
             EngineRuntime.Report(e);
+        }
+    }
+
+    private static (MethodInvoker, Type?) InvokerOf(MethodInfo m)
+    {
+        lock (invokers)
+        {
+            if (invokers.TryGetValue(m, out var known)) return known;
+            var ps = m.GetParameters();
+            var made = (MethodInvoker.Create(m), ps.Length == 1 ? ps[0].ParameterType : null);
+            invokers[m] = made;
+            return made;
         }
     }
 

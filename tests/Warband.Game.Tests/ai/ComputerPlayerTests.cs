@@ -303,4 +303,23 @@ public class ComputerPlayerTests
         player.Update();
         Assert.Empty(host.Calls);
     }
+
+    [Fact]
+    public void A_computer_turn_handed_over_twice_starts_one_search()
+    {
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
+        using LogCapture log = Debug.Capture();
+        player.MakeAIMove();
+        player.MakeAIMove();   // the same turn once more before the answer came
+        Assert.Single(log.Lines, l => l == "Starting thread.");
+        Assert.Single(player._engineCallbackFunctions);
+        RunFrames(player);
+        Assert.Single(host.Played);
+        // the next turn is a new position: it gets its own search
+        player.PlayerMove(Sq("e7"), Sq("e5"));
+        player.MakeAIMove();
+        RunFrames(player);
+        Assert.Equal(2, host.Played.Count);
+        Assert.Equal(2, log.Lines.Count(l => l == "Starting thread."));
+    }
 }
