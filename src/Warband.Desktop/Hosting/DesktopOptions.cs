@@ -30,6 +30,8 @@ public sealed class DesktopOptions
     /// <summary>Multisampling; null decides by the machine (on with a GPU, off on software OpenGL, where it doubles the frame time).</summary>
     public bool? Msaa;
     public bool Mute;
+    /// <summary>Seeds the game's shared random stream (map, computer's choices): repeatable benchmarks and screenshots.</summary>
+    public int? Seed;
     /// <summary>With --frames: list the meshes that cost the most vertices.</summary>
     public bool DrawReport;
     public bool SpikeReport;
@@ -60,6 +62,7 @@ public sealed class DesktopOptions
           --shadow-map-size N shadow map resolution (default 1024)
           --msaa, --no-msaa   multisampling on or off (default: on with a GPU, off on software OpenGL)
           --mute              no sound
+          --seed N            seed the game's random choices (map, computer's moves): repeatable runs
           --draw-report       with --frames: the meshes costing the most vertices
           --spike-report      with --frames: one line per frame over 20 ms (parts, uploads, GC)
           --uncapped          do not wait for 60 fps (benchmarks)
@@ -140,6 +143,13 @@ public sealed class DesktopOptions
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--seed":
+                    if (Next() is { } seedText)
+                    {
+                        if (int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+                        else o.Error ??= $"--seed takes a number, not '{seedText}'";
+                    }
+                    break;
                 case "--draw-report": o.DrawReport = true; break;
                 case "--spike-report": o.SpikeReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;

@@ -34,6 +34,7 @@ public sealed class PlatformScene : IPresentedScene
     public PlatformScene(DesktopServices services, ServerConnection server, string sceneName, int width, int height)
     {
         EngineRuntime.Reset();
+        if (services.Options.Seed is { } seed) Warband.Platform.Rng.Seed(seed);
         Screen.SetSize(width, height);
         var dataDir = services.Options.ResolveDataDir();
         Application.persistentDataPath = dataDir;

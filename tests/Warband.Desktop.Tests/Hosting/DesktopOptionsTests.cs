@@ -8,7 +8,7 @@ public class DesktopOptionsTests
     public void Parses_the_documented_arguments()
     {
         var o = DesktopOptions.Parse(["--scene", "showcase", "--map", "2", "--screenshot", "a.png", "--frames", "600",
-            "--data-dir", "/tmp/x", "--server", "off", "--size", "800x600", "--no-shadow-map", "--shot-frames", "400"]);
+            "--data-dir", "/tmp/x", "--server", "off", "--size", "800x600", "--no-shadow-map", "--shot-frames", "400", "--seed", "7"]);
         Assert.Null(o.Error);
         Assert.Equal("showcase", o.Scene);
         Assert.Equal(2, o.Map);
@@ -21,6 +21,8 @@ public class DesktopOptionsTests
         Assert.Equal(400, o.ShotFrames);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.ShadowMap);
+        Assert.Equal(7, o.Seed);
+        Assert.Null(DesktopOptions.Parse([]).Seed);
     }
 
     [Theory]
@@ -28,6 +30,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
     [InlineData("--map", "x")]
+    [InlineData("--seed", "x")]
     [InlineData("--shot-frames", "0")]
     [InlineData("--shot-every", "0")]
     [InlineData("--size", "10x10")]
