@@ -46,6 +46,24 @@ public static partial class GraphicsProbe
         }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlushNative();
+
+    /// <summary>
+    /// Hands what has been drawn so far to the renderer without waiting for it: a software renderer
+    /// starts rasterising while the caller goes on preparing the rest of the frame.
+    /// </summary>
+    public static void Flush()
+    {
+        try
+        {
+            GlFlushNative();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);
 

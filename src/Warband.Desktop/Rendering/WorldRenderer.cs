@@ -24,10 +24,14 @@ public sealed class WorldRenderer : IDisposable
     private long frameIndex;
 
     /// <summary>
-    /// Frames per shadow-map refresh. 2 on software OpenGL: the map then lags one frame (invisible
-    /// at these speeds) and every other frame skips the shadow pass and its pipeline flush.
+    /// Frames per shadow-map refresh. The map is drawn at the end of a view for the frames after it,
+    /// so shadows lag the figures by one frame, two with a refresh every second frame (the value on
+    /// software OpenGL, where every other frame then skips the shadow pass): invisible at these speeds.
     /// </summary>
     public int ShadowInterval { get; set; } = 1;
+
+    /// <summary>Hand the opaque world to the renderer as soon as it is drawn (software OpenGL: rasterising overlaps the rest of the frame).</summary>
+    public bool FlushAfterOpaque { get; set; } = true;
     private uint boundTexture;
     private readonly int depthMvp;
     private Matrix4x4 lightViewProjection;
@@ -77,6 +81,11 @@ public sealed class WorldRenderer : IDisposable
     public void Render(RenderView view, SceneLighting light, DrawList list, int screenWidth, int screenHeight)
     {
         bool shadows = light.Shadows && ShadowMapEnabled && shadowMap is not null;
+        // The map is drawn after this view, for the next frame: the software renderer can then
+        // rasterise this view while the map's casters are set up, and no draw here waits for the
+        // map to be finished. Until the first map exists the view goes without.
+        bool refresh = shadows && !shadowRenderedThisFrame;
+        bool sample = shadows && shadowMapReady;
         int vx = (int)(view.Viewport.X * screenWidth), vy = (int)(view.Viewport.Y * screenHeight);
         int vw = Math.Max(1, (int)(view.Viewport.Z * screenWidth)), vh = Math.Max(1, (int)(view.Viewport.W * screenHeight));
         bool partial = vx != 0 || vy != 0 || vw != screenWidth || vh != screenHeight;
@@ -89,18 +98,13 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
         long tp0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        FillBatches(list, shadows && !shadowRenderedThisFrame, view.Position, !view.Orthographic);
+        FillBatches(list, refresh, view.Position, !view.Orthographic);
         PackMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp0).TotalMilliseconds;
-        long tp1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        if (shadows && !shadowRenderedThisFrame)
-        {
-            lightViewProjection = ShadowPass(light, list);
-            shadowRenderedThisFrame = true;
-            shadowMapReady = true;
-        }
-
-        ShadowMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp1).TotalMilliseconds;
+        // Opaque surfaces replace what is behind them: without blending the software renderer
+        // writes their colour instead of reading, mixing and writing it back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (view.Clear == ClearMode.Color)
             Raylib.DrawRectangle(vx, vy, vw, vh, SkyPainter.ToColor(view.ClearColor));
 
@@ -114,8 +118,8 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var shader in (ReadOnlySpan<LitShader>)[lit, litBatched])
         {
-            shader.SetFrame(light, view.Position, shadows, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
-            if (shadows) shader.BindShadowMap(shadowMap!.DepthTexture);
+            shader.SetFrame(light, view.Position, sample, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
+            if (sample) shader.BindShadowMap(shadowMap!.DepthTexture);
         }
 
         BeginLit();
@@ -130,6 +134,10 @@ public sealed class WorldRenderer : IDisposable
             SkyPainter.Paint(view, aspect);
             Rlgl.EnableBackfaceCulling();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        // The opaque world is most of the frame's pixels: let it be rasterised while the rest is set up.
+        if (FlushAfterOpaque) Hosting.GraphicsProbe.Flush();
         if (list.Blobs.Count > 0) DrawBlobs(list);
 
         var transparent = CollectionsMarshal.AsSpan(list.Transparent);
@@ -146,6 +154,15 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         if (partial) Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+
+        if (refresh)
+        {
+            long ts = System.Diagnostics.Stopwatch.GetTimestamp();
+            lightViewProjection = ShadowPass(light, list);
+            shadowRenderedThisFrame = true;
+            shadowMapReady = true;
+            ShadowMs += System.Diagnostics.Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
+        }
     }
 
     /// <summary>
