@@ -13,6 +13,7 @@ public static class Program
         ["magics"] = ("magics [seed]  (prints a fresh table of magic multipliers)", Engine.MagicFinder.Run),
         ["kit-latency"] = ("kit-latency [fen-file]  (computer's move latency, strong level and level 0)", Kit.KitLatencyCommand.Run),
         ["kit-first-moves"] = ("kit-first-moves [runs=3] [fen-file]  (first moves of fresh processes, cold against prepared by the game's warm-up)", Kit.KitFirstMovesCommand.Run),
+        ["picture-bound"] = ("picture-bound [rounds=400]  (what the JPEG scan bound costs a 512 x 512 avatar; what it saves on a hostile one)", Platform.PictureBoundCommand.Run),
         ["platform-frame"] = ("platform-frame [objects=2000] [frames=3000]  (engine frame cost and bytes per frame)", Platform.FrameBenchCommand.Run),
         ["content-gen"] = ("content-gen [frames=600]  (cold generation of all content, showcase frame cost and bytes per frame)", Content.ContentGenCommand.Run),
         ["match-frames"] = ("match-frames [frames=1800] [level=1]  (headless Single match: frame cost, frames while the computer searches)", Match.MatchFrameCommand.Run),

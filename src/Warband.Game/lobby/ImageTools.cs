@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warband.Platform.Images;
+using Warband.Platform.Threading;
 
 namespace Warband.Game.Lobby;
 
@@ -41,6 +42,30 @@ public static class ImageTools
     }
 
     public static Sprite? SpriteFromString(string? text, float scale) => SpriteFromTexture(DecodingTexture(text), scale);
+
+    /// <summary>
+    /// <see cref="SpriteFromString"/> off the main thread: a picture from outside may take long to
+    /// decode, so it is decoded and scaled on a worker and the sprite (null when there is none) is
+    /// handed to <paramref name="done"/> on the main thread at the start of a later frame.
+    /// </summary>
+    public static void SpriteFromStringAsync(string? text, float scale, Action<Sprite?> done)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            done(null);
+            return;
+        }
+        var work = Task.Run(() =>
+        {
+            var image = DecodingTexture(text);
+            return image != null && scale != 1f ? Resize(image, scale) : image;
+        });
+        MainThreadDispatcher.WhenDone(work, t => done(t.IsCompletedSuccessfully ? SpriteFromTexture(t.Result, 1f) : null));
+    }
+
+    /// <summary>Decodes picture bytes on a worker; the picture (or null) reaches <paramref name="done"/> on the main thread.</summary>
+    public static void DecodeAsync(byte[] bytes, Action<ImageData?> done) =>
+        MainThreadDispatcher.WhenDone(Task.Run(() => ImageCodec.Decode(bytes)), t => done(t.IsCompletedSuccessfully ? t.Result : null));
 
     /// <summary>A bilinear copy of width × scale by height × scale (truncated).</summary>
     public static ImageData Resize(ImageData source, float scale) =>

@@ -13,11 +13,12 @@ public sealed class ItemAvata : Component
     public Image? imageAvata;
     [NonCopied] public int index = -1;
 
+    // The picture asked for last; an older decode that finishes later is not shown.
+    private int pictureTicket;
+
     protected override void Awake()
     {
-        if (!isUserAvatar) return;
-        var sprite = ImageTools.SpriteFromString(SelectPlayerController.Instance?.strSeverAvatar, 1f);
-        if (sprite != null && imageAvata != null) imageAvata.sprite = sprite;
+        if (isUserAvatar) ShowPicture(SelectPlayerController.Instance?.strSeverAvatar ?? "");
     }
 
     public void UpdateData(int index)
@@ -32,8 +33,11 @@ public sealed class ItemAvata : Component
     /// <summary>Shows the own picture (after a new one was picked).</summary>
     public void ShowPicture(string picture)
     {
-        var sprite = ImageTools.SpriteFromString(picture, 1f);
-        if (sprite != null && imageAvata != null) imageAvata.sprite = sprite;
+        int ticket = ++pictureTicket;
+        ImageTools.SpriteFromStringAsync(picture, 1f, sprite =>
+        {
+            if (ticket == pictureTicket && sprite != null && imageAvata != null) imageAvata.sprite = sprite;
+        });
     }
 
     public void OnClick()

@@ -21,9 +21,19 @@ public partial class MenuController
         if (avatarImage == null) return;
         var select = SelectPlayerController.Instance;
         int index = select?.avataSelected ?? -2;
-        Sprite? sprite = null;
-        if (index == -1) sprite = ImageTools.SpriteFromString(select?.strMyAvatar, 0.5f);
-        else if (index >= 0 && select != null && index < select.playerAvata.Count) sprite = select.playerAvata[index].sprite;
-        avatarImage.sprite = sprite ?? defaultAvatar;
+        int ticket = ++avatarTicket;
+        if (index == -1)
+        {
+            // Decoded off the main thread; a later choice made meanwhile wins.
+            ImageTools.SpriteFromStringAsync(select?.strMyAvatar, 0.5f, sprite =>
+            {
+                if (ticket == avatarTicket && avatarImage != null) avatarImage.sprite = sprite ?? defaultAvatar;
+            });
+            return;
+        }
+        Sprite? builtIn = index >= 0 && select != null && index < select.playerAvata.Count ? select.playerAvata[index].sprite : null;
+        avatarImage.sprite = builtIn ?? defaultAvatar;
     }
+
+    private int avatarTicket;
 }

@@ -130,7 +130,11 @@ public partial class MenuController
             if (name.Length == 0 || name.Contains("..") || name.Contains('/') || name.Contains('\\')) continue;
             byte[] bytes = [];
             yield return WebCall.Get("php/ads/" + name, b => bytes = b);
-            var image = ImageCodec.Decode(bytes);
+            // decoded off the main thread, one picture after the other
+            ImageData? image = null;
+            bool decoded = false;
+            ImageTools.DecodeAsync(bytes, d => { image = d; decoded = true; });
+            while (!decoded) yield return null;
             if (image != null) lstSprite.Add(new Sprite(image, new PixelRect(0, 0, image.Width, image.Height), new Vector2(0.5f, 0.5f), 100f, name));
         }
         RandomImage();

@@ -2,6 +2,7 @@ using Warband.Game.UI;
 using Warband.Game.Web;
 using Warband.Platform.Core;
 using Warband.Platform.Images;
+using Warband.Platform.Threading;
 using Warband.Platform.Store;
 using Warband.Platform.UI;
 
@@ -43,26 +44,45 @@ public sealed class PickerController : Component
     {
         lastRefusal = "";
         var bytes = PictureFiles.Current?.Read(path);
-        ImageData? picture = null;
-        if (bytes != null)
+        if (bytes == null)
         {
-            // the decoder refuses anything above 16 megapixels before decoding it
-            picture = ImageCodec.Decode(bytes);
-            if (picture == null)
-                lastRefusal = ImageCodec.ReadSize(bytes) is { } size && (long)size.Width * size.Height > ImageDecodeOptions.DefaultMaxPixels
-                    ? "PICK_TOO_LARGE" : "PICK_NOT_IMAGE";
-        }
-        else lastRefusal = "PICK_NOT_IMAGE";
-        if (picture == null)
-        {
-            Debug.Log("Failed to load texture url:" + "file://" + path);
-            MenuController.Instance?.OpenCongratulations(RefusalText(lastRefusal));
+            Refuse(path, "PICK_NOT_IMAGE");
             return;
         }
+        // A picked photo can take long to decode, scale and encode: a worker does it, the main thread
+        // takes the result at the start of a later frame.
+        MainThreadDispatcher.WhenDone(Task.Run(() => Prepare(bytes)), t =>
+        {
+            if (!t.IsCompletedSuccessfully || t.Result.Scaled is not { } scaled) Refuse(path, t.IsCompletedSuccessfully ? t.Result.Refusal : "PICK_NOT_IMAGE");
+            else Take(scaled, t.Result.Text, output);
+        });
+    }
+
+    /// <summary>The picture scaled to the avatar size and its picture text, or why it was refused.</summary>
+    private static (ImageData? Scaled, string Text, string Refusal) Prepare(byte[] bytes)
+    {
+        // the decoder refuses anything above 16 megapixels before decoding it
+        var picture = ImageCodec.Decode(bytes);
+        if (picture == null)
+        {
+            bool tooLarge = ImageCodec.ReadSize(bytes) is { } size && (long)size.Width * size.Height > ImageDecodeOptions.DefaultMaxPixels;
+            return (null, "", tooLarge ? "PICK_TOO_LARGE" : "PICK_NOT_IMAGE");
+        }
         var scaled = ImageTools.Resize(picture);
+        return (scaled, ImageTools.EncodingTexture(scaled), "");
+    }
+
+    private void Refuse(string path, string refusal)
+    {
+        lastRefusal = refusal;
+        Debug.Log("Failed to load texture url:" + "file://" + path);
+        MenuController.Instance?.OpenCongratulations(RefusalText(lastRefusal));
+    }
+
+    private void Take(ImageData scaled, string text, Image? output)
+    {
         var sprite = ImageTools.SpriteFromTexture(scaled, 1f);
         if (output != null && sprite != null) output.sprite = sprite;
-        string text = ImageTools.EncodingTexture(scaled);
         Prefs.SetString("AVATAR", text);
         Prefs.Flush();
         if (SelectPlayerController.Instance is { } select)

@@ -45,6 +45,8 @@ public sealed class PlayerUI : Component
         if (this.Name != null) this.Name.text = (Name.Length > 0 ? Name : "Guest").ToUpperInvariant();
     }
 
+    private int pictureTicket;
+
     /// <summary>The uploaded picture: the player's own, or the opponent's once it has arrived.</summary>
     public void UpdateAvatar()
     {
@@ -56,7 +58,11 @@ public sealed class PlayerUI : Component
             loadingSprite?.SetActive(missing);
             if (missing) return;
         }
-        // a picture that does not decode leaves the last one in place
-        if (Avatar != null && ImageTools.SpriteFromString(text, 0.5f) is { } sprite) Avatar.sprite = sprite;
+        // decoded off the main thread; a picture that does not decode leaves the last one in place
+        int ticket = ++pictureTicket;
+        ImageTools.SpriteFromStringAsync(text, 0.5f, sprite =>
+        {
+            if (ticket == pictureTicket && Avatar != null && sprite != null) Avatar.sprite = sprite;
+        });
     }
 }

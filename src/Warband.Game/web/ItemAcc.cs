@@ -33,8 +33,10 @@ public sealed class ItemAcc : Component
             login.StartRoutine(login.DownloadCA(data.User, reply =>
             {
                 if (string.IsNullOrEmpty(reply) || avatar == null) return;
-                var sprite = ImageTools.SpriteFromString(reply, 1f);
-                if (sprite != null) avatar.sprite = sprite;
+                ImageTools.SpriteFromStringAsync(reply, 1f, sprite =>
+                {
+                    if (sprite != null && avatar != null) avatar.sprite = sprite;
+                });
             }));
         }
     }

@@ -78,6 +78,10 @@ public sealed class ItemRank : Component
     public void OnDownloadComplete(string text)
     {
         if (avatar == null) return;
-        if (ImageTools.SpriteFromString(text, 0.25f) is { } sprite) avatar.sprite = sprite;
+        var asked = pictureOf;
+        ImageTools.SpriteFromStringAsync(text, 0.25f, sprite =>
+        {
+            if (sprite != null && avatar != null && pictureOf == asked) avatar.sprite = sprite;
+        });
     }
 }

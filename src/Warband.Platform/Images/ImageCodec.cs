@@ -5,7 +5,7 @@ namespace Warband.Platform.Images;
 
 /// <summary>
 /// PNG and JPEG to and from <see cref="ImageData"/>. Decoding never throws: anything that is not
-/// a readable picture within the limits gives null.
+/// a readable picture within the limits (size, and for a JPEG its scans and a proper end) gives null.
 /// </summary>
 public static class ImageCodec
 {
@@ -15,6 +15,7 @@ public static class ImageCodec
     {
         options ??= ImageDecodeOptions.Default;
         if (bytes == null || bytes.Length == 0 || bytes.Length > options.MaxBytes) return null;
+        if (!JpegWithinBounds(bytes, options)) return null;
         try
         {
             // The header alone tells the size, so an oversized picture is refused before its pixels are allocated.
@@ -35,6 +36,18 @@ public static class ImageCodec
             // The decoder reports damaged data by throwing; to the caller that is simply no picture.
             return null;
         }
+    }
+
+    /// <summary>
+    /// Anything but a JPEG passes. A JPEG passes when it ends properly (a cut one would be padded
+    /// with grey) and its scans, alone and times its pixels, stay within the options' bounds.
+    /// </summary>
+    private static bool JpegWithinBounds(byte[] bytes, ImageDecodeOptions options)
+    {
+        if (bytes.Length < 2 || bytes[0] != 0xFF || bytes[1] != 0xD8) return true;
+        return JpegLayout.Read(bytes, options.MaxJpegScans) is { Complete: true } j
+            && j.Scans <= options.MaxJpegScans
+            && (long)j.Width * j.Height * j.Scans <= options.MaxJpegScanPixels;
     }
 
     /// <summary>The size from the header, without decoding; null when it is not a known picture.</summary>

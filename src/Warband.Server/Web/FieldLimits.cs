@@ -12,6 +12,7 @@ public static class FieldLimits
     public const int ProfileBytes = 128 * 1024;
     public const int PictureBase64 = 1_400_000;   // about 1 MB of JPEG
     public const int PictureSide = 1024;
+    public const int PictureScans = 32;     // progressive JPEGs have about 10; each scan is a pass over the picture
     public const long RequestBody = 2 * 1024 * 1024;
     public const int FormFields = 32;
     public const int Limit = 100;           // rows of a top list

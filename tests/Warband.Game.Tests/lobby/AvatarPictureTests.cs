@@ -1,9 +1,11 @@
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
 using Warband.Platform.Images;
+using Warband.Platform.Threading;
 
 namespace Warband.Game.Tests.Lobby;
 
+[Collection("Engine")]   // pumps the process-wide main-thread queue
 public class AvatarPictureTests
 {
     private static ImageData Picture(int w, int h)
@@ -51,5 +53,26 @@ public class AvatarPictureTests
     {
         Assert.Null(ImageTools.DecodingTexture(text));
         Assert.Null(ImageTools.SpriteFromString(text, 1f));
+    }
+
+    [Fact]
+    public void Pictures_decode_on_a_worker_and_reach_the_main_thread_at_a_frame_and_heavy_ones_not_at_all()
+    {
+        var done = new List<(Sprite? Sprite, int Thread)>();
+        ImageTools.SpriteFromStringAsync(ImageTools.EncodingTexture(Picture(64, 48)), 0.5f, s => done.Add((s, Environment.CurrentManagedThreadId)));
+        ImageTools.SpriteFromStringAsync(Convert.ToBase64String(Warband.Tests.Shared.ProgressiveJpeg.Make(1024, 1024, 2000)), 1f,
+            s => done.Add((s, Environment.CurrentManagedThreadId)));
+        Assert.Empty(done);   // the call returns before any decoding is done
+
+        // The frame loop's part: run what the workers queued for the main thread.
+        for (int i = 0; i < 1000 && done.Count < 2; i++)
+        {
+            MainThreadDispatcher.RunPending();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(2, done.Count);
+        Assert.All(done, d => Assert.Equal(Environment.CurrentManagedThreadId, d.Thread));
+        Assert.Equal((24, 24), (done.Single(d => d.Sprite != null).Sprite!.width, done.Single(d => d.Sprite != null).Sprite!.height));
+        Assert.Single(done, d => d.Sprite == null);
     }
 }

@@ -50,14 +50,31 @@ public class ImageCodecTests
     }
 
     [Fact]
-    public void Truncated_real_file_decodes_to_null_or_a_picture_but_never_throws()
+    public void Truncated_files_never_throw_and_a_cut_JPEG_is_refused_not_padded()
     {
         var png = ImageCodec.EncodePng(Gradient(50, 50));
         for (int cut = 8; cut < png.Length; cut += 37)
             _ = ImageCodec.Decode(png[..cut]);
         var jpg = ImageCodec.EncodeJpeg(Gradient(50, 50));
         for (int cut = 2; cut < jpg.Length; cut += 41)
-            _ = ImageCodec.Decode(jpg[..cut]);
+            Assert.Null(ImageCodec.Decode(jpg[..cut]));
+        Assert.NotNull(ImageCodec.Decode(jpg));
+    }
+
+    [Theory]
+    [InlineData(64, 64, 9, 0, true)]           // an ordinary progressive picture: ten scans
+    [InlineData(64, 64, 63, 0, true)]          // the most scans taken
+    [InlineData(64, 64, 64, 0, false)]         // one scan more
+    [InlineData(1024, 1024, 2000, 0, false)]   // a few kilobytes that would cost the decoder seconds
+    [InlineData(256, 256, 15, 1 << 20, true)]  // pixels times scans at the bound
+    [InlineData(256, 256, 16, 1 << 20, false)] // ... and one scan over it
+    public void Progressive_JPEGs_are_decoded_only_within_their_scan_bounds(int width, int height, int acScans, long work, bool decoded)
+    {
+        var bytes = Warband.Tests.Shared.ProgressiveJpeg.Make(width, height, acScans);
+        var options = work == 0 ? ImageDecodeOptions.Default : new ImageDecodeOptions { MaxJpegScanPixels = work };
+        var picture = ImageCodec.Decode(bytes, options);
+        Assert.Equal(decoded, picture != null);
+        if (decoded) Assert.Equal((width, height), (picture!.Width, picture.Height));
     }
 
     [Fact]

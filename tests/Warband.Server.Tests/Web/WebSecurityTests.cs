@@ -134,6 +134,32 @@ public abstract class WebSecurityTests : WebTestBase
     }
 
     [BackendFact]
+    public async Task Pictures_that_would_cost_the_decoder_too_much_or_are_cut_short_are_refused_with_415()
+    {
+        await using var server = await Start();
+        var c = server.Client();
+        await GuestLogin(c, "scans");
+        var whole = new Raster(96, 96).Jpeg();
+        var cases = new (string Name, byte[] Bytes, int Status)[]
+        {
+            ("progressive, ten scans", Warband.Tests.Shared.ProgressiveJpeg.Make(512, 512, 9), 200),
+            ("progressive, 32 scans", Warband.Tests.Shared.ProgressiveJpeg.Make(1024, 1024, 31), 200),
+            ("progressive, 33 scans", Warband.Tests.Shared.ProgressiveJpeg.Make(64, 64, 32), 415),
+            ("87,000 tiny scans", Warband.Tests.Shared.ProgressiveJpeg.Make(1024, 1024, 87_000), 415),
+            ("cut in its scan", whole[..(whole.Length * 2 / 3)], 415),
+            ("without its end marker", whole[..^2], 415),
+        };
+        foreach (var (name, bytes, status) in cases)
+        {
+            var (got, _) = await c.Post("php/CustomAvatar.php", ("IDDevice", "scans"), ("CustomAvatar", Convert.ToBase64String(bytes)));
+            Assert.True(got == status, $"{name}: {got}");
+        }
+        // Only the last accepted picture is stored.
+        Assert.Equal(Convert.ToBase64String(Warband.Tests.Shared.ProgressiveJpeg.Make(1024, 1024, 31)),
+            await c.Text("php/LoadAvatar.php", ("IDDevice", "scans")));
+    }
+
+    [BackendFact]
     public async Task Passwords_and_session_tokens_are_not_stored_in_clear()
     {
         await using var server = await Start();
