@@ -81,6 +81,7 @@ public class RoomMatchTests
         Assert.True(await watcher.WaitFor(_ => watcher.RoomList.Length == 20));
         var restless = owners[3].Room!.Name;
         await Task.Delay(1100);   // the rooms' first listing is a second old
+        lock (changes) changes.Clear();
 
         for (int i = 0; i < 10; i++)
         {
@@ -93,7 +94,7 @@ public class RoomMatchTests
             && watcher.RoomList.Single(r => r.Name == owners[7].Room!.Name).Properties["s"] == "s", 3));
 
         RoomListChange[] seen;
-        lock (changes) seen = changes.Skip(1).ToArray();   // after the whole list on entering
+        lock (changes) seen = changes.ToArray();
         Assert.All(seen, c => Assert.True(c.Changed.Length + c.Removed.Length <= 2, "a change carried more than the changed rooms"));
         Assert.InRange(seen.Count(c => c.Changed.Any(e => e.Name == restless)), 1, 2);
 
