@@ -147,14 +147,38 @@ public partial class MenuController
         }
         else if (typeGame is TypePlay.Online or TypePlay.Tournament or TypePlay.Private)
         {
+            // the avatar choice of a first match comes before the level or key: ask for it now
+            if (AskOnlineLevel()) return;
             ViewerJoin();
             SelectPlayerController.Instance?.CreateGame();
+        }
+        else if (typeGame == TypePlay.Viewer)
+        {
+            // a spectator's first avatar choice leads on to the matches it can watch
+            OpenRoom();
         }
         else
         {
             OpenPlayerSide(true);
         }
         UpdateAvatar();
+    }
+
+    /// <summary>Opens the level (or private key) panel when the online search has none yet.</summary>
+    private bool AskOnlineLevel()
+    {
+        bool missing = typeGame switch
+        {
+            TypePlay.Online => lvOnline.Length == 0 || lvOnline.StartsWith("private", StringComparison.Ordinal),
+            TypePlay.Private => !lvOnline.StartsWith("private", StringComparison.Ordinal),
+            _ => false,
+        };
+        if (!missing) return false;
+        typeButtons?.SetActive(false);
+        levelOnlinePanel?.SetActive(typeGame == TypePlay.Online);
+        privatePanel?.SetActive(typeGame == TypePlay.Private);
+        OpenOnly(playerTypeAni);
+        return true;
     }
 
     public void OpenPlayerSide(bool enable)

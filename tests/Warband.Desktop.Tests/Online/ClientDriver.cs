@@ -226,8 +226,18 @@ public sealed class ClientDriver
     /// <summary>Two taps on the cells, as the player picks a piece and its target; a promotion picks <paramref name="promotion"/>.</summary>
     public void Move(int from, int to, int promotion)
     {
-        TapSquare(from);
-        TapSquare(to);
+        // a tap while the view still settles can land beside the cell: pick again until the piece is selected
+        for (int tries = 0; tries < 5 && Gm.DragingFrom != from; tries++)
+        {
+            if (tries > 0) Host.Step(10);
+            TapSquare(from);
+        }
+        string before = Gm.GetFen(-1);
+        for (int tries = 0; tries < 5 && Gm.GetFen(-1) == before && !Gm.IsPromotionOpen && Gm.DragingFrom == from && Gm.allowControl && !Gm.inFightingMode; tries++)
+        {
+            if (tries > 0) Host.Step(10);
+            TapSquare(to);
+        }
         if (Gm.IsPromotionOpen) Gm.ChangePromotion(promotion);
     }
 

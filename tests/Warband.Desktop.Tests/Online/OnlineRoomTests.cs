@@ -113,6 +113,7 @@ public class OnlineRoomTests
         var (white, black) = Meet(t, a, b);
         foreach (var m in new[] { "e2e4", "e7e5", "g1f3", "b8c6", "b1c3", "g8f6", "f3g1", "f6g8", "c3b1", "c6b8" }) Play(t, white, black, m);
 
+        int coins = c.Call<int>("Coins");
         c.Call("OpenBrowser");
         t.Expect(() => c.Call<int>("BrowserRows") == 1, "the browser lists the running match");
         Assert.EndsWith("Unlimit time 2/2", c.Call<string>("BrowserRow", 0));
@@ -129,8 +130,10 @@ public class OnlineRoomTests
         }
         Play(t, white, black, "h5f7");
         t.Expect(() => white.Call<int>("Result") == 1 && black.Call<int>("Result") == 0, "the mate ends the match");
-        // the spectator is asked to leave
+        // the spectator is asked to leave; watching pays nothing
         t.Expect(() => c.Call<string>("DialogTitle") == c.Call<string>("Text", "QUIT_TITTLE"), "the spectator gets the quit question");
+        Assert.Equal(-1, c.Call<int>("Result"));
+        Assert.Equal(coins, c.Call<int>("Coins"));
         c.Call("PressDialog", true);
         t.Expect(() => c.Call<bool>("LobbyReady") && !c.Call<bool>("InRoom"), "the spectator is back in the lobby", 30);
     }

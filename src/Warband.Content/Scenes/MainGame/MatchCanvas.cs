@@ -59,6 +59,8 @@ public static class MatchCanvas
         ShowState(Button(root, "Classic", ref y, gm.SwitchMode), "GAME_CLASSIC_ON", "GAME_CLASSIC_OFF", () => CameraController.Instance?.isClassic == true);
         ShowState(Button(root, "View2D", ref y, gm.Toggle2DView), "GAME_VIEW_2D_ON", "GAME_VIEW_2D_OFF", () => gm.camera2D?.gameObject.activeSelf == true);
         gm.butSave = Button(root, "Save", ref y, gm.SaveGame).gameObject;
+        // a spectator only watches
+        gm.hideWithViewer.AddRange([undo.gameObject, hint.gameObject, gm.butSave]);
 
         // the direction pad, shown instead of touch picks when the setting asks for it
         var pad = UIFactory.CreateRect(root, "Direction Pad", new Vector2(170, 170));

@@ -25,11 +25,12 @@ public static class MatchHudRig
         var size = new Vector2(48, 44);
         float x = -126;
         UiKit.IconButton(m, "Settings", "Settings", size, new Vector2(x, 0), () => gm.FastSetting(!gm.IsFastSettingOpen));
-        UiKit.IconButton(m, "Chat", "Chat", size, new Vector2(x += 58, 0), () => gm.COChat(!gm.IsChatOpen));
-        UiKit.IconButton(m, "Surrender", "Flag", size, new Vector2(x += 58, 0), gm.Surrender);
+        var chat = UiKit.IconButton(m, "Chat", "Chat", size, new Vector2(x += 58, 0), () => gm.COChat(!gm.IsChatOpen));
+        var surrender = UiKit.IconButton(m, "Surrender", "Flag", size, new Vector2(x += 58, 0), gm.Surrender);
         var draw = UiKit.IconButton(m, "Offer Draw", "Star", size, new Vector2(x += 58, 0), gm.CallOfferDraw);
         gm.butOfferDraw = draw.gameObject;
         gm.hideInSingle.Add(draw.gameObject);
+        gm.hideWithViewer.AddRange([chat.gameObject, surrender.gameObject, draw.gameObject]);
         UiKit.IconButton(m, "Leave", "Back", size, new Vector2(x += 58, 0), () => gm.BackToMenu(true));
         gm.animMoreSetting = menuPanel;
         gm.inGame = menuPanel.gameObject;

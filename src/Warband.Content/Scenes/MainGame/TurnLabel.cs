@@ -24,7 +24,8 @@ public sealed class TurnLabel : Component
         if (gm.turn == shownTurn && over == shownOver) return;
         shownTurn = gm.turn;
         shownOver = over;
-        bool two = MenuController.Instance?.typeGame == TypePlay.Two;
+        // two players on one machine and a spectator: the side to move, not "you"
+        bool two = MenuController.Instance?.typeGame is TypePlay.Two or TypePlay.Viewer;
         label.text = over || gm.turn < 0 ? ""
             : two ? (gm.turn == 1 ? Say("GAME_WHITE_TO_MOVE", "White to move") : Say("GAME_BLACK_TO_MOVE", "Black to move"))
             : gm.turn == gm.mySide ? Say("GAME_YOUR_TURN", "Your turn") : Say("GAME_OPP_TURN", "Opponent's turn");

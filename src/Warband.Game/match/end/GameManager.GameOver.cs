@@ -36,6 +36,13 @@ public partial class GameManager
     public void CallOverGame(int stateTime, bool reCall)
     {
         if (wasCallOver || wasOver) return;
+        // a spectator's match ends with the players' (their result sends it back to the lobby):
+        // its own clock or board never give it a result screen, coins or an upload
+        if (MenuController.Instance?.typeGame == TypePlay.Viewer)
+        {
+            allowCount = false;
+            return;
+        }
         EndFightForGameOver();
         Recorder.StopRecord();
         // a surrendered, timed-out or agreed match is over like a mated one: its save goes
@@ -110,6 +117,13 @@ public partial class GameManager
     public void GameOver()
     {
         if (wasOver) return;
+        if (MenuController.Instance?.typeGame == TypePlay.Viewer)
+        {
+            wasOver = true;
+            allowControl = false;
+            allowCount = false;
+            return;
+        }
         OpenOver();
         FillResult(st, -1);
         Recorder.StopRecord();
