@@ -15,6 +15,7 @@ public sealed class FontFace : IDisposable
     private readonly float[] advance;
     private readonly int fallback;
     private readonly bool owned;
+    private readonly bool metricsOnly;
 
     public Font Font { get; }
     public int BaseSize => Font.BaseSize;
@@ -31,8 +32,9 @@ public sealed class FontFace : IDisposable
     /// </summary>
     public float EmScale { get; }
 
-    private FontFace(Font font, bool owned, string source, float lineFactor, float emScale)
+    private FontFace(Font font, bool owned, string source, float lineFactor, float emScale, bool metricsOnly = false)
     {
+        this.metricsOnly = metricsOnly;
         EmScale = emScale;
         Font = font;
         this.owned = owned;
@@ -47,7 +49,7 @@ public sealed class FontFace : IDisposable
                 var g = font.Glyphs[i];
                 if (g.Value is >= 0 and < DirectRange) direct[g.Value] = i;
                 else others[g.Value] = i;
-                advance[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                advance[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs != null ? font.Recs[i].Width : g.Image.Width;
             }
         }
         int q = Index('?');
@@ -63,6 +65,23 @@ public sealed class FontFace : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         // DejaVu Sans: ascent 0.928 em, descent 0.236 em, no line gap.
         return new FontFace(font, true, path, 1.164f, 1.164f);
+    }
+
+    /// <summary>
+    /// The same face's measures without its atlas (no window needed): the advances the window's
+    /// face measures with, for laying text out where nothing is drawn (layout checks).
+    /// </summary>
+    public static unsafe FontFace? LoadMetrics(string path, int baseSize)
+    {
+        var data = File.ReadAllBytes(path);
+        var codepoints = GlyphRanges.All();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, baseSize, c, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = null, GlyphPadding = 0 };
+        return new FontFace(font, false, path, 1.164f, 1.164f, metricsOnly: true);
     }
 
     public static FontFace Default() => new(Raylib.GetFontDefault(), false, "raylib default", 1.2f, 1f);
@@ -148,8 +167,9 @@ public sealed class FontFace : IDisposable
         return c;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
+        else if (metricsOnly) Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
     }
 }

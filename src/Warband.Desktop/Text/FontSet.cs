@@ -32,6 +32,14 @@ public sealed class FontSet : IDisposable
         return new FontSet(regular ?? FontFace.Default(), bold);
     }
 
+    /// <summary>The window's faces as measures only (no window needed): layout checks of the interface's texts.</summary>
+    public static FontSet? LoadMetrics()
+    {
+        if (FontLocator.Regular() is not { } r || FontFace.LoadMetrics(r, AtlasSize) is not { } regular) return null;
+        var bold = FontLocator.Bold() is { } b ? FontFace.LoadMetrics(b, AtlasSize) : null;
+        return new FontSet(regular, bold);
+    }
+
     /// <summary>The face for a font reference; every named font maps onto the system face for now.</summary>
     public FontFace Face(PlatformFont? font, bool bold) => bold ? Bold : Regular;
 

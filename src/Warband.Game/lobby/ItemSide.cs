@@ -52,6 +52,15 @@ public sealed class ItemSide : Component
         ResetPoint();
     }
 
+    /// <summary>Title, description and bonus line in the current language (again after a language change).</summary>
+    public void ShowTexts(PieceSide army)
+    {
+        if (nameLabel != null) nameLabel.text = army.Title();
+        if (descriptionLabel != null) descriptionLabel.text = army.Description;
+        if (bonusLabel != null) bonusLabel.text = army.BonusText();
+        ShowPrice(army);
+    }
+
     public void UpdateData(int index)
     {
         this.index = index;
@@ -64,14 +73,9 @@ public sealed class ItemSide : Component
             toggle.SetIsOnWithoutNotify(army.UDefault && army.Unlocked);
             toggle.interactable = army.Unlocked;
         }
-        if (nameLabel != null) nameLabel.text = army.Name + " " + Translator.Text("AR_MY");
+        ShowTexts(army);
         if (background != null && army.BGTeam != null) background.sprite = army.BGTeam;
-        if (descriptionLabel != null) descriptionLabel.text = army.Description;
-        if (bonusLabel != null)
-        {
-            bonusLabel.gameObject.SetActive(army.bonus > 0f);
-            bonusLabel.text = "+" + (army.bonus * 100f).ToString("0.##", CultureInfo.InvariantCulture) + "% " + army.modification;
-        }
+        if (bonusLabel != null) bonusLabel.gameObject.SetActive(army.bonus > 0f);
         ShowPrice(army);
         if (parent3D == null) BuildPreview(army);
     }

@@ -65,6 +65,9 @@ public static class LobbyCatalogue
             {
                 Name = a.Name,
                 Description = a.Description,
+                nameKey = "ARMY_NAME_" + i,
+                titleKey = "ARMY_TITLE_" + i,
+                descriptionKey = "ARMY_DESC_" + i,
                 Price = a.Price,
                 Unlocked = a.UnlockedAtStart,
                 UDefault = true,
@@ -90,6 +93,7 @@ public static class LobbyCatalogue
                 sprite = Sprite(PictureBank.Get(picture)),
                 showInShop = true,
             });
+        foreach (var army in select.SidePiece) army.Translate();
         select.duelFEN.Clear();
         select.duelFEN.AddRange(DuelPositions.All);
         select.playerMap.Clear();
@@ -98,7 +102,7 @@ public static class LobbyCatalogue
             var info = MapCatalogue.Get(i);
             select.playerMap.Add(new Map
             {
-                name = info.Name,
+                name = CatalogueLanguage.Text("MAP_NAME_" + i, info.Name),
                 sprite = Sprite(PictureBank.Get("Maps/" + i)),
                 transform = withModels ? sceneries![i] : null,
                 skyBox = MapBuilder.SkyMaterial(info),

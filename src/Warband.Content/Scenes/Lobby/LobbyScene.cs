@@ -44,6 +44,7 @@ public static class LobbyScene
         var select = root.AddComponent<SelectPlayerController>();
         select.isLobby = true;
         LobbyCatalogue.Fill(select);
+        root.AddComponent<CatalogueLanguage>();
         LobbyStartupClock.Mark("lobby catalogue ready");
         var picker = root.AddComponent<PickerController>();
         // the room service's client lives for the whole process; a later copy removes itself

@@ -76,7 +76,8 @@ public static class MatchCanvas
         {
             UiKit.Caption(UiKit.Button(pad, name, "", new Vector2(52, 52), at, () => gm.MoveCell(step))).text = label;
         }
-        UiKit.Button(pad, "OK", "OK", new Vector2(52, 52), Vector2.Zero, gm.CheckUserInput);
+        // the pad's confirm reads the same in every language
+        UiKit.Caption(UiKit.Button(pad, "OK", "", new Vector2(52, 52), Vector2.Zero, gm.CheckUserInput)).text = "OK";
         gm.dpadControl = pad.gameObject;
         pad.gameObject.SetActive(false);
 

@@ -1,0 +1,115 @@
+using Warband.Platform.Core;
+using Warband.Platform.Services;
+using Warband.Platform.UI;
+using Label = Warband.Platform.UI.Text;
+
+namespace Warband.Desktop.Tests.Layout;
+
+/// <summary>Whether a text fits a label, and which labels show the texts that code puts in them.</summary>
+public static class TextFit
+{
+    /// <summary>
+    /// Keys no screen shows: the language's own name (read by the language list), and texts of
+    /// screens not built yet (the store, its payment step and the advertising overlay).
+    /// </summary>
+    public static bool NotShown(string key) =>
+        key is "LANG_NAME" or "RESULT_BONUS" or "RANK_LEVEL" or "GAME_CHAT" or "GAME_SETTINGS" or "GAME_SURRENDER" or "GAME_OFFER_DRAW"
+        || key.StartsWith("IAP_P_", StringComparison.Ordinal) || key.StartsWith("PAY_", StringComparison.Ordinal)
+        || key.StartsWith("AD_", StringComparison.Ordinal) || key is "STORE_TITLE" or "STORE_COINS" or "STORE_HINTS" or "STORE_OFFERS"
+            or "STORE_REMOVE_ADS" or "STORE_RESTORE" or "STORE_GET" or "STORE_CANCEL_AD" or "STORE_WAIT_AD" or "IAP_FREE";
+
+    /// <summary>Why <paramref name="text"/> does not fit the label, or null when it fits.</summary>
+    public static string? Misfit(Label label, string text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var r = label.rectTransform.rect;
+        if (r.width <= 0 || r.height <= 0) return null;
+        string saved = label.text;
+        label.text = text;
+        try
+        {
+            var layout = label.GetLayout();
+            if (label.verticalOverflow == VerticalWrapMode.Truncate && label.VisibleLineCount(layout) < layout.Lines.Count)
+                return $"cut: {layout.Lines.Count} lines of {layout.LineHeight:0.#} in {r.height:0.#} (size {layout.FontSize})";
+            if (label.horizontalOverflow == HorizontalWrapMode.Overflow && layout.Width > r.width + 0.5f)
+                return $"runs past: {layout.Width:0.#} wide in {r.width:0.#}";
+            if (label.horizontalOverflow == HorizontalWrapMode.Wrap)
+            {
+                bool bold = label.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+                foreach (var word in label.plainText.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+                {
+                    float w = PlatformServices.FontMetrics.MeasureWidth(label.font, layout.FontSize, word, bold);
+                    if (w > r.width + 0.5f) return $"word \"{word}\" split: {w:0.#} wide in {r.width:0.#}";
+                }
+            }
+            return null;
+        }
+        finally { label.text = saved; }
+    }
+
+    public static string PathOf(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.transform; t != null; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    /// <summary>A rule: the keys it matches are written by code into the label at the path (a "{0}" format wraps the text as shown).</summary>
+    public sealed record Rule(Func<string, bool> Matches, string Path, string Format = "{0}");
+
+    private static Func<string, bool> Starts(params string[] prefixes) => k => prefixes.Any(p => k.StartsWith(p, StringComparison.Ordinal));
+
+    private static Func<string, bool> Is(params string[] keys) => k => keys.Contains(k);
+
+    /// <summary>The labels that show texts code puts in them, by scene.</summary>
+    public static IReadOnlyList<Rule> Dynamic(string scene) => scene switch
+    {
+        "Login" =>
+        [
+            new(Starts("LOGIN_W_ER"), "Login Canvas/Error"),
+            new(Is("LOGIN_P_SYNC", "LOGIN_P_SYNC_C", "LOGIN_S_COMP", "LOGIN_LOADING"), "Login Canvas/Progress"),
+        ],
+        "LobbyScene" =>
+        [
+            new(Starts("CONGRA_", "IAP_CONGRATULAT_", "PICK_NOT_IMAGE", "PICK_TOO_LARGE", "UPGRADE_"), "Message Canvas/Message Box/Text"),
+            new(Starts("ARMY_TITLE_"), "Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Head/Name"),
+            new(Is("AR_MY"), "Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Head/Name", "Royal Guard {0}"),
+            new(Starts("ARMY_DESC_"), "Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Head/Description"),
+            new(Starts("BONUS_"), "Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Head/Bonus", "+10% {0}"),
+            new(Is("EQUIPE"), "Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Foot/Choose/Text"),
+            new(Starts("ARMY_NAME_"), "Dialog Canvas/Play Dialog/Army"),
+            new(Starts("ARMY_NAME_"), "Dialog Canvas/Army Screen/Army"),
+            new(Starts("MAP_NAME_"), "Dialog Canvas/Army Screen/Battle/Maps/Map 0/Text"),
+            new(Starts("SETT_AI_L_"), "Dialog Canvas/Settings Dialog/AI Label"),
+            new(Starts("TIP_"), "FadeMenuCanvas/FadeMenu/Tip"),
+            new(Starts("SHOP_PAWN", "SHOP_BISHOP", "SHOP_KNIGHT", "SHOP_ROOK", "SHOP_QUEEN", "SHOP_KING", "GAME_PAWN", "GAME_BISHOP", "GAME_KNIGHT", "GAME_ROOK", "GAME_QUEEN", "GAME_KING"),
+                "Dialog Canvas/Army Screen/Stage/Piece"),
+            new(Is("STORE_OWNED", "STORE_USING", "STORE_NOT_ENOUGH"), "Dialog Canvas/Army Screen/Shop Entries/Viewport/Content/Entry Template/Price"),
+            new(Starts("ROOM_"), "Dialog Canvas/Waiting Room/Waiting"),
+            new(Is("START_IN"), "Dialog Canvas/Waiting Room/Count Down"),
+        ],
+        "MainGame" =>
+        [
+            new(Is("SURR_TITLE", "QUIT_TITTLE", "OFFCALL_TITLE", "OFFWAIT_TITLE", "OFFASK_TITLE", "OFFREQ_TITLE"), "Match Canvas/Dialog/Title"),
+            new(Is("SURR_CONTE", "QUIT_CONTENT", "QUIT_SAVED", "QUIT_FREE", "OFFCALL_CONTE", "OFFWAIT_CONTE", "OFFASK_CONTE", "OFFREQ_CONTE"), "Match Canvas/Dialog/Content"),
+            new(Starts("IN_G_"), "Match Canvas/Check Notice/Title"),
+            new(Is("GAME_YOUR_TURN", "GAME_OPP_TURN", "GAME_WHITE_TO_MOVE", "GAME_BLACK_TO_MOVE"), "Match Canvas/Turn Panel/Turn"),
+            new(Starts("STATE_"), "Match Canvas/Result/Title Banner/Title"),
+            new(Is("RESULT_BONUS_SHORT"), "Match Canvas/Result/Experience", "+419\n{0} +41"),
+            new(Is("Saved", "PGN_COPIED", "PGN_NOT_COPIED", "PGN_NO_FOLDER"), "Match Canvas/Popup/Text"),
+            new(Starts("GAME_CLASSIC"), "Match Canvas/Classic/Text"),
+            new(Starts("GAME_VIEW_2D"), "Match Canvas/View2D/Text"),
+            new(Starts("FORM_"), "Match Canvas/Chat/Phrases/List/Entry(Clone)/Text"),
+            new(Starts("FORM_"), "Match Canvas/Bubble Own/Text"),
+            new(Is("GAME_RANK"), "Match Canvas/Owed Panel/Rank", "{0} 12"),
+            new(Starts("FIGHT_", "DUEL_"), "Match Canvas/Fighting UI/Alert/Text"),
+            new(Starts("ATK_"), "Match Canvas/Fighting UI/Attack Buttons/Attack 1/Text"),
+            new(Is("GAME_PAWN", "GAME_BISHOP", "GAME_KNIGHT", "GAME_ROOK", "GAME_QUEEN", "GAME_KING"), "Match Canvas/Fighting UI/Fighter 1/Name"),
+        ],
+        _ => [],
+    };
+
+    /// <summary>The label at a path, active or not.</summary>
+    public static Label? Find(IEnumerable<Label> labels, string path) => labels.FirstOrDefault(l => PathOf(l) == path);
+}
