@@ -11,6 +11,12 @@ public sealed class ItemTour : Component
     /// <summary>Position of its tournament in the lobby's list.</summary>
     public int curData;
 
+    // each entry listens to its own toggle (a listener set on the template would call the template)
+    protected override void Awake() => isOn?.onValueChanged.AddListener(on =>
+    {
+        if (on) OnClick();
+    });
+
     public void UpdateData(int index)
     {
         curData = index;

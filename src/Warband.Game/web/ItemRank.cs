@@ -35,7 +35,8 @@ public sealed class ItemRank : Component
         var inv = CultureInfo.InvariantCulture;
         Set(this.index, (index + 1).ToString(inv));
         if (ranking != null && GetComponent<Image>() is { } background) background.color = index % 2 == 1 ? ranking.even : ranking.odd;
-        Set(name, data.Name);
+        // a player who never chose a name is shown by the service's public identifier
+        Set(name, data.Name.Length > 0 ? data.Name : data.IDDevice);
         Set(win, data.Win.ToString(inv));
         Set(lose, data.Lose.ToString(inv));
         Set(draw, data.Draw.ToString(inv));

@@ -43,10 +43,6 @@ public static class LobbyTournamentDialog
         var item = entry.gameObject.AddComponent<ItemTour>();
         item.isOn = entry;
         item.Name = entry.transform.Find("Label")?.GetComponent<Text>();
-        entry.onValueChanged.AddListener(on =>
-        {
-            if (on) item.OnClick();
-        });
         entry.gameObject.SetActive(false);
         menu.itemTourTemplate = item;
 
