@@ -2,15 +2,19 @@ using System.Diagnostics;
 
 namespace Warband.Desktop.Tests.Window;
 
-/// <summary>Runs the built presenter under a virtual X server (xvfb-run), as a player's machine would run it.</summary>
+/// <summary>
+/// Runs the built presenter on a virtual X server of its own, as a player's machine would run it.
+/// The test starts Xvfb itself (it picks a free display and names it once it is ready) and ends
+/// it by its process id whatever happens to the game, so no X server outlives a test run.
+/// </summary>
 public static class PresenterProcess
 {
-    public static string? XvfbRun =>
-        new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+    public static string? Xvfb =>
+        new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? SkipReason =>
-        XvfbRun is null ? "xvfb-run is not installed (Debian package xvfb); window tests skipped" :
+        Xvfb is null ? "Xvfb is not installed (Debian package xvfb); window tests skipped" :
         !File.Exists(PresenterDll) ? $"the presenter was not built next to the tests ({PresenterDll})" : null;
 
     public static string PresenterDll => Path.Combine(AppContext.BaseDirectory, "Warband.Desktop.dll");
@@ -21,29 +25,17 @@ public static class PresenterProcess
 
     public static Result Run(int timeoutSeconds, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        // xvfb-run -a picks a free display, but two starting at the same moment (parallel test
-        // projects) can race for it; that failure says so, and a second try gets another display.
-        for (int attempt = 1; ; attempt++)
-        {
-            var r = RunOnce(timeoutSeconds, environment, args);
-            // xvfb-run also ends with 5 when it cannot clean up its own temp folder (another
-            // xvfb-run racing it), which hides the game's exit code: run again.
-            bool xvfbFault = r.Stderr.Contains("Xvfb failed to start") || r.Stderr.Contains("problem while cleaning up temporary directory");
-            if (r.ExitCode == 0 || attempt == 3 || !xvfbFault) return r;
-            Thread.Sleep(500 * attempt);
-        }
-    }
-
-    private static Result RunOnce(int timeoutSeconds, IReadOnlyDictionary<string, string>? environment, string[] args)
-    {
-        var psi = new ProcessStartInfo(XvfbRun!)
+        using var x = StartDisplay();
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", PresenterDll }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(PresenterDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = x.Display;
+        psi.Environment.Remove("XAUTHORITY");
         if (environment != null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
@@ -55,5 +47,46 @@ public static class PresenterProcess
             throw new TimeoutException($"presenter did not finish in {timeoutSeconds} s: {string.Join(' ', args)}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>An X server on a free display; disposing it ends the server.</summary>
+    private sealed class VirtualDisplay(Process server, string display) : IDisposable
+    {
+        public string Display { get; } = display;
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!server.HasExited)
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException) { }
+            server.Dispose();
+        }
+    }
+
+    private static VirtualDisplay StartDisplay()
+    {
+        var psi = new ProcessStartInfo(Xvfb!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd: the server chooses a free display and writes its number when it accepts clients
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        _ = server.StandardError.ReadToEndAsync();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(20_000) || !int.TryParse(line.Result, out int number))
+        {
+            try { server.Kill(); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException("Xvfb did not start");
+        }
+        return new VirtualDisplay(server, ":" + number);
     }
 }
