@@ -29,7 +29,13 @@ public class RankingScreenTests
         for (int i = 0; i < 3; i++) Assert.Same(ranking.spriteTop[i], rows[i].rank!.sprite);
         Assert.Equal([true, false, false], rows.Select(r => r.BG!.activeSelf));
         Assert.Same(road.Select.playerAvata[3].sprite, rows[0].avatar!.sprite);
-        Assert.Equal(16, rows[1].avatar!.sprite!.width);   // the downloaded picture at a quarter
+        // the downloaded picture, decoded on a worker, at a quarter
+        for (int i = 0; i < 400 && rows[1].avatar!.sprite!.width != 16; i++)
+        {
+            road.Host.Step(1);
+            Thread.Sleep(5);
+        }
+        Assert.Equal(16, rows[1].avatar!.sprite!.width);
         Assert.Same(ranking.itemRank!.avatar!.sprite, rows[2].avatar!.sprite);
         Assert.Equal([true, false, false], rows.Select(r => r.flag!.gameObject.activeSelf));   // "ZZ" has no picture
         Assert.Same(UserLevelRank.Instance!.BadgeFor(2), rows[0].levelRank!.sprite);
