@@ -28,6 +28,8 @@ public sealed class LoadClient
             .AddJsonProtocol(o => RoomJson.Configure(o.PayloadSerializerOptions))
             .Build();
         Connection.ServerTimeout = TimeSpan.FromSeconds(30);
+        // As the game does: the service takes a client silent for 4 s for dead.
+        Connection.KeepAliveInterval = TimeSpan.FromSeconds(1);
         Connection.On<string, string, WireArg[]>(RoomProtocol.OnRpc, OnCall);
         Connection.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r => { RoomName = r.Name; Entered.TrySetResult(); });
         Connection.On<int, string>(RoomProtocol.OnFailed, (_, reason) => Entered.TrySetException(new Exception(reason)));

@@ -18,13 +18,24 @@ public sealed class LoadRun
     private readonly int seconds;
     private readonly int warmup;
 
+    private readonly int addresses;
+
     public LoadRun(string kind, int rooms, int seconds, int warmup)
     {
         this.kind = kind;
         this.rooms = rooms;
         this.seconds = seconds;
         this.warmup = warmup;
+        addresses = Math.Max(1, (rooms * 2 + 19_999) / 20_000);
     }
+
+    /// <summary>Awaited once every client is in its room, just before the load starts (runs side by side start together).</summary>
+    public Func<Task> BeforeDrive { get; set; } = () => Task.CompletedTask;
+
+    /// <summary>The server's resident memory at the end of the measured part, and its peak.</summary>
+    public double ServerMemoryMb { get; private set; }
+
+    public double ServerPeakMb { get; private set; }
 
     public LoadStats Stats { get; } = new();
 
@@ -41,18 +52,29 @@ public sealed class LoadRun
         int port = FreePort();
         using var server = StartServer(port);
         bool bare = kind == "bare";
-        string url = $"http://127.0.0.1:{port}" + (bare ? LoadServer.BarePath : RoomProtocol.HubPath);
-        var clients = Enumerable.Range(0, rooms * 2).Select(i => new LoadClient(url, bare, Stats, i)).ToArray();
+        string path = bare ? LoadServer.BarePath : RoomProtocol.HubPath;
+        // Both players of a room on the same address: rooms, not players, are spread.
+        var clients = Enumerable.Range(0, rooms * 2)
+            .Select(i => new LoadClient($"http://{LoadServer.Address(i / 2 % addresses)}:{port}{path}", bare, Stats, i)).ToArray();
         try
         {
-            await ForAll(clients, c => c.Connection.StartAsync());
-            if (bare)
+            // Each client greets right after it connects: the service closes a connection that stays
+            // silent for 10 s, and connecting thousands takes longer than that on a busy machine.
+            await ForAll(clients, async c =>
             {
-                await ForAll(clients, c => { c.Group = "g" + c.Index / 2; return c.Connection.InvokeAsync("Join", c.Group); });
-            }
-            else
+                await c.Connection.StartAsync();
+                if (bare)
+                {
+                    c.Group = "g" + c.Index / 2;
+                    await c.Connection.InvokeAsync("Join", c.Group);
+                }
+                else
+                {
+                    await c.Connection.InvokeAsync<HelloReply>(RoomProtocol.Hello, "1.0", false, true);
+                }
+            });
+            if (!bare)
             {
-                await ForAll(clients, c => c.Connection.InvokeAsync<HelloReply>(RoomProtocol.Hello, "1.0", false, true));
                 var request = new CreateRoomRequest
                 {
                     Properties = new() { ["s"] = "o", ["e"] = "b" },
@@ -71,6 +93,7 @@ public sealed class LoadRun
             }
             var loops = clients.Select(c => Task.Run(c.SendLoop)).ToArray();
 
+            await BeforeDrive().WaitAsync(TimeSpan.FromMinutes(3));
             await Drive(clients, server);
 
             foreach (var c in clients) c.Complete();
@@ -122,6 +145,7 @@ public sealed class LoadRun
         }
         foreach (var c in clients) c.Measuring = false;
         long stop = Stopwatch.GetTimestamp();
+        (ServerMemoryMb, ServerPeakMb) = (StatusMb(server.Id, "VmRSS:"), StatusMb(server.Id, "VmHWM:"));
         double wall = (stop - serverStart.at) / (double)second;
         ServerCpuPercent = 100 * (CpuSeconds(server.Id) - serverStart.cpu) / wall;
         LoadCpuPercent = 100 * (CpuSeconds(Environment.ProcessId) - loadStart.cpu) / wall;
@@ -150,7 +174,7 @@ public sealed class LoadRun
             UseShellExecute = false,
         };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(entry);
-        foreach (var a in new[] { "--serve", kind, "--port", port.ToString() }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--serve", kind, "--port", port.ToString(), "--addresses", addresses.ToString() }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         var ready = p.StandardOutput.ReadLineAsync();
         if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "READY")
@@ -175,6 +199,19 @@ public sealed class LoadRun
             var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             // Fields 14 and 15 of the file; the list here starts at field 3.
             return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+        }
+        catch (Exception)
+        {
+            return 0;
+        }
+    }
+
+    private static double StatusMb(int pid, string field)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith(field));
+            return line == null ? 0 : long.Parse(line[field.Length..].Trim().Split(' ')[0]) / 1024.0;
         }
         catch (Exception)
         {

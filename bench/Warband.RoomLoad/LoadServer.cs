@@ -9,10 +9,17 @@ public static class LoadServer
 {
     public const string BarePath = "/bare";
 
-    public static async Task<int> Run(string kind, int port)
+    /// <summary>
+    /// One loopback address carries about 28,000 client connections to one port (the ephemeral port
+    /// range), so big runs listen on several: 127.0.0.1, 127.0.0.2, ...
+    /// </summary>
+    public static string Address(int index) => $"127.0.0.{1 + index}";
+
+    public static async Task<int> Run(string kind, int port, int addresses)
     {
         var builder = WebApplication.CreateBuilder();
-        builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
+        builder.WebHost.UseUrls(Enumerable.Range(0, addresses).Select(i => $"http://{Address(i)}:{port}").ToArray());
+        builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?> { ["Rooms:MaxRooms"] = "1000000" });
         builder.Logging.ClearProviders();
         builder.Services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(o => o.Limits.MaxConcurrentConnections = null);
         if (kind == "ours")
