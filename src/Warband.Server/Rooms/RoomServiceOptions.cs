@@ -80,4 +80,20 @@ public sealed class RoomServiceOptions
 
     /// <summary>StackExchange.Redis connection string of the backplane; empty runs a single node.</summary>
     public string? Redis { get; set; }
+
+    /// <summary>
+    /// StackExchange.Redis connection string of the room directory several nodes share (rooms stay
+    /// on the node that created them; players of other nodes are seated there through their own
+    /// node). Empty runs a single node.
+    /// </summary>
+    public string? Cluster { get; set; }
+
+    /// <summary>Key prefix of the room directory in Redis; nodes of one deployment share it.</summary>
+    public string ClusterPrefix { get; set; } = "warband-rooms";
+
+    /// <summary>How the other nodes reach this one (http://host:port); empty takes the first address this server listens on.</summary>
+    public string? NodeUrl { get; set; }
+
+    /// <summary>The secret the nodes of one deployment greet each other with (at least 16 characters).</summary>
+    public string? NodeKey { get; set; }
 }

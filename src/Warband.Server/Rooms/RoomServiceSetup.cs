@@ -2,6 +2,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using StackExchange.Redis;
+using Warband.Server.Rooms.Cluster;
 using Warband.Server.Rooms.Domain;
 using Warband.Server.Rooms.Protocol;
 using Warband.Server.Rooms.Transport;
@@ -16,7 +17,15 @@ public static class RoomServiceSetup
         var options = new RoomServiceOptions();
         config.GetSection("Rooms").Bind(options);
         services.AddSingleton(options);
-        services.AddSingleton<RoomHooks>();
+        if (!string.IsNullOrWhiteSpace(options.Cluster))
+        {
+            services.AddSingleton<RoomCluster>();
+            services.AddSingleton<RoomHooks>(sp => new ClusterHooks(sp.GetRequiredService<RoomCluster>()));
+        }
+        else
+        {
+            services.AddSingleton<RoomHooks>();
+        }
         services.AddSingleton<IRoomHooks>(sp => sp.GetRequiredService<RoomHooks>());
         services.AddSingleton<IRoomTransport, SignalRRoomTransport>();
         // A deployment may supply its own registry (a shared directory across nodes); this node's is the default.

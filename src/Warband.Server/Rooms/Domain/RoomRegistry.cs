@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Security.Cryptography;
+using System.Text;
+using Warband.Server.Rooms.Cluster;
 using Warband.Server.Rooms.Protocol;
 
 namespace Warband.Server.Rooms.Domain;
@@ -27,11 +29,13 @@ public sealed class RoomRegistry : IDisposable
     private readonly IRoomHooks hooks;
     private readonly Timer listTimer;
     private readonly LobbyList lobbyList;
+    private readonly RoomCluster? cluster;
     private int listDirty;
     private int listSending;
 
-    public RoomRegistry(RoomServiceOptions options, IRoomTransport transport, IRoomHooks hooks)
+    public RoomRegistry(RoomServiceOptions options, IRoomTransport transport, IRoomHooks hooks, RoomCluster? cluster = null)
     {
+        this.cluster = cluster;
         this.options = options;
         connections = transport;
         // Rooms and the lobby address sessions; the session layer finds their current connection.
@@ -116,6 +120,11 @@ public sealed class RoomRegistry : IDisposable
         try
         {
             if (session.Room is { } room) await room.Leave(session, "connection closed", tellLeaver: false);
+            if (session.Remote is { } seat)
+            {
+                session.Remote = null;
+                await seat.DisposeAsync();
+            }
         }
         finally
         {
@@ -131,6 +140,7 @@ public sealed class RoomRegistry : IDisposable
             if (perAddress.TryGetValue(session.Address, out var n) && n > 1) perAddress[session.Address] = n - 1;
             else perAddress.Remove(session.Address);
         }
+        session.Address = null;
     }
 
     /// <summary>
@@ -191,11 +201,26 @@ public sealed class RoomRegistry : IDisposable
         return new HelloReply(true, s.UserId, "", s.ResumeToken);
     }
 
+    /// <summary>
+    /// Another node greets for one of its players: with the deployment's node key it takes that
+    /// player's identity, and the connection is not counted against the node's address.
+    /// </summary>
+    public HelloReply HelloNode(RoomSession s, string? version, string? userId, bool cleanupOnLeave, string? nodeKey)
+    {
+        if (cluster == null || nodeKey == null || userId is not { Length: > 1 and <= 64 } || userId[0] != 'u'
+            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(nodeKey), Encoding.UTF8.GetBytes(cluster.NodeKey)))
+            return new HelloReply(false, "", "refused");
+        if (s.Greeted) return new HelloReply(false, "", "greeted already");
+        Release(s);
+        s.AdoptUserId(userId);
+        return Hello(s, version, autoJoinLobby: false, cleanupOnLeave);
+    }
+
     /// <summary>Enters the lobby: the event, then the whole room list. In the lobby already: the list again
     /// (a client that missed a change asks this way).</summary>
     public async Task JoinLobby(RoomSession s)
     {
-        if (s.Room != null) return;
+        if (s.Room != null || s.Remote != null) return;
         if (!s.InLobby)
         {
             s.InLobby = true;
@@ -217,6 +242,13 @@ public sealed class RoomRegistry : IDisposable
             // Another client may have taken the seat since the scan; the room's own turn decides.
             if (!room.Matches(expected, expectedMaxPlayers)) continue;
             if (await room.Enter(s, JoinMode.Random) == null) { await LeaveLobby(s); return; }
+        }
+        // None here: a waiting room of another node of the deployment seats the player there.
+        if (cluster != null && await cluster.Directory.NodeWithWaitingRoom(expected, expectedMaxPlayers, cluster.NodeUrl) is { } node
+            && await Seat(s, node) is { } seat)
+        {
+            await seat.JoinRandom(expected, expectedMaxPlayers);
+            return;
         }
         await Fail(s, RoomProtocol.FailedJoinRandom, "no match found");
     }
@@ -259,6 +291,12 @@ public sealed class RoomRegistry : IDisposable
     {
         if (await RefuseEntry(s, RoomProtocol.FailedJoin)) return;
         var room = name == null ? null : FindRoom(name);
+        if (room == null && name != null && cluster != null && await cluster.Directory.NodeOf(name) is { } node
+            && node != cluster.NodeUrl && await Seat(s, node) is { } seat)
+        {
+            await seat.JoinRoom(name);
+            return;
+        }
         if (room == null) { await Fail(s, RoomProtocol.FailedJoin, "no such room"); return; }
         var refused = await room.Enter(s, JoinMode.ByName);
         if (refused != null) { await Fail(s, RoomProtocol.FailedJoin, refused); return; }
@@ -267,6 +305,7 @@ public sealed class RoomRegistry : IDisposable
 
     public async Task LeaveRoom(RoomSession s)
     {
+        if (s.Remote is { } seat) { await seat.LeaveRoom(); return; }
         if (s.Room is not { } room) return;
         await room.Leave(s, "left", tellLeaver: true);
         if (s.AutoJoinLobby) await JoinLobby(s);
@@ -274,15 +313,20 @@ public sealed class RoomRegistry : IDisposable
 
     public async Task SetProperties(RoomSession s, Dictionary<string, string>? props)
     {
-        if (s.Room is not { } room || props == null || props.Count == 0) return;
+        if (props == null || props.Count == 0) return;
+        if (s.Room == null && s.Remote == null) return;
         if (RequestRules.CheckProperties(props, options) is { } bad) { await Error(s, bad); return; }
+        if (s.Remote is { } seat) { await seat.SetProperties(props); return; }
+        if (s.Room is not { } room) return;
         await room.SetProperties(s, props);
     }
 
     public async Task Rpc(RoomSession s, string? method, int target, string? targetUserId, WireArg[]? args)
     {
-        if (s.Room is not { } room) { await Error(s, "not in a room"); return; }
+        if (s.Room == null && s.Remote == null) { await Error(s, "not in a room"); return; }
         if (RequestRules.CheckRpc(method, target, args, options) is { } bad) { await Error(s, bad); return; }
+        if (s.Remote is { } seat) { await seat.Rpc(method!, target, targetUserId, args!); return; }
+        if (s.Room is not { } room) { await Error(s, "not in a room"); return; }
         var refused = await room.Relay(s, method!, target, targetUserId, args!);
         if (refused != null) await Error(s, refused);
     }
@@ -306,9 +350,39 @@ public sealed class RoomRegistry : IDisposable
 
     private async Task<bool> RefuseEntry(RoomSession s, int kind)
     {
-        if (s.Room == null) return false;
+        if (s.Room == null && s.Remote == null) return false;
         await Fail(s, kind, "already in a room");
         return true;
+    }
+
+    /// <summary>Opens a seat for the player on another node; null when that node cannot be reached.</summary>
+    private async Task<RemoteSeat?> Seat(RoomSession s, string nodeUrl)
+    {
+        var seat = new RemoteSeat(nodeUrl, s, transport, options, Entered, Ended);
+        if (!await seat.Open(cluster!.NodeKey, options.GameVersion)) return null;
+        s.Remote = seat;
+        return seat;
+
+        void Entered(RemoteSeat entered) => _ = Task.Run(async () =>
+        {
+            await s.Turn.WaitAsync();
+            try { await LeaveLobby(s); } finally { s.Turn.Release(); }
+        });
+
+        void Ended(RemoteSeat ended, bool wasIn) => _ = Task.Run(async () =>
+        {
+            await s.Turn.WaitAsync();
+            try
+            {
+                if (s.Remote != ended) return;
+                s.Remote = null;
+                if (wasIn && s.AutoJoinLobby && !s.Closed) await JoinLobby(s);
+            }
+            finally
+            {
+                s.Turn.Release();
+            }
+        });
     }
 
     private Task Fail(RoomSession s, int kind, string reason) =>

@@ -36,7 +36,7 @@ public sealed class RoomSession
     public string? Link { get; private set; }
 
     /// <summary>Assigned by the service; the only sender identity its calls ever carry.</summary>
-    public string UserId { get; }
+    public string UserId { get; private set; }
 
     /// <summary>Closes the current connection (a hostile or dead client).</summary>
     public Action Abort { get; private set; }
@@ -129,7 +129,17 @@ public sealed class RoomSession
     public CallRateLimiter Limiter { get; }
 
     /// <summary>The client address this connection counts against; null when not counted.</summary>
-    public string? Address { get; init; }
+    public string? Address { get; set; }
+
+    /// <summary>Where this node's player sits in a room of another node; null otherwise.</summary>
+    public Cluster.RemoteSeat? Remote { get; set; }
+
+    /// <summary>A connection of another node takes the identity that node gave its player (before any greeting only).</summary>
+    public void AdoptUserId(string userId)
+    {
+        if (Greeted) throw new InvalidOperationException("the session has greeted already");
+        UserId = userId;
+    }
 
     public bool Greeted { get; set; }
 

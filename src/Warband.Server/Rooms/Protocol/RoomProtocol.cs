@@ -11,6 +11,8 @@ public static class RoomProtocol
 
     // Client to server.
     public const string Hello = "Hello";
+    /// <summary>Another node of the deployment greets on behalf of one of its players.</summary>
+    public const string HelloNode = "HelloNode";
     public const string JoinLobby = "JoinLobby";
     public const string JoinRandom = "JoinRandom";
     public const string CreateRoom = "CreateRoom";

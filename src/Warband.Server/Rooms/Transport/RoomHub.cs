@@ -47,6 +47,16 @@ public sealed class RoomHub : Hub
         return Task.FromResult(reply);
     }
 
+    /// <summary>Another node of the deployment greets on behalf of one of its players (see RoomCluster).</summary>
+    public Task<HelloReply> HelloNode(string? gameVersion, string? userId, bool cleanupOnLeave, string? nodeKey)
+    {
+        var s = Session();
+        if (s == null) return Task.FromResult(new HelloReply(false, "", "no session"));
+        var reply = registry.HelloNode(s, gameVersion, userId, cleanupOnLeave, nodeKey);
+        if (!reply.Ok) _ = Task.Delay(200).ContinueWith(_ => s.Abort());
+        return Task.FromResult(reply);
+    }
+
     /// <summary>A new connection takes over the session of the token, after the messages up to <paramref name="received"/>.</summary>
     public Task<ResumeReply> Resume(string? token, long received) => registry.Resume(Context.ConnectionId, token, received);
 
