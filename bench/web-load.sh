@@ -22,9 +22,10 @@ function request()
   n = n + 1
   local user
   -- Four in five are returning guests; the fifth is a device seen for the first time.
+  local secret = "$wb_secret"
   if math.random(5) > 1 then user = "seed-" .. math.random(1, $players)
-  else user = "new-" .. os.time() .. "-" .. (tid or 0) .. "-" .. n end
-  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=" .. user .. "&Pass=bench-device-secret-" .. user)
+  else user = "new-" .. os.time() .. "-" .. (tid or 0) .. "-" .. n; secret = "bench-device-secret-" .. user end
+  return wrk.format(nil, "/php/LoginSync.php", nil, "NoPass=True&User=" .. user .. "&Pass=" .. secret)
 end
 LUA
 lua top <<'LUA'
@@ -76,6 +77,12 @@ for store in sqlite postgres; do
   seq 1 200 | xargs -P 8 -I{} bash -c "register ${!base} {}"
   wb_sessions "$store" 1 "$uploaders" "$wb_work/sessions-$store"
   curl -sf -o /dev/null -d "IDDevice=seed-1" "${!base}/php/SelectRank.php"
+  # A refused login is a 200 reply starting with "="; make sure the runs measure real logins and uploads.
+  for probe in "NoPass=True&User=seed-2&Pass=$wb_secret" "NoPass=True&User=probe-new&Pass=bench-device-secret-probe-new" \
+      "NoPass=False&User=bench-user-1&Pass=bench-pass-1"; do
+    case $(curl -s -d "$probe" "${!base}/php/LoginSync.php" | head -c 1) in ""|"=") echo "login refused: $probe"; exit 1 ;; esac
+  done
+  [ "$(grep -c ' WarbandSession=' "$wb_work/sessions-$store")" -eq "$uploaders" ] || { echo "uploaders without a session"; exit 1; }
 done
 echo "load: $(cut -d' ' -f1-3 /proc/loadavg) (load average before the runs, $(nproc) cores)"
 
@@ -88,8 +95,9 @@ run() {
   sleep 0.5
   read -r rps p50 p99 bad < <(wb_wrk "${!base}" "$wb_work/$script.lua" "$t" "$c" "$secs")
   wait "$up"
-  local urps; urps=$(awk '/Requests\/sec/ { printf "%.0f", $2 }' "$wb_work/up.out")
-  echo "$rps $p50 $p99 $bad $urps" >>"$wb_work/res-$store-$script-$c"
+  local urps ubad; urps=$(awk '/Requests\/sec/ { printf "%.0f", $2 }' "$wb_work/up.out")
+  ubad=$(awk '/Non-2xx/ { n += $NF } /Socket errors/ { gsub(",", ""); n += $4 + $6 + $8 + $10 } END { print n + 0 }' "$wb_work/up.out")
+  echo "$rps $p50 $p99 $((bad + ubad)) $urps" >>"$wb_work/res-$store-$script-$c"
 }
 
 threads=$(( $(nproc) < 8 ? $(nproc) : 8 ))

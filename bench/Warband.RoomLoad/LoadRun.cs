@@ -20,8 +20,15 @@ public sealed class LoadRun
 
     private readonly int addresses;
 
-    public LoadRun(string kind, int rooms, int seconds, int warmup)
+    private readonly string? target;
+    private readonly int[] targetPids;
+
+    /// <param name="target">An address already serving (e.g. a proxy in front of nodes) instead of a server of our own;
+    /// <paramref name="targetPids"/> are its processes, whose CPU and memory are summed.</param>
+    public LoadRun(string kind, int rooms, int seconds, int warmup, string? target = null, int[]? targetPids = null)
     {
+        this.target = target?.TrimEnd('/');
+        this.targetPids = targetPids ?? [];
         this.kind = kind;
         this.rooms = rooms;
         this.seconds = seconds;
@@ -50,12 +57,13 @@ public sealed class LoadRun
     public async Task Execute()
     {
         int port = FreePort();
-        using var server = StartServer(port);
+        using var server = target == null ? StartServer(port) : null;
+        var pids = server != null ? new[] { server.Id } : targetPids;
         bool bare = kind == "bare";
         string path = bare ? LoadServer.BarePath : RoomProtocol.HubPath;
         // Both players of a room on the same address: rooms, not players, are spread.
         var clients = Enumerable.Range(0, rooms * 2)
-            .Select(i => new LoadClient($"http://{LoadServer.Address(i / 2 % addresses)}:{port}{path}", bare, Stats, i)).ToArray();
+            .Select(i => new LoadClient((target ?? $"http://{LoadServer.Address(i / 2 % addresses)}:{port}") + path, bare, Stats, i)).ToArray();
         try
         {
             // Each client greets right after it connects: the service closes a connection that stays
@@ -94,7 +102,7 @@ public sealed class LoadRun
             var loops = clients.Select(c => Task.Run(c.SendLoop)).ToArray();
 
             await BeforeDrive().WaitAsync(TimeSpan.FromMinutes(3));
-            await Drive(clients, server);
+            await Drive(clients, pids);
 
             foreach (var c in clients) c.Complete();
             await Task.WhenAll(loops).WaitAsync(TimeSpan.FromSeconds(30));
@@ -107,12 +115,15 @@ public sealed class LoadRun
         finally
         {
             await ForAll(clients, async c => { try { await c.Connection.DisposeAsync(); } catch (Exception) { } });
-            try { server.StandardInput.Close(); } catch (Exception) { }
-            if (!server.WaitForExit(10_000)) server.Kill();
+            if (server != null)
+            {
+                try { server.StandardInput.Close(); } catch (Exception) { }
+                if (!server.WaitForExit(10_000)) server.Kill();
+            }
         }
     }
 
-    private async Task Drive(LoadClient[] clients, Process server)
+    private async Task Drive(LoadClient[] clients, int[] pids)
     {
         var rng = new Random(7);
         var start = Stopwatch.GetTimestamp();
@@ -132,7 +143,7 @@ public sealed class LoadRun
             {
                 measuring = true;
                 foreach (var c in clients) c.Measuring = true;
-                serverStart = (CpuSeconds(server.Id), now);
+                serverStart = (pids.Sum(CpuSeconds), now);
                 loadStart = (CpuSeconds(Environment.ProcessId), now);
             }
             for (int r = 0; r < rooms; r++)
@@ -145,9 +156,9 @@ public sealed class LoadRun
         }
         foreach (var c in clients) c.Measuring = false;
         long stop = Stopwatch.GetTimestamp();
-        (ServerMemoryMb, ServerPeakMb) = (StatusMb(server.Id, "VmRSS:"), StatusMb(server.Id, "VmHWM:"));
+        (ServerMemoryMb, ServerPeakMb) = (pids.Sum(p => StatusMb(p, "VmRSS:")), pids.Sum(p => StatusMb(p, "VmHWM:")));
         double wall = (stop - serverStart.at) / (double)second;
-        ServerCpuPercent = 100 * (CpuSeconds(server.Id) - serverStart.cpu) / wall;
+        ServerCpuPercent = 100 * (pids.Sum(CpuSeconds) - serverStart.cpu) / wall;
         LoadCpuPercent = 100 * (CpuSeconds(Environment.ProcessId) - loadStart.cpu) / wall;
     }
 

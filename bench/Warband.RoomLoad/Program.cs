@@ -22,6 +22,11 @@ int warmup = Math.Clamp(int.Parse(Arg("--warmup") ?? "5"), 0, 60);
 var kinds = (Arg("--kinds") ?? "bare,ours").Split(',', StringSplitOptions.RemoveEmptyEntries);
 // Rounds alternate the order of the kinds, so drift in the machine's other load hits both alike.
 int rounds = Math.Clamp(int.Parse(Arg("--rounds") ?? "1"), 1, 10);
+// --url URL [--pids P1,P2]: load a server that is already running (only the kind "ours"), e.g. the
+// proxy of scripts/two-nodes.sh; the CPU and memory figures are those of the given processes.
+string? target = Arg("--url");
+int[] targetPids = (Arg("--pids") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+if (target != null) kinds = ["ours"];
 var steps = Arg("--steps")?.Split(',').Select(s => Math.Clamp(int.Parse(s), 1, MaxRooms)).ToArray();
 ThreadPool.SetMinThreads(64, 64);
 var inv = CultureInfo.InvariantCulture;
@@ -81,7 +86,7 @@ var results = kinds.ToDictionary(k => k, _ => new List<LoadRun>());
 for (int round = 0; round < rounds; round++)
 {
     var order = round % 2 == 0 ? kinds : kinds.Reverse().ToArray();
-    var runs = order.Select(kind => (kind, run: new LoadRun(kind, rooms, seconds, warmup))).ToArray();
+    var runs = order.Select(kind => (kind, run: new LoadRun(kind, rooms, seconds, warmup, target, targetPids))).ToArray();
     if (apart)
     {
         foreach (var (_, run) in runs) await run.Execute();

@@ -9,6 +9,9 @@ wb_work=$(mktemp -d /tmp/warband-web-bench.XXXXXX)
 wb_pids=()
 wb_pg_bin=""
 wb_pg_data=""
+# Guests prove their device with a secret; the seeded ones share one, stored as the service stores it.
+wb_secret="bench-device-secret-0123456789"
+wb_secret_hash=$(printf %s "$wb_secret" | sha256sum | cut -d' ' -f1 | tr a-f A-F)
 
 wb_cleanup() {
   for p in "${wb_pids[@]}"; do kill "$p" 2>/dev/null; wait "$p" 2>/dev/null; done
@@ -88,8 +91,8 @@ wb_seed() {
   sql="wb_sql_$name"
   ${!sql} <<SQL
 WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < $count)
-INSERT INTO accounts (user_id, user_key, name, is_guest, avatar, level_rank, created_at)
-SELECT 'seed-' || i, 'seed-' || i, 'Seed' || i, 1, i % 16, i % 12, 0 FROM n;
+INSERT INTO accounts (user_id, user_key, name, is_guest, avatar, level_rank, created_at, device_secret)
+SELECT 'seed-' || i, 'seed-' || i, 'Seed' || i, 1, i % 16, i % 12, 0, '$wb_secret_hash' FROM n;
 INSERT INTO results (account_id, board, win, lose, draw, surrender, exp, seq)
 SELECT id, '*', (id * 7919) % 300, (id * 31) % 200, (id * 104729) % 40, id % 7, (id * 15485863) % 200000, 0
 FROM accounts WHERE user_id LIKE 'seed-%';
@@ -102,9 +105,9 @@ SQL
 wb_sessions() {
   local name=$1 first=$2 last=$3 file=$4 base
   base="wb_base_$name"
-  export WB_BASE=${!base}
+  export WB_BASE=${!base} WB_SECRET=$wb_secret
   seq "$first" "$last" | xargs -P 16 -I{} bash -c \
-    'c=$(curl -s -D - -o /dev/null -d "NoPass=True&User=seed-{}&Pass=bench-device-secret-seed-{}" "$WB_BASE/php/LoginSync.php" | tr -d "\r" | sed -n "s/^[Ss]et-[Cc]ookie: \([^;]*\).*/\1/p" | head -1); echo "seed-{} $c"' >"$file"
+    'c=$(curl -s -D - -o /dev/null -d "NoPass=True&User=seed-{}&Pass=$WB_SECRET" "$WB_BASE/php/LoginSync.php" | tr -d "\r" | sed -n "s/^[Ss]et-[Cc]ookie: \([^;]*\).*/\1/p" | head -1); echo "seed-{} $c"' >"$file"
 }
 
 # wb_wrk BASE SCRIPT THREADS CONNECTIONS SECONDS: prints "req/s p50ms p99ms non2xx".
@@ -117,7 +120,7 @@ wb_wrk() {
     /^ +50%/ { p50 = ms($2) }
     /^ +99%/ { p99 = ms($2) }
     /Non-2xx/ { bad += $NF }
-    /Socket errors/ { bad += 1 }
+    /Socket errors/ { gsub(",", ""); bad += $4 + $6 + $8 + $10 }
     END { printf "%.0f %.2f %.2f %d\n", rps, p50, p99, bad }' <<<"$out"
 }
 
