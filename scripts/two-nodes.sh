@@ -4,19 +4,20 @@
 # reached, so negotiation and reconnects find their connection), the nodes share a room
 # directory in a Redis of their own and the web data (one SQLite file, or --db CONNECTION for
 # PostgreSQL), and read client addresses from HAProxy's X-Forwarded-For only (TrustedProxies).
-# Usage: scripts/two-nodes.sh [--nodes 1|2] [--db CONNECTION] [--for SECONDS] [--env FILE]
+# Usage: scripts/two-nodes.sh [--nodes 1|2] [--db CONNECTION] [--for SECONDS] [--env FILE] [-- NODE SETTINGS...]
 #   prints "proxy http://127.0.0.1:PORT" (and the nodes' own addresses) once everything answers;
 #   --env FILE also writes PROXY=, NODE1=, NODE2=, PIDS= lines for scripts; stops everything on
 #   exit, after SECONDS when given, else on Ctrl-C.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-nodes=2 db="" secs="" envfile=""
+nodes=2 db="" secs="" envfile="" extra=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --nodes) nodes=$2; shift 2 ;;
     --db) db=$2; shift 2 ;;
     --for) secs=$2; shift 2 ;;
     --env) envfile=$2; shift 2 ;;
+    --) shift; extra=("$@"); break ;;
     *) echo "unknown option $1"; exit 2 ;;
   esac
 done
@@ -44,6 +45,7 @@ free_port() {
 redis_port=$(free_port)
 redis-server --bind 127.0.0.1 --port "$redis_port" --save '' --appendonly no --logfile "$work/redis.log" &
 pids+=($!)
+for _ in $(seq 1 50); do redis-cli -p "$redis_port" ping >/dev/null 2>&1 && break; sleep 0.1; done
 key=$(head -c 24 /dev/urandom | base64 | tr -d '/+=')
 ports=()
 for n in $(seq 1 "$nodes"); do
@@ -53,6 +55,7 @@ for n in $(seq 1 "$nodes"); do
     --Rooms:Cluster "127.0.0.1:$redis_port" --Rooms:NodeUrl "http://127.0.0.1:$port" --Rooms:NodeKey "$key"
     --TrustedProxies 127.0.0.1)
   [ -n "$db" ] && args+=(--db "$db")
+  args+=("${extra[@]}")
   dotnet "$dll" "${args[@]}" >"$work/node$n.log" 2>&1 &
   pids+=($!)
   # One after the other: the first creates the schema, the next finds it.
@@ -95,4 +98,5 @@ if [ -n "$envfile" ]; then
     for n in $(seq 1 "$nodes"); do echo "NODE$n=http://127.0.0.1:${ports[$((n - 1))]}"; done
     echo "PIDS=$(IFS=,; echo "${node_pids[*]}")"; } >"$envfile"
 fi
-if [ -n "$secs" ]; then sleep "$secs"; else wait; fi
+# In the background, so a TERM ends the wait at once and the exit trap stops everything.
+if [ -n "$secs" ]; then sleep "$secs" & wait $!; else wait; fi

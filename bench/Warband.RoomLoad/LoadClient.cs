@@ -34,6 +34,11 @@ public sealed class LoadClient
         Connection.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r => { RoomName = r.Name; Entered.TrySetResult(); });
         Connection.On<int, string>(RoomProtocol.OnFailed, (_, reason) => Entered.TrySetException(new Exception(reason)));
         Connection.On<string>(RoomProtocol.OnError, e => Stats.Error(e));
+        Connection.Closed += e =>
+        {
+            if (!Closing) Stats.Error("connection closed: " + (e?.Message ?? "by the server"));
+            return Task.CompletedTask;
+        };
     }
 
     public HubConnection Connection { get; }
@@ -51,6 +56,9 @@ public sealed class LoadClient
     public int Sent => seq;
 
     public bool Measuring { get; set; }
+
+    /// <summary>Set before the run closes the connection itself, so that close is no error.</summary>
+    public bool Closing { get; set; }
 
     /// <summary>Per sender, what this client received.</summary>
     public IReadOnlyDictionary<string, int> Received => lastSeq;

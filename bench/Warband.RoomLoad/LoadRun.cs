@@ -114,6 +114,7 @@ public sealed class LoadRun
         }
         finally
         {
+            foreach (var c in clients) c.Closing = true;
             await ForAll(clients, async c => { try { await c.Connection.DisposeAsync(); } catch (Exception) { } });
             if (server != null)
             {

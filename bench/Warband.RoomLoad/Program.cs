@@ -89,7 +89,18 @@ for (int round = 0; round < rounds; round++)
     var runs = order.Select(kind => (kind, run: new LoadRun(kind, rooms, seconds, warmup, target, targetPids))).ToArray();
     if (apart)
     {
-        foreach (var (_, run) in runs) await run.Execute();
+        foreach (var (kind, run) in runs)
+        {
+            try
+            {
+                await run.Execute();
+            }
+            catch (Exception e)
+            {
+                Console.WriteLine($"      {kind,-5} {rooms,7} failed to run: {e.GetType().Name}: {e.Message}; first error: {run.Stats.FirstError}");
+                return 1;
+            }
+        }
     }
     else
     {

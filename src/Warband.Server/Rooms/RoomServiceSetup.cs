@@ -51,6 +51,8 @@ public static class RoomServiceSetup
 
     public static WebApplication MapRoomService(this WebApplication app)
     {
+        // Made before the first connection (with the cluster's Redis connection, when there is one).
+        app.Services.GetRequiredService<RoomRegistry>();
         app.MapHub<RoomHub>(RoomProtocol.HubPath, o =>
         {
             o.AllowStatefulReconnects = true;

@@ -18,14 +18,19 @@ public sealed class RoomDirectory : IDisposable
 
     public RoomDirectory(string configuration, string prefix)
     {
-        redis = new Lazy<ConnectionMultiplexer>(() => ConnectionMultiplexer.Connect(configuration));
+        var config = ConfigurationOptions.Parse(configuration);
+        // Redis may come up after the node, or go away for a while: keep trying instead of failing for good.
+        config.AbortOnConnectFail = false;
+        redis = new Lazy<ConnectionMultiplexer>(() => ConnectionMultiplexer.Connect(config));
+        // Connected now, at start: not by the first room, inside its turn, while others queue behind it.
+        _ = redis.Value;
         roomsKey = prefix + ":rooms";
         openKey = prefix + ":open";
     }
 
     private IDatabase Db => redis.Value.GetDatabase();
 
-    public void Placed(string room, string nodeUrl) => Db.HashSet(roomsKey, room, nodeUrl, flags: CommandFlags.FireAndForget);
+    public void Placed(string room, string nodeUrl) => Quietly(db => db.HashSet(roomsKey, room, nodeUrl, flags: CommandFlags.FireAndForget));
 
     /// <summary>The room waits for a player (visible, open, a free seat) or no longer does.</summary>
     public void Waiting(GameRoom room, string nodeUrl, bool waiting)
@@ -33,24 +38,34 @@ public sealed class RoomDirectory : IDisposable
         if (waiting)
         {
             var entry = JsonSerializer.Serialize(new OpenRoom(nodeUrl, room.MaxPlayers, room.ToListEntry().Properties));
-            Db.HashSet(openKey, room.Name, entry, flags: CommandFlags.FireAndForget);
+            Quietly(db => db.HashSet(openKey, room.Name, entry, flags: CommandFlags.FireAndForget));
         }
         else
         {
-            Db.HashDelete(openKey, room.Name, CommandFlags.FireAndForget);
+            Quietly(db => db.HashDelete(openKey, room.Name, CommandFlags.FireAndForget));
         }
     }
 
     public void Gone(string room)
     {
-        Db.HashDelete(openKey, room, CommandFlags.FireAndForget);
-        Db.HashDelete(roomsKey, room, CommandFlags.FireAndForget);
+        Quietly(db =>
+        {
+            db.HashDelete(openKey, room, CommandFlags.FireAndForget);
+            db.HashDelete(roomsKey, room, CommandFlags.FireAndForget);
+        });
     }
 
     public async Task<string?> NodeOf(string room)
     {
-        var v = await Db.HashGetAsync(roomsKey, room);
-        return v.HasValue ? v.ToString() : null;
+        try
+        {
+            var v = await Db.HashGetAsync(roomsKey, room);
+            return v.HasValue ? v.ToString() : null;
+        }
+        catch (RedisException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -60,17 +75,37 @@ public sealed class RoomDirectory : IDisposable
     public async Task<string?> NodeWithWaitingRoom(IReadOnlyDictionary<string, string> expected, int expectedMaxPlayers, string self)
     {
         int seen = 0;
-        await foreach (var e in Db.HashScanAsync(openKey, pageSize: 100))
+        try
         {
-            if (++seen > 1000) break;
-            OpenRoom? room;
-            try { room = JsonSerializer.Deserialize<OpenRoom>(e.Value.ToString()); }
-            catch (JsonException) { continue; }
-            if (room == null || room.Node == self) continue;
-            if (expectedMaxPlayers != 0 && room.MaxPlayers != expectedMaxPlayers) continue;
-            if (expected.All(kv => !room.Properties.TryGetValue(kv.Key, out var v) || v == kv.Value)) return room.Node;
+            await foreach (var e in Db.HashScanAsync(openKey, pageSize: 100))
+            {
+                if (++seen > 1000) break;
+                OpenRoom? room;
+                try { room = JsonSerializer.Deserialize<OpenRoom>(e.Value.ToString()); }
+                catch (JsonException) { continue; }
+                if (room == null || room.Node == self) continue;
+                if (expectedMaxPlayers != 0 && room.MaxPlayers != expectedMaxPlayers) continue;
+                if (expected.All(kv => !room.Properties.TryGetValue(kv.Key, out var v) || v == kv.Value)) return room.Node;
+            }
+        }
+        catch (RedisException)
+        {
+            // Without the directory a node serves its own rooms only.
         }
         return null;
+    }
+
+    /// <summary>Directory writes run inside a room's turn: a Redis outage must never fail the room's request.</summary>
+    private void Quietly(Action<IDatabase> write)
+    {
+        try
+        {
+            write(Db);
+        }
+        catch (RedisException)
+        {
+            // The entry is missing or stale meanwhile; the room itself is unharmed and stays the judge.
+        }
     }
 
     public void Dispose()
