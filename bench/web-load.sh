@@ -60,7 +60,8 @@ function request()
   local s = sessions[math.random(1, #sessions)]
   local body = "IDDevice=" .. s[1] .. "&Name=" .. s[1] .. "&State=" .. math.random(0, 2) .. "&Count=1&Exp=" ..
     math.random(5, 40) .. "&Avatar=3&Type=b&LevelRank=4"
-  return wrk.format(nil, "/php/UpdateData.php", { ["Cookie"] = s[2] }, body)
+  -- Headers given to wrk.format replace wrk.headers, so the form's content type is named again.
+  return wrk.format(nil, "/php/UpdateData.php", { ["Cookie"] = s[2], ["Content-Type"] = "application/x-www-form-urlencoded" }, body)
 end
 LUA
 
