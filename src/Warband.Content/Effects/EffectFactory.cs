@@ -150,8 +150,8 @@ public static class EffectFactory
                 });
                 r.sharedMaterial = Glow(new Color(0.7f, 0.55f, 1f), "Spell");
                 burst.duration = 0.55f;
-                burst.startScale = 0.5f;
-                burst.endScale = 1.6f;
+                burst.startScale = 0.4f;
+                burst.endScale = 1.15f;
                 burst.spinDegreesPerSecond = 300;
                 break;
         }

@@ -67,7 +67,8 @@ public sealed class DesktopOptions
           --spike-report      with --frames: one line per frame over 20 ms (parts, uploads, GC)
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
-          --moves LIST        MainGame: play these moves first ("e2e4,e7e5"; "two:..." two players)
+          --moves LIST        MainGame: play these moves first ("e2e4,e7e5"; "two:..." two players;
+                              "duel:..." a duel against the computer, its last capture fought out)
           --shot-at SECONDS   MainGame: the screenshot shows the last scripted move this far in
         """;
 

@@ -11,6 +11,7 @@ public sealed partial class FightingController
 {
     public const string PrepareKey = "FIGHT_PREPARE", FightKey = "FIGHT_GO", YourTurnKey = "FIGHT_YOUR_TURN", EnemyTurnKey = "FIGHT_ENEMY_TURN";
     public const string WhiteTurnKey = "FIGHT_WHITE_TURN", BlackTurnKey = "FIGHT_BLACK_TURN";
+    public const string ComboHintKey = "FIGHT_COMBO_HINT", ComboKey = "FIGHT_COMBO";
 
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
     private static readonly WaitInstruction Poll = Wait.Seconds(0.1f);
@@ -24,6 +25,9 @@ public sealed partial class FightingController
     private float comboEnd;
     private Routine? intro;
     private int shownSeconds = int.MinValue;
+    // the combo line's texts in the current language (made when a fight starts) and the one shown
+    private readonly string[] comboTexts = ["", "", ""];
+    private int shownCombo = -1;
     private bool shownControl;
 
     /// <summary>Seconds until attack button <paramref name="button"/> (0-2) of <paramref name="side"/> is usable again (0 when it is).</summary>
@@ -230,12 +234,23 @@ public sealed partial class FightingController
         }
         if (comboCount > 0 && now >= comboEnd) SendComboAttack(side);
         UpdateTimeTurn();
+        ShowCombo();
         if (shownControl != myTurn && uiControl != null)
         {
             shownControl = myTurn;
             uiControl.SetActive(myTurn);
             clockPanel?.SetActive(myTurn);
         }
+    }
+
+    private void ShowCombo()
+    {
+        if (comboLabel == null) return;
+        int n = comboCount;
+        if (n == shownCombo) return;
+        shownCombo = n;
+        comboLabel.gameObject.SetActive(n > 0);
+        if (n > 0) comboLabel.text = comboTexts[Math.Min(n, comboTexts.Length) - 1];
     }
 
     private void ShowButton(Button? button, Image? fill, int side, int index)

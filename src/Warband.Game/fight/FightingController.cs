@@ -73,6 +73,8 @@ public sealed partial class FightingController : Component
     public Animator? damageAni1, damageAni2;
     /// <summary>Shown beside the bar of the fighter whose turn it is.</summary>
     public GameObject? turnMark1, turnMark2;
+    /// <summary>Shown while an attack is being put together: how many blows it has, or that another may join.</summary>
+    public Text? comboLabel;
     /// <summary>How long after the first button further ready buttons join the attack as a combo.</summary>
     public float comboWindow = 0.8f;
     public float hitEffectSeconds = 1.5f;
@@ -138,6 +140,9 @@ public sealed partial class FightingController : Component
             var model = player2.transform.GetChild(0);
             model.localRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI) * model.localRotation;
         }
+        // skills worn by a fighter fly at the other one when it strikes
+        AimSkills(player1, player2);
+        AimSkills(player2, player1);
         playerLocal = MySide == 1 ? player1 : player2;
         playerAI = MySide == 1 ? player2 : player1;
         Running = true;
@@ -163,6 +168,10 @@ public sealed partial class FightingController : Component
         clockPanel?.SetActive(false);
         shownControl = false;
         ShowNames();
+        comboTexts[0] = Say(ComboHintKey, "Chain another attack!");
+        comboTexts[1] = Say(ComboKey, "COMBO x%d").Replace("%d", "2");
+        comboTexts[2] = Say(ComboKey, "COMBO x%d").Replace("%d", "3");
+        shownCombo = -1;
         UpdateHealth();
         ShowTurnMarks();
         if (own != null) ShowButtonLabels(own);
@@ -178,6 +187,13 @@ public sealed partial class FightingController : Component
         go.SetActive(true);
         go.GetComponent<IPieceEquipment>()?.CreateSparepart(sp, false);
         return go.GetComponent<FightingCharacter>();
+    }
+
+    private static void AimSkills(FightingCharacter? striker, FightingCharacter? target)
+    {
+        if (striker == null || target == null) return;
+        foreach (var handler in striker.GetComponentsInChildren<SupportAnimator>(true))
+            handler.targett = target.pointEffect != null ? target.pointEffect : target.transform;
     }
 
     private void SetUpFighter(FightingCharacter? f, string sp, int side)

@@ -63,7 +63,9 @@ public sealed class SupportAnimator : Component
             FightingController.Instance?.GetHit();
             AAction("Voice");
             // in a fight the skill in use only shows: it flies at targett, the fight's hit does the harm
-            if (targett != null && piece?.GetComponent<IPieceEquipment>() is { } fighter && HasSkillInUse(fighter)) LaunchSkills(fighter, true);
+            // a fighter's equipment sits on the fighter's root, a board piece's on the piece
+            var worn = piece != null ? piece.GetComponent<IPieceEquipment>() : GetComponentInParent<IPieceEquipment>();
+            if (targett != null && worn is { } fighter && HasSkillInUse(fighter)) LaunchSkills(fighter, true);
             return;
         }
         if (!EAction("Attack")) piece?.CallDie(false);

@@ -271,7 +271,7 @@ public sealed class CameraController : Component
     public Vector3 fightPosition = new(5, 2, 0);
     public Vector3 fightLookAt = new(0, 1.5f, 0);
     /// <summary>The replay's circle round the ring: radius, height, speed and the heading it starts from.</summary>
-    public float replayRadius = 6f, replayHeight = 2.4f, replayDegreesPerSecond = 9f, replayStartYaw = 215f;
+    public float replayRadius = 5.6f, replayHeight = 4.4f, replayDegreesPerSecond = 9f, replayStartYaw = 215f;
 
     private bool replayOrbit;
     private float replayYaw;

@@ -38,6 +38,7 @@ public partial class GameManager
     private readonly List<GameObject> hiddenForFight = [];
     private bool replayingFight;
     private bool kingFell;
+    private bool classicBeforeFight;
     private bool controlBeforeReplay, countBeforeReplay;
 
     /// <summary>A replay of the last fight is on screen.</summary>
@@ -117,6 +118,12 @@ public partial class GameManager
 
     private void ShowFight()
     {
+        // the fighters are figures: the classic style waits on the board
+        if (CameraController.Instance is { isClassic: true } cam)
+        {
+            classicBeforeFight = true;
+            cam.SwitchMode(true);
+        }
         fightingUI?.SetActive(true);
         chessboard?.SetActive(false);
         AudioController.Instance?.ChangeBG("fighting");
@@ -139,6 +146,8 @@ public partial class GameManager
         }
         chessboard?.SetActive(true);
         fightingUI?.SetActive(false);
+        if (classicBeforeFight && CameraController.Instance is { isClassic: false } cam3d) cam3d.SwitchMode(true);
+        classicBeforeFight = false;
         AudioController.Instance?.ChangeBG("game");
         // only what the fight hid comes back (a hidden top view stays hidden)
         foreach (var go in hiddenForFight)

@@ -75,7 +75,12 @@ public static class FightRig
         (fc.countB1, fc.fillB1, fc.labelB1) = AttackButton(control, 1, -168, () => fc.Attack(1));
         (fc.countB2, fc.fillB2, fc.labelB2) = AttackButton(control, 2, 0, () => fc.Attack(2));
         (fc.countB3, fc.fillB3, fc.labelB3) = AttackButton(control, 3, 168, () => fc.Attack(3));
+        fc.comboLabel = UiKit.Text(control, "Combo", "", new Vector2(360, 28), new Vector2(0, 56), UiKit.BodySize, font: Warband.Game.UI.FontType.Title);
+        fc.comboLabel.color = UiColors.Gold;
+        fc.comboLabel.fontStyle = FontStyle.Bold;
+        fc.comboLabel.gameObject.SetActive(false);
         root.AddComponent<FightKeys>().controller = fc;
+        FightTurnRing.Create(root.transform, fc);
         ui.gameObject.SetActive(false);
         return fc;
     }

@@ -54,6 +54,8 @@ public static class FighterTemplates
             _ => "GAME_KING",
         };
         fighter.fightingAttack = Attacks(bp, parent);
+        // the same equipment as the board piece: dressed from the piece's loadout when it fights
+        EquipmentRig.Attach(root, model, army, kind, side, parent);
         root.AddComponent<BlobShadow>().radius = (kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f) * scale;
         root.SetActive(false);
         return root;

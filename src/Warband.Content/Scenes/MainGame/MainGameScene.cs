@@ -118,7 +118,8 @@ public static class MainGameScene
             script.autoPlay = MainGameStartup.AutoPlay;
             script.classic = MainGameStartup.Classic;
             script.view2D = MainGameStartup.View2D;
-            script.autoFight = MainGameStartup.AutoFight;
+            script.autoFight = MainGameStartup.AutoFight || MainGameStartup.ReplayFight;
+            script.replayFight = MainGameStartup.ReplayFight;
         }
     }
 

@@ -32,6 +32,9 @@ public static class MainGameStartup
     /// <summary>The player's fight turns are played by the script too (WARBAND_FIGHT_AUTO=1).</summary>
     public static bool AutoFight;
 
+    /// <summary>The script replays the first fight once it is over (WARBAND_FIGHT_REPLAY=1).</summary>
+    public static bool ReplayFight;
+
     /// <summary>Start in the classic piece style.</summary>
     public static bool Classic;
 
@@ -45,6 +48,7 @@ public static class MainGameStartup
         Classic |= Environment.GetEnvironmentVariable("WARBAND_CLASSIC") == "1";
         View2D |= Environment.GetEnvironmentVariable("WARBAND_VIEW2D") == "1";
         AutoFight |= Environment.GetEnvironmentVariable("WARBAND_FIGHT_AUTO") == "1";
+        ReplayFight |= Environment.GetEnvironmentVariable("WARBAND_FIGHT_REPLAY") == "1";
         if (Army == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_ARMY"), out var army)) Army = army;
         if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
         Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");

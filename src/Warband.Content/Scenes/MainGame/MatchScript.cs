@@ -37,8 +37,12 @@ public sealed class MatchScript : Component
         if (autoFight) StartRoutine(Fight());
     }
 
+    /// <summary>After the first fight the script replays it (WARBAND_FIGHT_REPLAY=1).</summary>
+    public bool replayFight;
+
     private IEnumerator Fight()
     {
+        if (replayFight) StartRoutine(ReplayFirstFight());
         while (true)
         {
             var fc = Warband.Game.Fight.FightingController.Instance;
@@ -98,6 +102,16 @@ public sealed class MatchScript : Component
             PlayLive(gm, from, to, -1);
             yield return null;
         }
+    }
+
+    private IEnumerator ReplayFirstFight()
+    {
+        var gm = GetComponent<GameManager>();
+        // on the player's turn, as the player would press the button
+        yield return Wait.Until(() => Warband.Game.Fight.FightingController.Instance?.LastFight != null && gm != null && !gm.inFightingMode
+            && gm.allowControl && gm.IsBoardAtRest());
+        yield return Wait.Seconds(1f);
+        gm?.ReplayLastFight();
     }
 
     private void PlayLive(GameManager gm, int f, int t, int p)

@@ -10,7 +10,7 @@ namespace Warband.Game.Lobby;
 /// the shop's actions, dressing from a loadout text and the fade of a captured piece.
 /// Split by concern: store texts, shop actions, dressing, fade.
 /// </summary>
-public sealed partial class SparepartController : Component, IPieceEquipment
+public sealed partial class SparepartController : Component, IPieceEquipment, IUpgradeLevels
 {
     /// <summary>The model's storage name: models sharing it share their equipment.</summary>
     public string Name = "";

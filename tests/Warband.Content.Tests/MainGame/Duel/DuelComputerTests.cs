@@ -92,10 +92,10 @@ public class DuelComputerTests
     {
         try
         {
-            // the player's pawn at health level 3 and stamina 5, the computer's at level 0
+            // the player's pawn at health level 3 and stamina 4 (the equipment's top), the computer's at level 0
             using var m = FakeOnlineDuel(PawnTakesPawn, army: 0, menu =>
             {
-                menu.owedSparepart[13] = "x;=-1=3;5;0;";
+                menu.owedSparepart[13] = "x;=-1=3;4;0;";
                 menu.enemySparepart[13] = "x;=-1=0;0;0;";
             });
             m.WaitForPlayer();
@@ -104,8 +104,7 @@ public class DuelComputerTests
             WaitForTurns(m);
             Assert.Equal((175f, 175f), (Fc.player1!.health, Fc.player1.healthDura));
             Assert.Equal(100f, Fc.player2!.healthDura);
-            Assert.Equal((3.5f, 6.5f, 9.5f), (Fc.timeB1, Fc.timeB2, Fc.timeB3));
-            // a second fight of the match starts its first turn with a full clock
+            Assert.Equal((4f, 7f, 10f), (Fc.timeB1, Fc.timeB2, Fc.timeB3));
         }
         finally { OnlineMatchLink.Current = null; }
     }
