@@ -61,21 +61,10 @@ public static class MatchFrameCommand
             all.Add(ms);
             if (busy) searching.Add(ms);
         }
-        Report("all frames", all);
-        Report($"frames while the computer searched ({searches} searches)", searching);
+        FrameReport.Print("all frames", all);
+        FrameReport.Print($"frames while the computer searched ({searches} searches)", searching);
         Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {bytes / Math.Max(1, all.Count)} ({allocating} of {all.Count} frames allocated)");
         Console.WriteLine($"steady frames (nothing moving, no search requested or delivered): {steady}, {steadyBytes} B allocated in all ({steadyAllocating} frames allocated)");
         return 0;
-    }
-
-    private static void Report(string what, List<double> ms)
-    {
-        if (ms.Count == 0)
-        {
-            Console.WriteLine($"{what}: none");
-            return;
-        }
-        var sorted = ms.OrderBy(x => x).ToArray();
-        Console.WriteLine($"{what}: {ms.Count} frames, average {ms.Average():0.000} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:0.000} ms, max {sorted[^1]:0.000} ms");
     }
 }
