@@ -16,6 +16,19 @@ public static class MatchCanvas
 {
     public static readonly string[] PromotionButtons = ["Queen", "Rook", "Bishop", "Knight"];
 
+    /// <summary>A player panel's picture at its left, with the country's flag on its lower corner (hidden without one).</summary>
+    private static (Image Avatar, Image Flag) Portrait(RectTransform panel)
+    {
+        var avatar = UIFactory.CreateImage(panel, "Avatar", new Vector2(42, 42), UiKit.Picture("Avatars/0"), Warband.Platform.Core.Color.white);
+        UiKit.Place(avatar.rectTransform, new Vector2(-50, 0));
+        avatar.raycastTarget = false;
+        var flag = UIFactory.CreateImage(panel, "Flag", new Vector2(21, 14), null, Warband.Platform.Core.Color.white);
+        UiKit.Place(flag.rectTransform, new Vector2(-36, -15));
+        flag.raycastTarget = false;
+        flag.gameObject.SetActive(false);
+        return (avatar, flag);
+    }
+
     public static Warband.Platform.UI.Canvas Build(GameManager gm)
     {
         var style = UiKit.Style;
@@ -25,11 +38,13 @@ public static class MatchCanvas
         // players
         const float pw = HudLayout.PanelWidth, ph = HudLayout.PanelHeight, mg = HudLayout.Margin;
         var owed = UiKit.Pin(UiKit.Panel(root, "Owed Panel", new Vector2(pw, ph), Vector2.Zero).rectTransform, 0, 1, 2 * mg + pw - 4, -mg);
-        gm.nameOwed = UiKit.Text(owed, "Name", "You", new Vector2(140, 24), new Vector2(0, 12));
-        gm.owedRank = UiKit.Text(owed, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), UiKit.SmallSize);
+        (gm.avatarOwed, gm.flagOwed) = Portrait(owed);
+        gm.nameOwed = UiKit.Text(owed, "Name", "You", new Vector2(96, 24), new Vector2(24, 12));
+        gm.owedRank = UiKit.Text(owed, "Rank", GameManager.RankText("?"), new Vector2(96, 22), new Vector2(24, -12), UiKit.SmallSize);
         var enemy = UiKit.Pin(UiKit.Panel(root, "Enemy Panel", new Vector2(pw, ph), Vector2.Zero).rectTransform, 0, 1, mg, -mg);
-        gm.nameEnemy = UiKit.Text(enemy, "Name", "A.I", new Vector2(140, 24), new Vector2(0, 12));
-        gm.enemyRank = UiKit.Text(enemy, "Rank", GameManager.RankText("?"), new Vector2(140, 22), new Vector2(0, -12), UiKit.SmallSize);
+        (gm.avatarEnemy, gm.flagEnemy) = Portrait(enemy);
+        gm.nameEnemy = UiKit.Text(enemy, "Name", "A.I", new Vector2(96, 24), new Vector2(24, 12));
+        gm.enemyRank = UiKit.Text(enemy, "Rank", GameManager.RankText("?"), new Vector2(96, 22), new Vector2(24, -12), UiKit.SmallSize);
 
         // the turn label between the owner's panel and the menu toggle
         var turnPanel = UiKit.Panel(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), Vector2.Zero);
