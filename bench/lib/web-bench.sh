@@ -19,6 +19,8 @@ wb_cleanup() {
   rm -rf "$wb_work"
 }
 trap wb_cleanup EXIT
+# A TERM or Ctrl-C ends through exit, so the EXIT trap stops the servers and the cluster too.
+trap 'exit 130' INT TERM
 
 wb_prepare() {
   "$wb_root/scripts/ensure-packages.sh" wrk curl sqlite3 postgresql
