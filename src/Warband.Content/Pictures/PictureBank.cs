@@ -10,7 +10,7 @@ namespace Warband.Content.Pictures;
 /// "Avatars/" + index, "Ranks/" + level, "Top/" + place (0..2), "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
 /// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame and "GIFs/Skills/" + skill + "/" + frame (see
 /// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
-/// (army backgrounds), "Promo/0..2" (promotional banners).
+/// (army backgrounds), "Promo/0..2" (promotional banners), "Store/" + product picture.
 /// </summary>
 public static class PictureBank
 {
@@ -37,6 +37,7 @@ public static class PictureBank
         foreach (var army in Enum.GetValues<Figures.ArmyId>())
             foreach (var part in new[] { "Team", "Hero", "Item" }) yield return $"Armies/{(int)army}/{part}";
         for (int p = 0; p < CataloguePictures.PromoCount; p++) yield return "Promo/" + p;
+        foreach (var n in StorePictures.Names) yield return "Store/" + n;
     }
 
     /// <summary>Every picture of an asset folder in order (a face animation's frames); empty when there are none.</summary>
@@ -93,6 +94,8 @@ public static class PictureBank
                 return name switch { "TopView" => BoardPicture.Draw(false), "TopViewBlack" => BoardPicture.Draw(true), _ => null };
             case "Maps":
                 return int.TryParse(name, out int map) ? CataloguePictures.Map(map) : null;
+            case "Store":
+                return StorePictures.Draw(name);
             case "Promo":
                 return int.TryParse(name, out int promo) ? CataloguePictures.Promo(promo) : null;
             case "Armies":

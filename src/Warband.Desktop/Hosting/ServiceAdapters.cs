@@ -1,7 +1,9 @@
 using Warband.Desktop.Server;
 using Warband.Desktop.Services.Device;
 using Warband.Desktop.Services.Http;
+using Warband.Desktop.Services.Ads;
 using Warband.Desktop.Services.Picker;
+using Warband.Desktop.Services.Store;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
 using Warband.Platform.Services;
@@ -24,6 +26,9 @@ public sealed class ServiceAdapters : IAsyncDisposable, IDisposable
     }
 
     private readonly HttpService? web;
+
+    /// <summary>The desktop store's receipt file in the data folder.</summary>
+    public const string PurchaseReceipts = "purchases.receipts";
 
     /// <summary>The room client installed (offline mode when there is no server).</summary>
     public IRoomService Rooms { get; }
@@ -56,9 +61,10 @@ public sealed class ServiceAdapters : IAsyncDisposable, IDisposable
         PlatformServices.Archive = new Warband.Desktop.Services.Archive.FileGameArchive(dataDir);
         PlatformServices.Clipboard = new Warband.Desktop.Services.Archive.WindowClipboard();
 
-        // 6. No app store or advertising network on the desktop: their stand-ins answer.
-        PlatformServices.Purchases = new Warband.Platform.Services.Fakes.FakePurchaseService();
-        PlatformServices.Ads = new Warband.Platform.Services.Fakes.FakeAdService();
+        // 6. The desktop's own store (its purchase dialog, receipts kept in the data folder) and its
+        //    house ads (the web service's promotional pictures, the game's own offline).
+        PlatformServices.Purchases = new DesktopPurchaseService(Path.Combine(dataDir, PurchaseReceipts));
+        PlatformServices.Ads = new DesktopAdService();
 
         Debug.Log(http is not null ? "Web service: " + http.BaseAddress : "Web service: none (offline play)");
         return new ServiceAdapters(http, rooms);

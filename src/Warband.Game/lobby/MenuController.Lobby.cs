@@ -54,6 +54,7 @@ public partial class MenuController
         currentState = SceneState.InMenu;
         Deactive(null);
         StartRoutine(LoadPromotionalImages());
+        Purchaser.Connected += RefreshStore;
     }
 
     partial void OnLobbyStart()
@@ -61,9 +62,7 @@ public partial class MenuController
         if (isLobby) LobbyStart();
     }
 
-    partial void OnDestroyed()
-    {
-    }
+    partial void OnDestroyed() => Purchaser.Connected -= RefreshStore;
 
     /// <summary>The lobby start: runs at scene start and again when the special tournament starts a match.</summary>
     public void LobbyStart()
@@ -84,10 +83,12 @@ public partial class MenuController
         hintCount = StoreHelpers.ReadInt("HINTCOUNT");
         if (!called)
         {
+            CreateIAPButton();
             if (versionLabel != null) versionLabel.text = "v" + Application.version;
             UpdateAvatar();
             UpdateMoney();
             if (continueButton != null) continueButton.interactable = Prefs.GetString("DATA_GAME", "").Length > 0;
+            CheckDeal();
             ReadData();
             ReadSetting();
             country = Prefs.GetString("Country", "");

@@ -47,7 +47,7 @@ public static class LobbyMainMenu
         menu.textCoinLobby = UiKit.Text(coinBadge.transform, "Amount", "0", new Vector2(120, 34), new Vector2(18, 0), 22);
         menu.textCoinLobby.color = UiColors.Gold;
         menu.coinBadge = coinBadge;
-        ToStore(coinImage, menu);
+        ToStore(coinImage, menu, -62);
 
         var hintBadge = UIFactory.CreateImage(bar.transform, "Hints", new Vector2(110, 42), style.panel, new Color(0, 0, 0, 0.35f));
         UiKit.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
@@ -55,7 +55,7 @@ public static class LobbyMainMenu
         UiKit.Place(hintIcon.rectTransform, new Vector2(-32, 0));
         var hints = UiKit.Text(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
         hints.gameObject.AddComponent<LobbyHintLabel>().label = hints;
-        ToStore(hintBadge, menu);
+        ToStore(hintBadge, menu, -32);
 
         var settings = UiKit.IconButton(bar.transform, "Settings", "Settings", new Vector2(44, 44), Vector2.Zero, menu.Setting);
         UiKit.Place(settings.GetComponent<RectTransform>()!, new Vector2(-74, 0), 1, 0.5f);
@@ -114,16 +114,17 @@ public static class LobbyMainMenu
         menu.rewardEffect = fx.gameObject;
     }
 
-    /// <summary>A top-bar badge that opens the store, marked with a plus.</summary>
-    private static void ToStore(Image badge, MenuController menu)
+    /// <summary>A top-bar badge that opens the store, marked with a plus on its icon.</summary>
+    private static void ToStore(Image badge, MenuController menu, float iconX)
     {
         var button = badge.gameObject.AddComponent<Button>();
         button.targetGraphic = badge;
         button.onClick.AddListener(menu.Store);
-        var plus = UIFactory.CreateImage(badge.transform, "Plus", new Vector2(22, 22), UiKit.Skin("UI/ButtonGreen"), Color.white);
-        UiKit.Place(plus.rectTransform, new Vector2(badge.rectTransform.sizeDelta.X / 2 - 12, 0));
+        // on the icon's lower right corner
+        var plus = UIFactory.CreateImage(badge.transform, "Plus", new Vector2(18, 18), UiKit.Skin("UI/ButtonGreen"), Color.white);
+        UiKit.Place(plus.rectTransform, new Vector2(iconX + 14, -11));
         plus.raycastTarget = false;
-        var sign = UiKit.Text(plus.transform, "Sign", "+", new Vector2(22, 22), Vector2.Zero, 18);
+        var sign = UiKit.Text(plus.transform, "Sign", "+", new Vector2(18, 18), Vector2.Zero, 15);
         sign.fontStyle = FontStyle.Bold;
     }
 

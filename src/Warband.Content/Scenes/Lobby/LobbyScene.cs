@@ -45,6 +45,7 @@ public static class LobbyScene
         select.isLobby = true;
         LobbyCatalogue.Fill(select);
         root.AddComponent<CatalogueLanguage>();
+        LobbyStoreDialog.Services(root);
         LobbyStartupClock.Mark("lobby catalogue ready");
         var picker = root.AddComponent<PickerController>();
         // the room service's client lives for the whole process; a later copy removes itself
@@ -78,6 +79,7 @@ public static class LobbyScene
         LobbyRankingDialog.Build(dialogs, menu);
         LobbyTournamentDialog.Build(dialogs, menu);
         LobbyTicker.Build(ui);
+        LobbyStoreDialog.Build(dialogs, menu);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         messages.gameObject.AddComponent<CanvasFit>();
         LobbyMessages.Build(messages, menu);

@@ -7,13 +7,27 @@ namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
 /// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
-/// ":shopused" (the king in gilded gear), ":rank", ":tournaments", ":notices"): the
+/// ":shopused" (the king in gilded gear), ":rank", ":tournaments", ":notices", ":store", ":pay" (a
+/// purchase's dialog), ":housead" (the rewarded video), ":interstitial"): the
 /// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
 /// </summary>
 public sealed class LobbyShot : Component
 {
     public string view = "";
     private int frame;
+    private string pending = "";
+
+    /// <summary>Once the store and the ads are there: a purchase's dialog, the rewarded video, or an interstitial.</summary>
+    private void StartPending(AdService ads)
+    {
+        switch (pending)
+        {
+            case "pay": Purchaser.Instance?.BuyProductID("chess.coins.6000"); break;
+            case "housead": AdController.Instance?.ShowReward(null); break;
+            case "interstitial": ads.showInterstitial(); break;
+        }
+        pending = "";
+    }
 
     /// <summary>The king buys and puts on the gilded headgear and armour, as a player would in the shop.</summary>
     private static void WearGildedGear()
@@ -35,6 +49,7 @@ public sealed class LobbyShot : Component
         frame++;
         if (FadeMenu.Instance?.fade is { } cover) CoverSteps.Show(cover, 0f);
         if (frame == 4 && view == "shopused") WearGildedGear();
+        if (pending.Length > 0 && Purchaser.IsInitialized() && AdController.Instance?.adService is { } ads && ads.CheckHaveInterAds()) StartPending(ads);
         if (frame != 2) return;
         var menu = MenuController.Instance;
         if (menu == null) return;
@@ -54,6 +69,11 @@ public sealed class LobbyShot : Component
             case "chooser": PickerController.Instance?.OnPressShowPicker(); break;
             case "reward": menu.OpenWelcomeReward(); break;
             case "armyscreen": menu.EquippedPiece(); break;
+            case "store": menu.Store(); break;
+            case "pay" or "housead" or "interstitial":
+                menu.Store();
+                pending = view;
+                break;
             case "shop" or "shopused":
                 menu.EquippedPiece();
                 SelectPlayerController.Instance?.UpdateShopData(5);

@@ -6,7 +6,7 @@ namespace Warband.Content.Scenes.Lobby;
 /// <summary>Registers the login scene and the lobby (and lobby views with one dialog open, for screenshots).</summary>
 public static class RoadScenes
 {
-    public static readonly string[] LobbyViews = ["army", "settings", "avatar", "kind", "stats", "chooser", "reward", "armyscreen", "welcome", "kinds", "shop", "shopused", "rank", "tournaments", "notices"];
+    public static readonly string[] LobbyViews = ["army", "settings", "avatar", "kind", "stats", "chooser", "reward", "armyscreen", "welcome", "kinds", "shop", "shopused", "rank", "tournaments", "notices", "store", "pay", "housead", "interstitial"];
 
     public static void Register()
     {
