@@ -12,6 +12,7 @@ namespace Warband.Desktop.Tests.Store;
 
 /// <summary>The desktop's store and house ads as the lobby uses them: a purchaser and a wallet on a headless host.</summary>
 [Collection("Engine")]
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class DesktopStoreTests : IDisposable
 {
     private readonly TempDataDir dir = new();
