@@ -62,10 +62,10 @@ public sealed class SupportAnimator : Component
         {
             FightingController.Instance?.GetHit();
             AAction("Voice");
-            // in a fight the skill in use only shows: it flies at targett, the fight's hit does the harm
-            // a fighter's equipment sits on the fighter's root, a board piece's on the piece
+            // in a fight the skill in use only shows: it flies at the opponent, the fight's hit does the harm
+            // (a fighter's equipment sits on the fighter's root, a board piece's on the piece)
             var worn = piece != null ? piece.GetComponent<IPieceEquipment>() : GetComponentInParent<IPieceEquipment>();
-            if (targett != null && worn is { } fighter && HasSkillInUse(fighter)) LaunchSkills(fighter, true);
+            if (worn is { } fighter && HasSkillInUse(fighter) && SkillAim() is { } aim) LaunchSkills(fighter, aim);
             return;
         }
         if (!EAction("Attack")) piece?.CallDie(false);
@@ -175,20 +175,31 @@ public sealed class SupportAnimator : Component
         return false;
     }
 
-    private bool LaunchSkills(IPieceEquipment equipment) => LaunchSkills(equipment, false);
+    private bool LaunchSkills(IPieceEquipment equipment) => LaunchSkills(equipment, null);
+
+    /// <summary>Where a fighter's skill flies: <see cref="targett"/>, else the other fighter of the fight.</summary>
+    private Transform? SkillAim()
+    {
+        if (targett != null) return targett;
+        var fight = FightingController.Instance;
+        var me = GetComponentInParent<FightingCharacter>();
+        if (fight == null || me == null) return null;
+        var other = fight.player1 == me ? fight.player2 : fight.player1;
+        return other != null ? other.transform : null;
+    }
 
     /// <summary>
-    /// Spawns every skill in use. <paramref name="showOnly"/> (in a fight): the skill flies at
-    /// <see cref="targett"/> and harms nobody, since the fight's own hit decides.
+    /// Spawns every skill in use. With <paramref name="showOnly"/> (in a fight) the skill flies at
+    /// that target, at the fighter's size, and harms nobody: the fight's own hit decides.
     /// </summary>
-    private bool LaunchSkills(IPieceEquipment equipment, bool showOnly)
+    private bool LaunchSkills(IPieceEquipment equipment, Transform? showOnly)
     {
         foreach (var s in equipment.Skills)
         {
             if (!s.Using) continue;
             if (s.Transform == null)
             {
-                if (!showOnly) piece?.CallDie(false);
+                if (showOnly == null) piece?.CallDie(false);
                 if (s.Clip != null) PlayEffectSound?.Invoke(s.Clip);
                 continue;
             }
@@ -196,10 +207,14 @@ public sealed class SupportAnimator : Component
             copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
             if (copy.GetComponent<SkillController>() is { } skill)
             {
-                if (showOnly)
+                if (showOnly != null)
                 {
                     skill.alowCallAttack = false;
-                    skill.target = targett != null ? targett.position : transform.position;
+                    float scale = transform.lossyScale.X;
+                    copy.transform.localScale *= scale;
+                    // the visible part rides above the skill's point: aim that point below the target
+                    float lift = copy.transform.childCount > 0 ? copy.transform.GetChild(0).localPosition.Y * scale : 0f;
+                    skill.target = showOnly.position - new System.Numerics.Vector3(0f, lift, 0f);
                     if (skill.typeMove == TypeAction.None && skill.effectDestroy == null) copy.transform.position = skill.target;
                     skill.Move();
                 }

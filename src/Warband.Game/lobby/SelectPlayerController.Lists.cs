@@ -122,6 +122,8 @@ public partial class SelectPlayerController
     public void UpdateSideData()
     {
         if (itemSideTemplate == null || lstSide.Count > 0) return;
+        // the previews store every model's defaults on a first start: one write to disk for all
+        using var together = StoreHelpers.Together();
         itemSideTemplate.gameObject.SetActive(false);
         for (int i = 0; i < SidePiece.Count; i++)
         {

@@ -25,7 +25,31 @@ public static class StoreHelpers
     public static void SaveString(string key, string? value)
     {
         Prefs.SetString(StringToBase64(key), StringToBase64(value));
-        Prefs.Flush();
+        if (batch > 0) pending = true;
+        else Prefs.Flush();
+    }
+
+    private static int batch;
+    private static bool pending;
+
+    /// <summary>
+    /// Several encoded writes of one operation reach the disk together, when the outermost scope
+    /// ends (within the same call; each durable flush costs a disk sync).
+    /// </summary>
+    public static Batch Together()
+    {
+        batch++;
+        return new Batch();
+    }
+
+    public readonly struct Batch : IDisposable
+    {
+        public void Dispose()
+        {
+            if (batch == 0 || --batch > 0 || !pending) return;
+            pending = false;
+            Prefs.Flush();
+        }
     }
 
     /// <summary>An encoded integer; empty or not a number reads as 0.</summary>

@@ -34,6 +34,9 @@ public sealed class LiveGame : IDisposable
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("warband-live-").FullName;
         Adapters = ServiceAdapters.Install(server, DataDir, fonts: null);
+        // these roads watch no advertising: a house ad after a match would cover the screens they tap
+        // (the desktop's ads have tests of their own)
+        PlatformServices.Ads = new Warband.Platform.Services.Fakes.FakeAdService();
         ContentScenes.Register();
     }
 

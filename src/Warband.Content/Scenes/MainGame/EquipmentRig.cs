@@ -18,7 +18,8 @@ public static class EquipmentRig
     public const string ItemsRoot = "Equipment", SkillsRoot = "Skills";
 
     /// <summary>Upgrade prices from level 0 for a pawn; other pieces cost more by <see cref="PriceFactor"/>.</summary>
-    public static readonly int[] HealthPrices = [200, 400, 800, 1600], StaminaPrices = [150, 300, 600, 1200], AttackPrices = [250, 500, 1000];
+    // five levels each, as the fight knows them (health and stamina 0 .. 5)
+    public static readonly int[] HealthPrices = [200, 400, 800, 1600, 3200], StaminaPrices = [150, 300, 600, 1200, 2400], AttackPrices = [250, 500, 1000, 2000, 4000];
 
     public static float PriceFactor(FigureKind kind) => kind switch
     {

@@ -14,6 +14,7 @@ public sealed partial class SparepartController
     /// </summary>
     public void CreateSparepart(string? data, bool checkBonus)
     {
+        using var together = StoreHelpers.Together();
         string equipmentText;
         if (!string.IsNullOrEmpty(data))
         {

@@ -14,6 +14,7 @@ public sealed partial class SparepartController
     /// <summary>Loads the model's state from the store (the catalogue's defaults are stored on first read) and dresses it.</summary>
     public void ReadSparepart()
     {
+        using var together = StoreHelpers.Together();
         setupSparepart = StoreHelpers.ReadString(Name);
         setupDataSparepart = StoreHelpers.ReadString(DataPrefix + Name);
         if (setupSparepart.Length == 0) SaveSparepart();
@@ -66,6 +67,7 @@ public sealed partial class SparepartController
         }
         setupSparepart = equipment.ToString();
         setupDataSparepart = data.ToString();
+        using var together = StoreHelpers.Together();
         StoreHelpers.SaveString(Name, setupSparepart);
         StoreHelpers.SaveString(DataPrefix + Name, setupDataSparepart);
     }
@@ -130,6 +132,7 @@ public sealed partial class SparepartController
         }
         skillDataSparepart = data.ToString();
         skillSparepart = used >= 0 ? used.ToString(CultureInfo.InvariantCulture) : "";
+        using var together = StoreHelpers.Together();
         StoreHelpers.SaveString(SkillPrefix + Name, skillSparepart);
         StoreHelpers.SaveString(SkillDataPrefix + Name, skillDataSparepart);
     }

@@ -226,4 +226,36 @@ public sealed class SparepartControllerTests
         Assert.True(called);
         Assert.True(spc.gameObject.IsDestroyed);
     }
+
+    private sealed class CountingStore : Warband.Platform.Store.EntryTable
+    {
+        public int Flushes;
+
+        public override void Flush()
+        {
+            Flushes++;
+            base.Flush();
+        }
+    }
+
+    [Fact]
+    public void A_first_display_writes_its_five_entries_to_the_disk_once()
+    {
+        using var f = new EquipmentFixture();
+        var store = new CountingStore();
+        var saved = Warband.Platform.Store.Prefs.Backing;
+        Warband.Platform.Store.Prefs.Backing = store;
+        try
+        {
+            f.Spc.ReadSparepart();
+            Assert.Equal(1, store.Flushes);
+            Assert.Equal("0;x;2;", f.Stored("Knight"));
+            Assert.Equal("0;0;0;", f.Stored("UpgradeDataKnight"));
+            // a use: the slot texts together, then the wallet
+            f.Spc.UseSparepart(2, 0);
+            Assert.Equal(3, store.Flushes);
+            Assert.Equal("0;x;0;", f.Stored("Knight"));
+        }
+        finally { Warband.Platform.Store.Prefs.Backing = saved; }
+    }
 }
