@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Warband.Game.Fight;
 using Warband.Game.Lobby;
 using Warband.Platform;
 using Warband.Platform.Core;
@@ -20,18 +21,18 @@ public sealed partial class LoginController
     public static IEnumerable<string> PieceNames(PieceSide army)
     {
         var set = army.PieceSet;
-        yield return PieceName(set.King, army, "King");
-        yield return PieceName(set.Queen, army, "Queen");
-        yield return PieceName(set.Rook, army, "Rook");
-        yield return PieceName(set.Knight, army, "Knight");
-        yield return PieceName(set.Bishop, army, "Bishop");
-        yield return PieceName(set.Pawn, army, "Pawn");
+        yield return PieceName(set, army, PieceType.King);
+        yield return PieceName(set, army, PieceType.Queen);
+        yield return PieceName(set, army, PieceType.Rook);
+        yield return PieceName(set, army, PieceType.Knight);
+        yield return PieceName(set, army, PieceType.Bishop);
+        yield return PieceName(set, army, PieceType.Pawn);
     }
 
-    // The equipment entries are keyed on the piece model's spare-part name (its equipment's Name).
-    private static string PieceName(GameObject? template, PieceSide army, string kind) =>
-        template is not null && template.GetComponent<SparepartController>() is { Name.Length: > 0 } spc ? spc.Name
-        : template is not null ? template.name : army.Name + " " + kind;
+    // The equipment entries are keyed on the piece model's spare-part name (the login's catalogue
+    // carries the names without the models).
+    private static string PieceName(PieceSet set, PieceSide army, PieceType kind) =>
+        set.ModelName(kind) is { Length: > 0 } name ? name : army.Name + " " + kind;
 
     private List<PieceSide> Armies => spc is not null ? spc.SidePiece : [];
 

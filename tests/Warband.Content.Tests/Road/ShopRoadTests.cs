@@ -155,4 +155,37 @@ public class ShopRoadTests
         road.Host.Drag(new System.Numerics.Vector2(r.center.X - 60, r.center.Y), new System.Numerics.Vector2(r.center.X + 60, r.center.Y), 10);
         Assert.True(MathF.Abs(Mathf.DeltaAngle(before, turntable.localEulerAngles.Y)) > 20f);
     }
+
+    [Fact]
+    public void The_profile_sync_carries_every_equipment_text_and_brings_the_shop_back_on_a_new_machine()
+    {
+        using var road = ToShop(coins: 20000);
+        var king = road.Select.spcc!;
+        king.BuySparepart(1, 1);
+        king.UseSparepart(1, 1);
+        king.BuySkill(1);
+        king.UseSkill(1);
+        king.Upgrade("health");
+        var names = SparepartController.EntryNames(king.Name);
+        var before = names.Select(StoreHelpers.ReadString).ToArray();
+        Assert.Equal(("0;1;0;0;0;", "11", "1", "0;1;", "1;0;0;"), (before[0], before[1].Split(';')[1], before[2], before[3], before[4]));
+
+        var login = Warband.Game.Web.LoginController.Instance!;
+        var lines = login.CreateDataSync().Split('\n');
+        // the first army's king is the first piece line
+        Assert.Equal(string.Join("/", before), lines[13]);
+        Assert.Equal(13 + 6 * road.Select.SidePiece.Count + 1, lines.Length);
+
+        road.Store.DeleteAll();
+        login.RecevedDataSync(["ann", "Ann", .. lines], login.strUser, "", false);
+        Assert.True(road.RunUntil(() => road.ActiveScene == "LobbyScene" && road.Menu.called, 20), "back in the lobby");
+        Assert.Equal(before, names.Select(StoreHelpers.ReadString));
+        road.Select.sideSelected = 0;
+        road.Menu.EquippedPiece();
+        road.Select.UpdateShopData(5);
+        var again = road.Select.spcc!;
+        Assert.True(again.CheckSperapart(1, 1));
+        Assert.True(again.pieceSkill[1].Using);
+        Assert.Equal(1, again.HealthLevel);
+    }
 }

@@ -84,6 +84,9 @@ public static class LobbyCatalogue
                 },
             });
         }
+        // the equipment's names, by kind, also where no models are built (the login's catalogue)
+        for (int i = 0; i < armies.Length; i++)
+            select.SidePiece[i].PieceSet.modelNames = FigureFactory.Kinds.Select(k => EquipmentCatalogue.ModelName(armies[i].Id, k)).ToArray();
         select.playerAvata.Clear();
         foreach (var (name, type, picture) in AvatarCatalogue.All)
             select.playerAvata.Add(new Avata
