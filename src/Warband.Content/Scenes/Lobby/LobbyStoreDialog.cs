@@ -73,10 +73,10 @@ public static class LobbyStoreDialog
         var pic = UIFactory.CreateImage(card.transform, "Picture", new Vector2(60, 60), UiKit.Picture(picture));
         UiKit.Place(pic.rectTransform, new Vector2(-78, 8));
         pic.raycastTarget = false;
-        var title = UiKit.Label(card.transform, "Name", key, new Vector2(150, 24), new Vector2(32, 30), 16);
+        var title = UiKit.Label(card.transform, "Name", key, new Vector2(162, 24), new Vector2(30, 32), 16);
         title.color = UiColors.Gold;
         title.fontStyle = FontStyle.Bold;
-        UiKit.Label(card.transform, "Text", key + "_D", new Vector2(150, 36), new Vector2(32, 2), 12).color = UiColors.TextDim;
+        UiKit.Label(card.transform, "Text", key + "_D", new Vector2(162, 42), new Vector2(30, 2), 12).color = UiColors.TextDim;
         var buy = UiKit.Button(card.transform, "Buy", "", new Vector2(120, 28), new Vector2(32, -32), () => menu.BuyOffer(index), ButtonLook.Gold, 15);
         price(UiKit.Caption(buy));
         panel(card.gameObject);
@@ -96,23 +96,24 @@ public static class LobbyStoreDialog
         UiKit.Caption(button).gameObject.SetActive(false);
         var item = button.gameObject.AddComponent<ItemIAP>();
         button.onClick.AddListener(item.OnClick);
-        var icon = UIFactory.CreateImage(button.transform, "Icon", new Vector2(52, 52), UiKit.Picture("Store/Coins1"));
-        UiKit.Place(icon.rectTransform, new Vector2(-42, 14));
+        var icon = UIFactory.CreateImage(button.transform, "Icon", new Vector2(40, 40), UiKit.Picture("Store/Coins1"));
+        UiKit.Place(icon.rectTransform, new Vector2(-50, 24));
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         item.icon = icon;
-        item.quantityLabel = UiKit.Text(button.transform, "Quantity", "", new Vector2(90, 28), new Vector2(30, 24), 20);
+        item.quantityLabel = UiKit.Text(button.transform, "Quantity", "", new Vector2(96, 28), new Vector2(24, 24), 20);
         item.quantityLabel.color = titleKey == "STORE_HINTS" ? UiColors.Hint : UiColors.Coin;
         item.quantityLabel.fontStyle = FontStyle.Bold;
-        item.nameLabel = UiKit.Text(button.transform, "Name", "", new Vector2(92, 22), new Vector2(30, 0), 12);
+        // the product's description, in the language shown (a translated label)
+        item.nameLabel = UiKit.Label(button.transform, "Name", "", new Vector2(150, 30), new Vector2(0, -4), 12);
         item.nameLabel.color = UiColors.TextDim;
-        var strip = UIFactory.CreateImage(button.transform, "Price Strip", new Vector2(144, 26), UiKit.Skin(UiKit.SkinOf(ButtonLook.Gold)), Color.white);
-        UiKit.Place(strip.rectTransform, new Vector2(0, -30));
+        var strip = UIFactory.CreateImage(button.transform, "Price Strip", new Vector2(144, 24), UiKit.Skin(UiKit.SkinOf(ButtonLook.Gold)), Color.white);
+        UiKit.Place(strip.rectTransform, new Vector2(0, -33));
         strip.raycastTarget = false;
         item.priceLabel = UiKit.Text(strip.transform, "Price", "", new Vector2(136, 24), Vector2.Zero, 15);
         item.priceLabel.color = UiColors.TextDark;
         item.priceLabel.fontStyle = FontStyle.Bold;
-        item.priceLabel.gameObject.AddComponent<Language>().fontType = FontType.Title;
+        item.priceLabel.GetComponent<Language>()!.fontType = FontType.Title;
         button.gameObject.SetActive(false);
         return item;
     }

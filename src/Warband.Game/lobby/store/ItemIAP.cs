@@ -35,7 +35,16 @@ public sealed class ItemIAP : Component
             quantityLabel.text = p.Quantity.ToString("#,##0", CultureInfo.InvariantCulture);
             quantityLabel.GetComponent<Language>()?.UpdateData();
         }
-        if (nameLabel != null) nameLabel.text = Translator.Text(p.Description);
+        if (nameLabel != null)
+        {
+            // a translated label follows a change of language by itself
+            if (nameLabel.GetComponent<Language>() is { } description)
+            {
+                description.key = p.Description;
+                description.UpdateData();
+            }
+            else nameLabel.text = Translator.Text(p.Description);
+        }
         if (priceLabel != null)
         {
             var language = priceLabel.GetComponent<Language>();
