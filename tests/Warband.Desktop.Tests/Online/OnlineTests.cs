@@ -104,4 +104,27 @@ public class OnlineTests
         t.Expect(() => white.Call<int>("Result") == 2 && black.Call<int>("Result") == 2, "the draw ends both matches");
         BackToLobby(t, a, b);
     }
+
+    [Fact]
+    public async Task In_blitz_each_board_keeps_the_opponents_clock_as_the_opponent_counts_it()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var (white, black) = Meet(t, t.Games[0], t.Games[1], "p");
+        foreach (var m in new[] { "e2e4", "e7e5", "g1f3", "b8c6", "f1c4" })
+        {
+            // White thinks a while on every move, so the two clocks part
+            if (m[1] is '1' or '2')
+            {
+                t.Expect(() => white.Call<bool>("MyTurn"), "white's turn");
+                t.Run(300);
+            }
+            Play(t, white, black, m);
+            // a turn change carries the sender's own time; a device's own copy must not become the opponent's
+            t.Run(30);
+            Assert.InRange(black.Call<float>("OpponentClock") - white.Call<float>("Clock"), -2f, 2f);
+            Assert.InRange(white.Call<float>("OpponentClock") - black.Call<float>("Clock"), -2f, 2f);
+        }
+        Assert.True(white.Call<float>("Clock") < 300 && black.Call<float>("Clock") < 300, "both clocks ran");
+        Assert.True(black.Call<float>("Clock") - white.Call<float>("Clock") > 20f, "the two clocks are each side's own");
+    }
 }
