@@ -106,7 +106,7 @@ public partial class MenuController
         {
             Invoke(nameof(CheckPermission), 2f);
             StartRoutine(GetFakeID());
-            NetAvailable(PlatformServices.Device.Reachability != NetworkReachability.NotReachable && PlatformServices.Rooms != null);
+            NetAvailable(PlatformServices.Device.Reachability != NetworkReachability.NotReachable && PlatformServices.Rooms is { OfflineMode: false });
         }
         called = true;
         LobbyStarted?.Invoke();

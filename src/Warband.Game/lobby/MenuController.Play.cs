@@ -41,7 +41,7 @@ public partial class MenuController
 
     public void PlayerType()
     {
-        NetAvailable(PlatformServices.Device.Reachability != NetworkReachability.NotReachable && PlatformServices.Rooms != null);
+        NetAvailable(PlatformServices.Device.Reachability != NetworkReachability.NotReachable && PlatformServices.Rooms is { OfflineMode: false });
         if (StoreHelpers.ReadString("NAME").Length == 0)
         {
             EnterName();

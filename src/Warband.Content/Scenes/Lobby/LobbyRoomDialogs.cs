@@ -12,18 +12,19 @@ namespace Warband.Content.Scenes.Lobby;
 /// <summary>The waiting room of an online match (both player panels, versus sign, status, countdown) and the room browser.</summary>
 public static class LobbyRoomDialogs
 {
-    public static readonly Vector2 WaitingSize = new(600, 340);
+    public static readonly Vector2 WaitingSize = new(600, 300);
 
     public static void Build(Transform ui, MenuController menu, SelectPlayerController select)
     {
         // waiting room (continue and online matches)
-        var room = UiKit.Dialog(ui, "Waiting Room", "ROOM_TITLE", WaitingSize, null);
+        // a little above the middle: the match loader's progress shows under it during the countdown
+        var room = UiKit.Dialog(ui, "Waiting Room", "ROOM_TITLE", WaitingSize, null, new Vector2(0, 20));
         menu.roomAni = room;
-        var status = UiKit.Label(room.transform, "Waiting", "ROOM_SEARCH", new Vector2(420, 30), new Vector2(14, 118), 18);
+        var status = UiKit.Label(room.transform, "Waiting", "ROOM_SEARCH", new Vector2(420, 30), new Vector2(14, 95), 18);
         status.color = UiColors.TextDim;
         var statusSpinner = UIFactory.CreateImage(room.transform, "Spinner", new Vector2(26, 26), UiKit.Icon("Spinner"));
         statusSpinner.raycastTarget = false;
-        UiKit.Place(statusSpinner.rectTransform, new Vector2(-200, 118));
+        UiKit.Place(statusSpinner.rectTransform, new Vector2(-200, 95));
         statusSpinner.gameObject.AddComponent<UiSpinner>();
         var waiting = room.transform.Find("Waiting")!.gameObject.AddComponent<Animator>();
         waiting.controller = WaitingController();
@@ -33,17 +34,17 @@ public static class LobbyRoomDialogs
         line.label = status;
         line.spinner = statusSpinner.gameObject;
 
-        menu.playerSever = Panel(room.transform, "Own Player", new Vector2(-170, 10), true, select);
-        menu.playerClient = Panel(room.transform, "Opponent", new Vector2(170, 10), false, select);
-        var vs = UiKit.Text(room.transform, "Versus", "VS", new Vector2(90, 60), new Vector2(0, 20), 40);
+        menu.playerSever = Panel(room.transform, "Own Player", new Vector2(-170, 8), true, select);
+        menu.playerClient = Panel(room.transform, "Opponent", new Vector2(170, 8), false, select);
+        var vs = UiKit.Text(room.transform, "Versus", "VS", new Vector2(90, 60), new Vector2(0, 15), 40);
         vs.color = UiColors.Gold;
         vs.fontStyle = FontStyle.Bold;
         menu.playerVS = vs.gameObject;
-        var count = UiKit.Text(room.transform, "Count Down", "", new Vector2(360, 34), new Vector2(0, -100), 22);
+        var count = UiKit.Text(room.transform, "Count Down", "", new Vector2(360, 30), new Vector2(0, -88), 22);
         count.color = UiColors.Gold;
         count.fontStyle = FontStyle.Bold;
         menu.countDown = count;
-        var cancel = UiKit.Button(room.transform, "Cancel", "CANCEL", new Vector2(170, 44), new Vector2(0, -142), menu.CancelConnect);
+        var cancel = UiKit.Button(room.transform, "Cancel", "CANCEL", new Vector2(170, 40), new Vector2(0, -122), menu.CancelConnect);
         menu.cancelConnectButton = cancel.gameObject;
         menu.HideRoomPanels();
 
@@ -76,18 +77,18 @@ public static class LobbyRoomDialogs
 
     private static PlayerUI Panel(Transform parent, string name, Vector2 pos, bool own, SelectPlayerController select)
     {
-        var card = UiKit.Card(parent, name, new Vector2(190, 180), pos);
+        var card = UiKit.Card(parent, name, new Vector2(190, 150), pos);
         var ui = card.gameObject.AddComponent<PlayerUI>();
         ui.isSever = own;
-        var avatar = UIFactory.CreateImage(card.transform, "Avatar", new Vector2(96, 96), UiKit.Picture("Avatars/0"));
+        var avatar = UIFactory.CreateImage(card.transform, "Avatar", new Vector2(88, 88), UiKit.Picture("Avatars/0"));
         avatar.raycastTarget = false;
-        UiKit.Place(avatar.rectTransform, new Vector2(0, 22));
+        UiKit.Place(avatar.rectTransform, new Vector2(0, 18));
         ui.Avatar = avatar;
         var flag = UIFactory.CreateImage(card.transform, "Flag", new Vector2(36, 24));
         flag.raycastTarget = false;
-        UiKit.Place(flag.rectTransform, new Vector2(56, -16));
+        UiKit.Place(flag.rectTransform, new Vector2(56, -20));
         ui.Flag = flag;
-        var label = UiKit.Text(card.transform, "Name", "", new Vector2(176, 30), new Vector2(0, -56), 18);
+        var label = UiKit.Text(card.transform, "Name", "", new Vector2(176, 28), new Vector2(0, -48), 18);
         label.color = own ? UiColors.Gold : UiColors.Text;
         label.fontStyle = FontStyle.Bold;
         label.resizeTextForBestFit = true;
@@ -98,7 +99,7 @@ public static class LobbyRoomDialogs
         {
             var spin = UIFactory.CreateImage(card.transform, "Loading", new Vector2(48, 48), UiKit.Icon("Spinner"));
             spin.raycastTarget = false;
-            UiKit.Place(spin.rectTransform, new Vector2(0, 22));
+            UiKit.Place(spin.rectTransform, new Vector2(0, 18));
             spin.gameObject.AddComponent<UiSpinner>();
             spin.gameObject.SetActive(false);
             ui.loadingSprite = spin.gameObject;
