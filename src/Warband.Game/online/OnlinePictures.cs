@@ -6,9 +6,7 @@ namespace Warband.Game.Online;
 /// <summary>A player's uploaded picture from the web service (Base64 text of a JPEG; empty when there is none).</summary>
 public static class OnlinePictures
 {
-    public const string LoadPath = "php/LoadAvatar.php";
-
-    /// <summary>Fetches the picture of an account on <paramref name="owner"/>'s routines; the callback always runs.</summary>
+    /// <summary>Fetches the picture of an account (through the web client, else on <paramref name="owner"/>'s routines); the callback always runs.</summary>
     public static void Download(Component owner, string accountId, Action<string> done)
     {
         if (string.IsNullOrEmpty(accountId))
@@ -16,6 +14,7 @@ public static class OnlinePictures
             done("");
             return;
         }
-        owner.StartRoutine(WebCall.Post(LoadPath, [("IDDevice", accountId)], done));
+        if (Connector.Instance is { } connector) connector.DownloadCustomAvatar(accountId, done);
+        else owner.StartRoutine(WebCall.Post(Connector.LoadAvatarPath, [("IDDevice", accountId)], done));
     }
 }
