@@ -81,10 +81,11 @@ public class DuelComputerTests
         Assert.Contains("9", shown);
         Assert.Contains("1", shown);
         Assert.False(Fc.myTurn);
-        // the computer attacks in its turn, with one call, once
+        // the computer attacks in its turn, with one call, once: every kind is ready at first, so all
+        // three strike as one combo, the slowest to come back first
         Assert.True(m.Host.RunUntil(() => Fc.player1!.health < Fc.player1.healthDura, 60 * 30));
-        Assert.Single(Fc.CurrentFight!.Attacks);
-        Assert.Equal((2, 1), (Fc.CurrentFight.Attacks[0].From, Fc.CurrentFight.Attacks[0].To));
+        var first = Assert.Single(Fc.CurrentFight!.Attacks);
+        Assert.Equal((2, 1, 3, "2;1"), (first.From, first.To, first.Type, first.How));
     }
 
     [Fact]
