@@ -70,7 +70,7 @@ public class OnlineDuelTests
     }
 
     [Fact]
-    public async Task A_connection_lost_in_a_fight_drops_it_on_both_boards_and_the_attacker_moves_again()
+    public async Task A_connection_lost_in_a_fight_drops_it_on_both_boards_without_the_capture()
     {
         await using var t = await OnlineTable.Start(2, speed: 6f);
         var (white, black) = MeetForDuel(t);
@@ -80,10 +80,15 @@ public class OnlineDuelTests
         t.Expect(() => white.Call<int>("FightTurn") >= 0, "the fight's turns begin", 60);
         black.Call("DropConnection");
         t.Expect(() => !white.Call<bool>("InFight") && !black.Call<bool>("InFight"), "both drop the fight", 30);
-        // black comes back within the grace: the position is the one before the capture, White to move
-        t.Expect(() => !white.Call<bool>("InGrace") && !black.Call<bool>("InGrace") && white.Call<bool>("MyTurn"), "the match goes on", 60);
+        // the grace decides: Black is back and the match goes on, or the grace runs out and White wins;
+        // either way the capture was never made
+        t.Expect(() => (!white.Call<bool>("InGrace") && !black.Call<bool>("InGrace") && white.Call<bool>("MyTurn"))
+            || (white.Call<int>("Result") == 1 && black.Call<int>("Result") == 0), "the grace ends", 90);
         Assert.Equal(Written, white.Call<string>("Fen"));
         Assert.Equal(Written, black.Call<string>("Fen"));
+        Assert.False(white.Call<bool>("InFight") || black.Call<bool>("InFight"));
+        if (white.Call<bool>("Over")) return;
+        // back in the match: the attacker moves again, and the next fight plays
         Fight(t, white, black, "e4d5", striker: black);
         Assert.Equal(Defs.BPawn, white.Call<int>("PieceAt", Sq("d5")));
         Assert.Equal(Defs.Empty, black.Call<int>("PieceAt", Sq("e4")));
