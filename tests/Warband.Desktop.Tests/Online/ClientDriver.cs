@@ -90,6 +90,40 @@ public sealed class ClientDriver
 
     public string AccountId() => Warband.Game.Web.LoginController.Instance?.strUser ?? "";
 
+    private bool? pictureStored;
+
+    /// <summary>An own picture as the avatar, uploaded to the web service as the avatar screen does.</summary>
+    public void UsePicture(int shade)
+    {
+        var pixels = new byte[48 * 48 * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = (byte)shade;
+            pixels[i + 1] = (byte)(i / 48 % 255);
+            pixels[i + 2] = 90;
+            pixels[i + 3] = 255;
+        }
+        string text = ImageTools.EncodingTexture(new Warband.Platform.Images.ImageData(48, 48, pixels));
+        var select = SelectPlayerController.Instance!;
+        select.strMyAvatar = select.strSeverAvatar = text;
+        select.avataSelected = -1;
+        Prefs.SetInt("AVATAR_INDEX", -1);
+        pictureStored = null;
+        Warband.Game.Web.Connector.Instance!.UploadCustomAvatar(text, ok => pictureStored = ok);
+    }
+
+    public bool PictureStored() => pictureStored == true;
+
+    public string OwnPicture() => SelectPlayerController.Instance!.strMyAvatar;
+
+    /// <summary>The opponent's picture (a spectator: Black's).</summary>
+    public string OpponentPicture() => SelectPlayerController.Instance!.strClientAvatar;
+
+    /// <summary>A spectator: White's picture.</summary>
+    public string WhitePicture() => SelectPlayerController.Instance!.strSeverAvatar;
+
+    public bool OpponentSpinner() => Menu.playerClient?.loadingSprite?.activeSelf == true;
+
     // ---- lobby ----
 
     private static MenuController Menu => MenuController.Instance ?? throw new InvalidOperationException("no lobby");

@@ -137,4 +137,28 @@ public class OnlineRoomTests
         c.Call("PressDialog", true);
         t.Expect(() => c.Call<bool>("LobbyReady") && !c.Call<bool>("InRoom"), "the spectator is back in the lobby", 30);
     }
+
+    [Fact]
+    public async Task An_uploaded_picture_reaches_the_opponent_before_the_start_and_the_spectator_before_its_match_opens()
+    {
+        await using var t = await OnlineTable.Start(3);
+        var (a, b, c) = (t.Games[0], t.Games[1], t.Games[2]);
+        a.Call("UsePicture", 200);
+        t.Expect(() => a.Call<bool>("PictureStored"), "the picture is uploaded");
+        string picture = a.Call<string>("OwnPicture");
+
+        // the master's picture: the joiner fetches it and says so; only then does the countdown run
+        var (white, black) = Meet(t, a, b);
+        Assert.Equal(picture, b.Call<string>("OpponentPicture"));
+        Assert.True(a.Call<bool>("HasLog", "RPCSendSparepart 2"));
+        Play(t, white, black, "e2e4");
+
+        // the spectator downloads the uploaded picture (and only that one) before its match opens
+        c.Call("OpenBrowser");
+        t.Expect(() => c.Call<int>("BrowserRows") == 1, "the browser lists the match");
+        c.Call("ChooseRow", 0);
+        t.Expect(() => c.Call<bool>("InMatch"), "the spectator's match opens", 40);
+        Assert.Equal(picture, c.Call<string>(white == a ? "WhitePicture" : "OpponentPicture"));
+        Assert.Equal("", c.Call<string>(white == a ? "OpponentPicture" : "WhitePicture"));
+    }
 }

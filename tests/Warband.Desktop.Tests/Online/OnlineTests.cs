@@ -42,6 +42,12 @@ public class OnlineTests
     public async Task Two_guests_meet_by_level_and_play_to_mate_with_equal_boards_after_every_move()
     {
         await using var t = await OnlineTable.Start(2);
+        // from the lobby on, each logged-in game holds its connection: the service counts both
+        using (var http = new HttpClient())
+        {
+            string health = await http.GetStringAsync(t.Server.Url + Warband.Server.Rooms.Protocol.RoomProtocol.HealthPath);
+            Assert.Contains("sessions=2", health);
+        }
         var (white, black) = Meet(t, t.Games[0], t.Games[1]);
         Assert.Equal("Online", white.Call<string>("Kind"));
         Assert.Equal("Online", black.Call<string>("Kind"));
