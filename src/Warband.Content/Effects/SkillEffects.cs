@@ -50,8 +50,8 @@ public static class SkillEffects
                 r.mesh = skill.Id == SkillCatalogue.HurledAxe.Id ? AxeMesh() : BoltMesh();
                 controller.typeMove = TypeAction.ByTime;
                 controller.parabalMove = true;
-                controller.speed = 0.8f;
-                controller.maxHeight = 1.4f;
+                controller.speed = 0.55f;
+                controller.maxHeight = 1.2f;
                 controller.timeLife = 0.05f;
                 var spin = visual.AddComponent<SkillSpin>();
                 spin.axis = skill.Id == SkillCatalogue.HurledAxe.Id ? Vector3.UnitX : Vector3.UnitZ;

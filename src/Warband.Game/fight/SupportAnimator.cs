@@ -71,7 +71,12 @@ public sealed class SupportAnimator : Component
         if (!EAction("Attack")) piece?.CallDie(false);
     }
 
-    public void PawnAttack() => piece?.CallDieByPawn();
+    /// <summary>A pawn's strike: the skill in use when it has one (so a pawn's skill shows on the board too), else the pawn's own kill.</summary>
+    public void PawnAttack()
+    {
+        if (piece?.GetComponent<IPieceEquipment>() is { } equipment && HasSkillInUse(equipment)) LaunchSkills(equipment);
+        else piece?.CallDieByPawn();
+    }
 
     public void AttackBySkill()
     {

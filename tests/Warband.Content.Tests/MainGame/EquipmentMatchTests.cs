@@ -73,13 +73,15 @@ public class EquipmentMatchTests
         m.Play(Sq("e2"), Sq("e4"));
     }
 
-    [Fact]
-    public void A_capture_with_a_skill_in_use_launches_the_skill_and_the_move_completes()
+    [Theory]
+    [InlineData("e2e4,d7d5,e4d5,d8d5", "d5", Defs.BQueen)]
+    [InlineData("e2e4,d7d5,b1c3,d5e4", "e4", Defs.BPawn)]
+    public void A_capture_with_a_skill_in_use_launches_the_skill_and_the_move_completes(string line, string square, int captor)
     {
         using var m = new MatchHarness(TypePlay.Two);
         // the other side of a two-player game wears the computer's random equipment: always a skill
         Assert.Matches("^([0-9]+;){5}=[01]$", m.Gm.enemySparepart[9]);
-        string[] moves = ["e2e4", "d7d5", "e4d5", "d8d5"];
+        var moves = line.Split(',');
         bool skillSeen = false;
         foreach (var mv in moves)
         {
@@ -93,8 +95,8 @@ public class EquipmentMatchTests
                 return m.TurnChanges > changes;
             }, 60 * 60), mv + " never completed");
         }
-        Assert.True(skillSeen, "the queen's capture launched her skill");
-        Assert.Equal(Defs.BQueen, m.Gm.GetPieceAt(Sq("d5")));
+        Assert.True(skillSeen, "the capture launched the captor's skill");
+        Assert.Equal(captor, m.Gm.GetPieceAt(Sq(square)));
         m.WaitForPlayer();
         m.AssertObjectsMatchBoard();
     }

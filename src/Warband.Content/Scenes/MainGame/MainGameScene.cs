@@ -34,6 +34,7 @@ public static class MainGameScene
         if (MainGameStartup.Army is { } army && Warband.Game.Lobby.SelectPlayerController.Instance is { } select
             && army >= 0 && army < select.SidePiece.Count && select.SidePiece[army].Unlocked)
             select.sideSelected = army;
+        if (MainGameStartup.Skill is { } skill) MainGameStartup.UseSkill(skill);
 
         // the match's sounds go through the audio service (silent while it is missing)
         Warband.Game.Fight.SupportAnimator.PlayEffectSound = clip => Warband.Game.UI.AudioController.Instance?.PlaySound(clip, false);

@@ -35,13 +35,33 @@ public static class MainGameStartup
     /// <summary>The script replays the first fight once it is over (WARBAND_FIGHT_REPLAY=1).</summary>
     public static bool ReplayFight;
 
+    /// <summary>Every piece of the player's army strikes with this skill (WARBAND_SKILL=0 or 1), as if bought and used.</summary>
+    public static int? Skill;
+
+    /// <summary>Stores skill <paramref name="skill"/> as owned and in use for each model of the player's army.</summary>
+    public static void UseSkill(int skill)
+    {
+        if (Warband.Game.Lobby.SelectPlayerController.Instance is not { } select || select.sideSelected < 0 || select.sideSelected >= select.SidePiece.Count) return;
+        var set = select.SidePiece[select.sideSelected].PieceSet;
+        foreach (var model in Warband.Game.Lobby.MenuController.LoadoutModels(set))
+            if (model?.GetComponent<Warband.Game.Lobby.SparepartController>() is { } spc && skill >= 0 && skill < spc.pieceSkill.Count)
+            {
+                foreach (var s in spc.pieceSkill) s.Owned = true;
+                spc.pieceSkill[skill].Using = true;
+                // as after a visit to the shop: the equipment's entries are there too
+                spc.SaveSparepart();
+                spc.SaveSkillSparepart();
+                spc.pieceSkill[skill].Using = false;
+            }
+    }
+
     /// <summary>Start in the classic piece style.</summary>
     public static bool Classic;
 
     /// <summary>Start with the flat top view shown.</summary>
     public static bool View2D;
 
-    /// <summary>Reads WARBAND_ARMY, WARBAND_CLASSIC, WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY and WARBAND_AI_LEVEL when the command line set nothing.</summary>
+    /// <summary>Reads WARBAND_ARMY, WARBAND_CLASSIC, WARBAND_MOVES, WARBAND_SHOT_AT, WARBAND_AUTOPLAY, WARBAND_AI_LEVEL and WARBAND_SKILL when the command line set nothing.</summary>
     public static void FromEnvironment()
     {
         AutoPlay |= Environment.GetEnvironmentVariable("WARBAND_AUTOPLAY") == "1";
@@ -51,6 +71,7 @@ public static class MainGameStartup
         ReplayFight |= Environment.GetEnvironmentVariable("WARBAND_FIGHT_REPLAY") == "1";
         if (Army == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_ARMY"), out var army)) Army = army;
         if (AILevel == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_AI_LEVEL"), out var level)) AILevel = level;
+        if (Skill == null && int.TryParse(Environment.GetEnvironmentVariable("WARBAND_SKILL"), out var skill)) Skill = skill;
         Moves ??= Environment.GetEnvironmentVariable("WARBAND_MOVES");
         if (ShotAt == null && float.TryParse(Environment.GetEnvironmentVariable("WARBAND_SHOT_AT"),
                 System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && t >= 0)
