@@ -94,12 +94,14 @@ public partial class OnlineManager
         if (r == null) return;
         string code = LevelCode;
         bool hidden = PrivateRoomName.IsPrivateLevel(code);
+        // a special-tournament room's level is the player's account: it is never listed
+        bool special = Web.SpecialTournament.IsSpecialLevel(code);
         r.CreateRoom(hidden ? PrivateRoomName.For(code) : null, new RoomOptions
         {
             // a private room's key stays out of its properties: only its name leads there
             Properties = new Dictionary<string, string> { [RoomKeys.State] = RoomKeys.Open, [RoomKeys.Level] = hidden ? PrivateRoomName.Prefix : code },
             LobbyProperties = RoomKeys.Published,
-            IsVisible = !hidden,
+            IsVisible = !hidden && !special,
             IsOpen = true,
             MaxPlayers = 2,
             PublishUserId = true,

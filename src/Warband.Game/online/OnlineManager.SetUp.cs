@@ -106,7 +106,7 @@ public partial class OnlineManager
 
     private void RPCCountDown(RoomRpc rpc)
     {
-        if (!InLobbyScene || !IsRoomMaster(rpc)) { Refused(rpc, "not from the room's master"); return; }
+        if (!InWaitingScene || !IsRoomMaster(rpc)) { Refused(rpc, "not from the room's master"); return; }
         if (!RpcReader.Int(rpc, 0, out int n) || n is < 0 or > 5) { Refused(rpc, "not a count"); return; }
         // one count of each, downwards: a repeated 5 must not start a second load
         if (lastCount >= 0 ? n >= lastCount : n != 5) { Refused(rpc, "out of order"); return; }

@@ -264,6 +264,9 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     private static bool InLobbyScene => SceneManager.GetActiveScene().name == MenuController.LobbySceneName;
 
+    /// <summary>Where a waiting screen can stand: the lobby, or the game scene between two special-tournament matches.</summary>
+    private static bool InWaitingScene => InLobbyScene || Web.FakeLoadSpecialTournament.Instance is { IsWaiting: true };
+
     private static GameManager? Game => SceneManager.GetActiveScene().name == MenuController.GameScene ? GameManager.Instance : null;
 
     private static bool MatchRunning(GameManager gm) => !gm.wasOver && !gm.wasCallOver;

@@ -5,7 +5,8 @@ namespace Warband.Server.Web;
 
 /// <summary>
 /// The tournaments of the current week: those of DataDir/tournaments.json, or, when the file is
-/// missing or lists none, one automatic weekly tournament per standard board. Weeks are ISO weeks
+/// missing or lists none, one automatic weekly tournament per standard board and the special
+/// tournament's entry. Weeks are ISO weeks
 /// (Monday to Sunday, UTC), matching the game's countdown to Sunday.
 /// </summary>
 public sealed class TournamentCatalog(WebServiceOptions options, ILogger<TournamentCatalog> log)
@@ -96,5 +97,13 @@ public sealed class TournamentCatalog(WebServiceOptions options, ILogger<Tournam
                 Weekly = true,
             };
         }
+        // "DOGE" in an id lights the game's special-tournament button (the eight-seat knockout)
+        yield return new TournamentDefinition
+        {
+            IDTour = "DOGE-KNOCKOUT",
+            Name = "Knockout of Eight",
+            Description = "Eight seats, one stake: win three matches in a row and take eight times your stake. Open it with the special tournament button.",
+            Weekly = true,
+        };
     }
 }

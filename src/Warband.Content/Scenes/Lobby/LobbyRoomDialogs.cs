@@ -63,7 +63,7 @@ public static class LobbyRoomDialogs
         browser.itemRoom = Row(list);
     }
 
-    private static AnimatorController WaitingController()
+    internal static AnimatorController WaitingController()
     {
         var c = new AnimatorController("Waiting");
         foreach (var s in new[] { "Idle", "Success", "Fail" })

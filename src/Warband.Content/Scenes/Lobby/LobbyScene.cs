@@ -83,6 +83,9 @@ public static class LobbyScene
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         messages.gameObject.AddComponent<CanvasFit>();
         LobbyMessages.Build(messages, menu);
+        var special = LobbySpecialTournament.Build(dialogs, messages, menu);
+        foreach (var panel in new[] { special.screen, special.animator })
+            if (panel != null) dimmer.extra.Add(panel);
         foreach (var panel in new[] { menu.welcomePanel, menu.monthPanel, menu.congratulations, menu.dialogAnimator, menu.permissionAni, menu.of3Animator })
             if (panel != null) dimmer.extra.Add(panel);
 

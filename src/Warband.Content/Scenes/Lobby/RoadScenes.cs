@@ -26,6 +26,14 @@ public static class RoadScenes
             LobbyScene.Build();
             if (Warband.Platform.Core.GameObject.Find("Road Trip") == null) new GameObject("Road Trip").AddComponent<RoadTrip>();
         });
+        foreach (var view in new[] { "special", "specialroad", "specialwon" })
+        {
+            string v = view;
+            SceneManager.Register(LobbyScene.Name + ":" + v, () =>
+            {
+                new GameObject("Special Road").AddComponent<SpecialRoad>().view = v;
+            });
+        }
         foreach (var view in LobbyViews)
         {
             string v = view;

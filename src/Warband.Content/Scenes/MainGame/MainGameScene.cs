@@ -105,6 +105,7 @@ public static class MainGameScene
         gm.fightingUI!.transform.SetAsFirstSibling();
         DuelWiring.Connect(gm, board, canvas.transform, surface, flatCamera.camera.gameObject);
         gm.duelStartsStandard = MainGameStartup.Duel;
+        SpecialBracketRig.Build(gm);
         // presentation services: music and sounds (the lobby's when it made them), the opening cover
         // with a tip (the set-up lifts it), the rank level and the voice lines of every language
         Shared.AudioRig.Create();

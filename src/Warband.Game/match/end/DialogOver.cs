@@ -13,7 +13,7 @@ namespace Warband.Game.Match;
 /// The result screen: title, wings, the match's figures, and the payout (coins, experience,
 /// all-time statistics, pending online results and their upload). Filled once per match.
 /// </summary>
-public sealed class DialogOver : Component
+public sealed partial class DialogOver : Component
 {
     public const int ExperienceStart = 400;
     public const string PendingExperienceKey = "EXP";

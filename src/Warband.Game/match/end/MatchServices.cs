@@ -14,6 +14,9 @@ public static class MatchServices
     /// <summary>The special tournament learns whether the player won.</summary>
     public static Action<bool>? SpecialTournamentOverCall { get; set; }
 
+    /// <summary>The special tournament's next match, set up from the game scene after a won one.</summary>
+    public static Action? SpecialTournamentNext { get; set; }
+
     /// <summary>Shows an interstitial advertisement on the way back to the lobby.</summary>
     public static Action? ShowInterstitial { get; set; }
 
@@ -29,6 +32,7 @@ public static class MatchServices
         Room = null;
         Results = null;
         SpecialTournamentOverCall = null;
+        SpecialTournamentNext = null;
         ShowInterstitial = null;
         CurrentTournament = null;
         AccountId = null;
