@@ -31,16 +31,11 @@ public static class LobbySpecialTournament
         var t = screen.transform;
         UiKit.Label(t, "Hint", "SPECIAL_HINT", new Vector2(640, 22), new Vector2(0, 176), 14).color = UiColors.TextDim;
 
-        var area = UIFactory.CreateRect(t, "Bracket Area", new Vector2(760, 330));
-        UiKit.Place(area, new Vector2(0, 8));
-        st.playerSlots = BracketRig.Build(area.transform);
+        st.playerSlots = BracketRig.Build(t, new Vector2(0, 8));
         st.emptySlot = BracketRig.EmptyPicture;
 
         // the stake, along the bottom
-        var bar = UIFactory.CreateImage(t, "Stake Bar", new Vector2(740, 56), null, UiColors.PanelDeep);
-        bar.raycastTarget = false;
-        UiKit.Place(bar.rectTransform, new Vector2(0, -192));
-        var b = bar.transform;
+        var b = BracketRig.Strip(t, "Stake Bar", new Vector2(740, 56), -192).transform;
         UiKit.Label(b, "Stake Name", "SPECIAL_STAKE", new Vector2(90, 30), new Vector2(-318, 0), 16, TextAnchor.MiddleRight).color = UiColors.Gold;
         var coin = UIFactory.CreateImage(b, "Coin", new Vector2(26, 26), UiKit.Icon("Coin"), Color.white);
         coin.raycastTarget = false;
@@ -61,8 +56,8 @@ public static class LobbySpecialTournament
         UiKit.Button(b, "Leave", "SPECIAL_LEAVE", new Vector2(130, 40), new Vector2(296, 0), st.LeaveTournament, ButtonLook.Red, 16);
 
         // a veil over the bracket (lifted as the screen opens)
-        var blur = UIFactory.CreateImage(area.transform, "Blur", new Vector2(760, 330), null, UiColors.Shade);
-        UiKit.Place(blur.rectTransform, Vector2.Zero);
+        var blur = UIFactory.CreateImage(t, "Blur", new Vector2(760, 330), null, UiColors.Shade);
+        UiKit.Place(blur.rectTransform, new Vector2(0, 8));
         blur.gameObject.SetActive(false);
         st.blurObj = blur.gameObject;
         st.audioClip = SoundBank.Get(SoundNames.Click);

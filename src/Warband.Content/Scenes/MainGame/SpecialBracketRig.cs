@@ -27,16 +27,11 @@ public static class SpecialBracketRig
         var fake = dialog.gameObject.AddComponent<FakeLoadSpecialTournament>();
         fake.dialog = dialog;
         var t = dialog.transform;
-        var area = UIFactory.CreateRect(t, "Bracket Area", new Vector2(760, 330));
-        UiKit.Place(area, new Vector2(0, 28));
-        fake.playerSlots = BracketRig.Build(area.transform);
+        fake.playerSlots = BracketRig.Build(t, new Vector2(0, 28));
         fake.emptySlot = BracketRig.EmptyPicture;
 
         // the next match's search, as the lobby's waiting room shows it
-        var foot = UIFactory.CreateImage(t, "Next Match", new Vector2(740, 72), null, UiColors.PanelDeep);
-        foot.raycastTarget = false;
-        UiKit.Place(foot.rectTransform, new Vector2(0, -188));
-        var f = foot.transform;
+        var f = BracketRig.Strip(t, "Next Match", new Vector2(740, 72), -188).transform;
         fake.p1Avatar = Panel(f, "Own Player", new Vector2(-250, 0), true);
         fake.p2Avatar = Panel(f, "Opponent", new Vector2(250, 0), false);
         var vs = UiKit.Text(f, "Versus", "VS", new Vector2(60, 30), new Vector2(0, 18), 24);
@@ -65,8 +60,9 @@ public static class SpecialBracketRig
     /// <summary>A strip on the result screen: the round won, the champion, or out; with the seconds to the next match.</summary>
     private static void ResultNote(DialogOver over)
     {
-        var strip = UIFactory.CreateImage(over.transform, "Special Tournament", new Vector2(540, 40), null, UiColors.PanelDeep);
-        UiKit.Place(strip.rectTransform, new Vector2(0, -114));
+        // over the result's PGN buttons, which wait for the end of the tournament
+        var strip = BracketRig.Strip(over.transform, "Special Tournament", new Vector2(540, 40), -114);
+        strip.raycastTarget = true;
         var s = strip.transform;
         over.specialNote = UiKit.Text(s, "Note", "", new Vector2(440, 34), new Vector2(-30, 0), 16);
         over.specialNote.color = UiColors.Gold;

@@ -22,11 +22,11 @@ public static class BracketRig
     /// <summary>What a place shows while nobody has reached it.</summary>
     public static Sprite? EmptyPicture => UiKit.Picture("UI/Inset");
 
-    /// <summary>Builds the bracket under <paramref name="parent"/> (about 760 x 330 around its centre); returns the 15 place images.</summary>
-    public static List<Image?> Build(Transform parent)
+    /// <summary>Builds the bracket (760 x 330) centred at <paramref name="at"/> of <paramref name="parent"/>; returns the 15 place images.</summary>
+    public static List<Image?> Build(Transform parent, Vector2 at)
     {
         var root = UIFactory.CreateRect(parent, "Bracket", new Vector2(760, 330));
-        UiKit.Place(root, Vector2.Zero);
+        UiKit.Place(root, at);
         var t = root.transform;
         var slots = new List<Image?>(new Image?[TournamentBracket.SlotCount]);
         Lines(t);
@@ -51,6 +51,15 @@ public static class BracketRig
         float side = seat < 4 ? -1 : 1;
         int row = seat % 4;
         return new Vector2(side * SeatX, 1.5f * RowPitch - row * RowPitch);
+    }
+
+    /// <summary>A dark strip across a dialog (the stake bar, the next match's panels, the result's note); it takes no taps.</summary>
+    public static Image Strip(Transform parent, string name, Vector2 size, float y)
+    {
+        var strip = UIFactory.CreateImage(parent, name, size, null, UiColors.PanelDeep);
+        strip.raycastTarget = false;
+        UiKit.Place(strip.rectTransform, new Vector2(0, y));
+        return strip;
     }
 
     /// <summary>An opening place: the picture, the seat's name under it, its flag and rank badge on two corners.</summary>
