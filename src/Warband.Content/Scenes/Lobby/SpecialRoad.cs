@@ -31,7 +31,9 @@ public sealed class SpecialRoad : Component
         stateTime += Time.unscaledDeltaTime;
         string scene = SceneManager.GetActiveScene().name;
         var st = SpecialTournament.Instance;
-        // opened directly, the lobby's cover is dropped as for the other lobby views
+        // the first start's offer would stand in front of the screens looked at
+        if (state is 0 or 1 or 2 or 9 && scene == LobbyScene.Name && MenuController.Instance?.of3Animator is { } offer
+            && !offer.IsInState("Close") && !offer.IsInState("CloseIdle")) offer.SetTrigger("Close");
         switch (state)
         {
             case -1:
