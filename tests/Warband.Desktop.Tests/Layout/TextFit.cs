@@ -88,6 +88,7 @@ public static class TextFit
             new(Is("STORE_OWNED", "STORE_USING", "STORE_NOT_ENOUGH"), "Dialog Canvas/Army Screen/Shop Entries/Viewport/Content/Entry Template/Price"),
             new(Starts("ROOM_"), "Dialog Canvas/Waiting Room/Waiting"),
             new(Is("START_IN"), "Dialog Canvas/Waiting Room/Count Down"),
+            new(Is("SPECIAL_STAKE_PICK"), "Dialog Canvas/Special Tournament/Stake Bar/Stake/Label"),
         ],
         "MainGame" =>
         [
@@ -106,6 +107,9 @@ public static class TextFit
             new(Starts("FIGHT_", "DUEL_"), "Match Canvas/Fighting UI/Alert/Text"),
             new(Starts("ATK_"), "Match Canvas/Fighting UI/Attack Buttons/Attack 1/Text"),
             new(Is("GAME_PAWN", "GAME_BISHOP", "GAME_KNIGHT", "GAME_ROOK", "GAME_QUEEN", "GAME_KING"), "Match Canvas/Fighting UI/Fighter 1/Name"),
+            new(Starts("SPECIAL_NEXT_", "SPECIAL_CHAMPION", "SPECIAL_OUT"), "Match Canvas/Result/Special Tournament/Note"),
+            new(Is("ROOM_SEARCH", "ROOM_FOUND", "ROOM_RETRY"), "Special Canvas/Special Bracket/Next Match/Waiting"),
+            new(Is("START_IN"), "Special Canvas/Special Bracket/Next Match/Count Down", "{0} 5"),
         ],
         _ => [],
     };

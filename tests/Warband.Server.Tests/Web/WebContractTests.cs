@@ -205,7 +205,9 @@ public abstract class WebContractTests : WebTestBase
         await GuestLogin(a, "ta");
         await GuestLogin(b, "tb");
         var list = Items(await a.Text("php/GetInfoTournament.php", ("IDDevice", "ta")));
-        Assert.Equal(4, list.Length);
+        // one per standard board, then the special tournament's entry (its id lights the game's special button)
+        Assert.Equal(5, list.Length);
+        Assert.StartsWith("DOGE-", list[4].GetProperty("IDTour").GetString());
         Assert.Equal(["Name", "IDTour", "JoinFee", "Champion", "SecondPrize", "ThirdPrize", "Description", "Joined", "Type", "Time"], Names(list[0]));
         Assert.All(list, t => Assert.Equal(0, t.GetProperty("Joined").GetInt32()));
         var id = list[1].GetProperty("IDTour").GetString()!;
