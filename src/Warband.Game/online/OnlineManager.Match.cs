@@ -188,6 +188,7 @@ public partial class OnlineManager
         if (Game == null) return;
         if (!IsSelf(rpc) && !chatBudget.TryTake(Time.time)) { Refused(rpc, "too many chat lines"); return; }
         if (text.Length > MaxChatChars) text = text[..MaxChatChars];
+        text = PlayerRecord.PlainText(text);
         // the side follows the sender's identity, not what the sender claims
         bool senderIsMaster = rpc.SenderUserId == Rooms?.MasterUserId;
         Match.ChatController.Instance?.AddChat(isf, text, face, senderIsMaster);

@@ -77,7 +77,7 @@ public partial class OnlineManager
         if (r == null || menu == null) return;
         r.Rpc("RPCViewerJoin", RpcTarget.AllViaServer, null);
         bool white = gm?.mySide == 1;
-        string own = string.Join("/", menu.owedSparepart), other = string.Join("/", menu.enemySparepart);
+        string own = PlayerRecord.Join(menu.owedSparepart), other = PlayerRecord.Join(menu.enemySparepart);
         string position = gm == null || gm.wasOver || gm.wasCallOver ? OverPosition : gm.GetFen(-1);
         string whiteId = white ? r.UserId : enemyID, blackId = white ? enemyID : r.UserId;
         r.Rpc("RPCSendToViewer", RpcTarget.Player, userId, white ? own : other, white ? other : own, position, whiteId, blackId);

@@ -31,8 +31,17 @@ public static class PlayerRecord
             record[4] = "-1";
         if (!TryInt(record[5], out _)) record[5] = record[0];
         if (record[7].Length > 8 || !record[7].All(char.IsAsciiLetter)) record[7] = "";
+        // a name is shown in labels that read markup: a peer's name stays plain text
+        record[2] = PlainText(record[2]);
         return record;
     }
+
+    /// <summary>Text from a peer with markup brackets and line breaks taken out.</summary>
+    public static string PlainText(string text) =>
+        text.IndexOfAny(['<', '>', '\n', '\r']) < 0 ? text : new string(text.Where(c => c is not ('<' or '>' or '\n' or '\r')).ToArray());
+
+    /// <summary>A record as one text for a spectator: entries joined by "/" (a "/" inside an entry becomes "|").</summary>
+    public static string Join(string[] record) => string.Join("/", record.Select(e => e.Replace('/', '|')));
 
     public static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 }

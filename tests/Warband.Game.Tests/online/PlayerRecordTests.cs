@@ -27,11 +27,12 @@ public class PlayerRecordTests
     [InlineData(4, "NaN", "-1")]          // clock
     [InlineData(4, "1e12", "-1")]
     [InlineData(7, "<b>US</b>", "")]      // country that is no code
+    [InlineData(2, "<color=red>Eve</color>\n", "color=redEve/color")] // a name stays plain text
     public void Entries_out_of_range_fall_back_to_safe_values(int index, string sent, string kept)
     {
         var clean = PlayerRecord.Clean(Record((index, sent)), null)!;
         Assert.Equal(kept, clean[index]);
-        Assert.Equal("Ann", clean[2]);
+        if (index != 2) Assert.Equal("Ann", clean[2]);
     }
 
     [Fact]
@@ -51,5 +52,16 @@ public class PlayerRecordTests
         Assert.NotEqual(a, PrivateRoomName.For("privatemy kez"));
         Assert.DoesNotContain("key", a);
         Assert.True(PrivateRoomName.For("private" + new string('k', 500)).Length <= 64);
+    }
+
+    [Fact]
+    public void A_record_for_a_spectator_splits_back_into_the_same_entries()
+    {
+        var record = Record((2, "A/B"), (8, "1;2=3=4"));
+        var back = PlayerRecord.Clean(PlayerRecord.Join(record).Split('/'), null)!;
+        Assert.Equal(14, back.Length);
+        Assert.Equal("A|B", back[2]);
+        Assert.Equal("2", back[3]);
+        Assert.Equal("1;2=3=4", back[8]);
     }
 }
