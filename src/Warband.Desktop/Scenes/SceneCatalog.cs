@@ -21,10 +21,10 @@ public static class SceneCatalog
     {
         RegisterAll();
         // the match scene's scripted start (screenshots of a match in progress)
-        Warband.Content.Scenes.MainGame.MainGameStartup.Moves ??= options.Moves;
-        Warband.Content.Scenes.MainGame.MainGameStartup.ShotAt ??= options.ShotAt;
+        Warband.Content.Tooling.MainGameStartup.Moves ??= options.Moves;
+        Warband.Content.Tooling.MainGameStartup.ShotAt ??= options.ShotAt;
         // the shot is the last frame rendered: with --frames, that many
-        Warband.Content.Scenes.MainGame.MainGameStartup.PresenterShotFrame = options.Frames ?? options.ShotFrames;
+        Warband.Content.Tooling.MainGameStartup.PresenterShotFrame = options.Frames ?? options.ShotFrames;
         return new PlatformScene(services, server, SceneName(options), width, height);
     }
 }

@@ -19,6 +19,7 @@ public static class GlyphRanges
         (0x2190, 0x2193), // arrows
         (0x2605, 0x2606), // stars
         (0x2713, 0x2717), // check and cross marks
+        (0x2116, 0x2116), // numero sign (Russian tables)
         (0x2122, 0x2122), // trade mark
     ];
 

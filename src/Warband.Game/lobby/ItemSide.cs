@@ -159,6 +159,16 @@ public sealed class ItemSide : Component
             menu.OpenCongratulations(Translator.Text("CONGRA_NOT_E"));
             return;
         }
+        // a purchase of thousands of coins is asked for first
+        menu.ShowDialog(Translator.Text("ARMY_BUY_TITLE"),
+            Translator.Text("ARMY_BUY_TEXT").Replace("%d", army.Name).Replace("%p", army.Price.ToString("#,##0", CultureInfo.InvariantCulture)),
+            Translator.Text("ARMY_BUY_OK"), () => Buy(select, menu, army), Translator.Text("CANCEL"), static () => { });
+    }
+
+    /// <summary>Unlocks the army for its price (after the player confirmed).</summary>
+    public void Buy(SelectPlayerController select, MenuController menu, PieceSide army)
+    {
+        if (army.Unlocked || menu.coinCount < army.Price) return;
         army.Unlocked = true;
         var loginArmies = Web.LoginController.Instance?.spc?.SidePiece;
         if (loginArmies is not null && index < loginArmies.Count) loginArmies[index].Unlocked = true;

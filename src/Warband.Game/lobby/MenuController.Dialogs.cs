@@ -10,7 +10,9 @@ public partial class MenuController
 {
     // the dialog list, in the order they are closed
     public Animator? settingAni, rankAni, playerTypeAni, avataAni, creditAni, statisticsAni, pieceAni,
-        equippedAni, iapAni, nameAni, quitAni, roomAni, listRoomAni, tourAni, playAsAni;
+        equippedAni, iapAni, nameAni, quitAni, roomAni, listRoomAni, tourAni, playAsAni, textAni;
+    /// <summary>The text dialog's title and body (privacy policy, terms of use).</summary>
+    public Text? textTitle, textBody;
 
     // outside the list
     public Animator? permissionAni, shopMess, of3Animator, congratulations, dialogAnimator;
@@ -26,7 +28,7 @@ public partial class MenuController
         dialogs.Add(settingAni); dialogs.Add(rankAni); dialogs.Add(playerTypeAni); dialogs.Add(avataAni);
         dialogs.Add(creditAni); dialogs.Add(statisticsAni); dialogs.Add(pieceAni); dialogs.Add(equippedAni);
         dialogs.Add(iapAni); dialogs.Add(nameAni); dialogs.Add(quitAni); dialogs.Add(roomAni);
-        dialogs.Add(listRoomAni); dialogs.Add(tourAni); dialogs.Add(playAsAni);
+        dialogs.Add(listRoomAni); dialogs.Add(tourAni); dialogs.Add(playAsAni); dialogs.Add(textAni);
         return dialogs;
     }
 
@@ -75,6 +77,28 @@ public partial class MenuController
     }
 
     public void Setting() => OpenOnly(settingAni);
+
+    /// <summary>The privacy policy, shown in the game.</summary>
+    public void Privacy() => OpenText("MENU_PRIVACY", "PRIVACY_TEXT");
+
+    /// <summary>The terms of use, shown in the game.</summary>
+    public void Terms() => OpenText("MENU_TERMS", "TERMS_TEXT");
+
+    /// <summary>Opens the text dialog on a title and a text (by key, so they follow a language change).</summary>
+    public void OpenText(string titleKey, string textKey)
+    {
+        SetKey(textTitle, titleKey);
+        SetKey(textBody, textKey);
+        OpenOnly(textAni);
+    }
+
+    private static void SetKey(Text? label, string key)
+    {
+        if (label == null) return;
+        var lang = label.GetComponent<Language>() ?? label.gameObject.AddComponent<Language>();
+        lang.key = key;
+        lang.UpdateData();
+    }
 
     /// <summary>The choice before a local match: the colour to play and the computer's strength.</summary>
     public void OpenPlayAs() => OpenOnly(playAsAni);

@@ -38,8 +38,6 @@ public sealed class PieceSide
     /// <summary>The bonus line ("+10% Coins"), with the raised figure in the current language.</summary>
     public string BonusText()
     {
-        string key = "BONUS_" + modification.ToString().ToUpperInvariant();
-        string what = Translator.ContainKey(key) ? Translator.Text(key) : modification.ToString();
-        return "+" + (bonus * 100f).ToString("0.##", CultureInfo.InvariantCulture) + "% " + what;
+        return "+" + (bonus * 100f).ToString("0.##", CultureInfo.InvariantCulture) + "% " + Translator.BonusName(modification.ToString());
     }
 }

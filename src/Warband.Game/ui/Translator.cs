@@ -97,6 +97,37 @@ public sealed class Translator : Component
         return language.TryGetValue(key, out var text) ? text : "";
     }
 
+    /// <summary>
+    /// A catalogue's text (an item's or a skill's name) in the current language: the table's
+    /// "CAT_" key made of the English text in capitals ("Gilded armour" is "CAT_GILDED_ARMOUR"),
+    /// else the English text itself.
+    /// </summary>
+    public static string CatalogueText(string english)
+    {
+        if (string.IsNullOrEmpty(english)) return "";
+        var key = new System.Text.StringBuilder("CAT_", english.Length + 4);
+        bool gap = false;
+        foreach (char c in english)
+        {
+            if (char.IsAsciiLetterOrDigit(c))
+            {
+                if (gap && key.Length > 4) key.Append('_');
+                key.Append(char.ToUpperInvariant(c));
+                gap = false;
+            }
+            else gap = true;
+        }
+        string k = key.ToString();
+        return ContainKey(k) ? Text(k) : english;
+    }
+
+    /// <summary>The name of what a bonus raises ("coins", "experience") in the current language.</summary>
+    public static string BonusName(string modification)
+    {
+        string key = "BONUS_" + modification.ToUpperInvariant();
+        return ContainKey(key) ? Text(key) : modification;
+    }
+
     public static bool ContainKey(string? key)
     {
         EnsureStarted();

@@ -1,3 +1,4 @@
+using Warband.Content.Tooling;
 using Warband.Content.Scenes;
 using Warband.Content.Scenes.MainGame;
 using Warband.Engine;

@@ -138,7 +138,19 @@ public class LobbyEdgeTests
         menu.CloseCongratulations();
         road.Host.Step(20);
         menu.GetCoins(1, false);
+        // enough coins: the purchase is asked for first, and a cancel spends nothing
         sun.OnClick();
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(menu.dialogAnimator));
+        Assert.Contains("5,000", menu.dialogContent!.text);
+        Assert.Contains(select.SidePiece[2].Name, menu.dialogContent.text);
+        menu.dialogCancel!.onClick.Invoke();
+        road.Host.Step(20);
+        Assert.False(select.SidePiece[2].Unlocked);
+        Assert.Equal(5000, menu.coinCount);
+        sun.OnClick();
+        road.Host.Step(20);
+        menu.dialogOK!.onClick.Invoke();
         road.Host.Step(5);
         Assert.True(select.SidePiece[2].Unlocked);
         Assert.True(LoginController.Instance!.spc!.SidePiece[2].Unlocked, "the login state's copy follows");
@@ -184,15 +196,22 @@ public class LobbyEdgeTests
     }
 
     [Fact]
-    public void Links_open_the_web_pages_and_the_stubs_only_log()
+    public void Privacy_and_terms_are_read_in_the_game_and_the_stubs_only_log()
     {
         using var road = new RoadFixture();
         road.GuestToLobby();
         road.Tap("Lobby Canvas/Links/Privacy");
+        road.Host.Step(20);
+        Assert.True(RoadFixture.IsOpen(road.Menu.textAni));
+        Assert.Equal(Translator.Text("MENU_PRIVACY"), road.Menu.textTitle!.text);
+        Assert.Equal(Translator.Text("PRIVACY_TEXT"), road.Menu.textBody!.text);
+        road.Tap("Dialog Canvas/Text Dialog/OK");
+        road.Host.Step(20);
         road.Tap("Lobby Canvas/Links/Terms");
-        Assert.Equal(2, road.Device.OpenedUrls.Count);
-        Assert.EndsWith("Privacy-Policy/", road.Device.OpenedUrls[0]);
-        Assert.EndsWith("Terms-of-Use/", road.Device.OpenedUrls[1]);
+        road.Host.Step(20);
+        Assert.Equal(Translator.Text("TERMS_TEXT"), road.Menu.textBody.text);
+        // no placeholder web page is opened
+        Assert.Empty(road.Device.OpenedUrls);
         using var log = Warband.Platform.Core.Debug.Capture();
         road.Menu.BlueHost();
         road.Menu.BlueClient();

@@ -18,10 +18,16 @@ public static class TextFit
         || key.StartsWith("AD_", StringComparison.Ordinal) || key is "STORE_TITLE" or "STORE_COINS" or "STORE_HINTS" or "STORE_OFFERS"
             or "STORE_REMOVE_ADS" or "STORE_RESTORE" or "STORE_GET" or "STORE_CANCEL_AD" or "STORE_WAIT_AD" or "IAP_FREE";
 
+    /// <summary>Tells whether the window's face draws a character (else it shows the fallback glyph).</summary>
+    public static Func<int, bool> HasGlyph = _ => true;
+
     /// <summary>Why <paramref name="text"/> does not fit the label, or null when it fits.</summary>
     public static string? Misfit(Label label, string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        foreach (var rune in text.EnumerateRunes())
+            if (!System.Text.Rune.IsWhiteSpace(rune) && !System.Text.Rune.IsControl(rune) && !HasGlyph(rune.Value))
+                return $"no glyph for U+{rune.Value:X4} '{rune}'";
         var r = label.rectTransform.rect;
         if (r.width <= 0 || r.height <= 0) return null;
         string saved = label.text;
@@ -85,8 +91,14 @@ public static class TextFit
             new(Starts("TIP_"), "FadeMenuCanvas/FadeMenu/Tip"),
             new(Starts("SHOP_PAWN", "SHOP_BISHOP", "SHOP_KNIGHT", "SHOP_ROOK", "SHOP_QUEEN", "SHOP_KING", "GAME_PAWN", "GAME_BISHOP", "GAME_KNIGHT", "GAME_ROOK", "GAME_QUEEN", "GAME_KING"),
                 "Dialog Canvas/Army Screen/Stage/Piece"),
+            new(Starts("CAT_"), "Dialog Canvas/Army Screen/Shop Entries/Viewport/Content/Entry Template/Name"),
+            new(Starts("BONUS_"), "Dialog Canvas/Army Screen/Shop Entries/Viewport/Content/Entry Template/Bonus", "+10% {0}"),
             new(Is("STORE_OWNED", "STORE_USING", "STORE_NOT_ENOUGH"), "Dialog Canvas/Army Screen/Shop Entries/Viewport/Content/Entry Template/Price"),
             new(Starts("ROOM_"), "Dialog Canvas/Waiting Room/Waiting"),
+            new(Is("ARMY_BUY_TITLE"), "Message Canvas/Two Button Dialog/Title"),
+            new(Is("ARMY_BUY_TEXT"), "Message Canvas/Two Button Dialog/Content"),
+            new(Is("ARMY_BUY_OK"), "Message Canvas/Two Button Dialog/OK/Text"),
+            new(Is("TERMS_TEXT"), "Dialog Canvas/Text Dialog/Body"),
             new(Is("START_IN"), "Dialog Canvas/Waiting Room/Count Down"),
             new(Is("SPECIAL_STAKE_PICK"), "Dialog Canvas/Special Tournament/Stake Bar/Stake/Label"),
         ],

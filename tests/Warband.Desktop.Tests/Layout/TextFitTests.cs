@@ -14,7 +14,8 @@ namespace Warband.Desktop.Tests.Layout;
 /// <summary>
 /// Every text of every language table and of the catalogues, laid out in the widgets that show it
 /// with the window's own font measures (DejaVu Sans, the same advances the window draws with), at
-/// 1280 x 720 and 800 x 480: no text may run past its widget, be cut short or have a word split.
+/// 1280 x 720 and 800 x 480: no text may run past its widget, be cut short, have a word split or a
+/// character the face cannot draw.
 /// </summary>
 [Collection("Engine")]
 public sealed class TextFitTests
@@ -42,6 +43,7 @@ public sealed class TextFitTests
         try
         {
             PlatformServices.FontMetrics = new RaylibFontMetrics(fonts);
+            TextFit.HasGlyph = cp => fonts.Regular.HasGlyph(cp) && fonts.Bold.HasGlyph(cp);
             Prefs.Backing = new MemoryStore();
             ContentScenes.Register();
             foreach (var scene in Scenes)

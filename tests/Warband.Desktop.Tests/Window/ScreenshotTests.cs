@@ -1,3 +1,4 @@
+using Warband.Content.Tooling;
 using System.Numerics;
 using Warband.Content.Maps;
 using Warband.Content.Scenes;

@@ -87,12 +87,19 @@ public static class LobbyDialogs
         menu.statisticLabels = labels;
 
         // credits
+        // the privacy policy and the terms of use, read in the game
+        var text = UiKit.Dialog(ui, "Text Dialog", "", new Vector2(600, 400), menu.DeActive);
+        menu.textAni = text;
+        menu.textTitle = UiKit.Title(text.transform, "Title", "MENU_PRIVACY", new Vector2(520, 36), new Vector2(0, 172));
+        menu.textBody = UiKit.Label(text.transform, "Body", "PRIVACY_TEXT", new Vector2(540, 290), new Vector2(0, -8), 16, TextAnchor.UpperLeft);
+        UiKit.Button(text.transform, "OK", "OK", new Vector2(150, 40), new Vector2(0, -170), menu.DeActive, ButtonLook.Gold);
+
         var credits = UiKit.Dialog(ui, "Credits", "MENU_CREDITS", new Vector2(460, 300), menu.DeActive);
         menu.creditAni = credits;
         UiKit.Label(credits.transform, "Text", "CREDITS_TEXT", new Vector2(400, 200), new Vector2(0, -10), 17);
 
         // quit confirmation
-        var quit = UiKit.Dialog(ui, "Quit", "QUIT_TITTLE", new Vector2(420, 200), null);
+        var quit = UiKit.Dialog(ui, "Quit", "QUIT_LOBBY_TITLE", new Vector2(420, 200), null);
         menu.quitAni = quit;
         UiKit.Label(quit.transform, "Text", "QUIT_LOBBY", new Vector2(380, 50), new Vector2(0, 16), 17);
         UiKit.Button(quit.transform, "OK", "OK", new Vector2(150, 44), new Vector2(-85, -56), menu.OKQuit, ButtonLook.Red);

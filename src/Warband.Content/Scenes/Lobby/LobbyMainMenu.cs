@@ -80,8 +80,8 @@ public static class LobbyMainMenu
         var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
         UiKit.Place(links, new Vector2(-190, 22), 1, 0);
         links.gameObject.AddComponent<LobbyLinksHider>();
-        UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.PrivacyURL, fontSize: 14);
-        UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.TermURL, fontSize: 14);
+        UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.Privacy, fontSize: 14);
+        UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.Terms, fontSize: 14);
 
         // promotional picture (hidden until one arrives)
         var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);

@@ -21,20 +21,8 @@ public static class MainGameScene
 
     public static void Build()
     {
-        MainGameStartup.FromEnvironment();
         var menu = LobbyDefaults.Ensure();
-        if (MainGameStartup.TwoPlayers) menu.typeGame = TypePlay.Two;
-        if (MainGameStartup.Duel)
-        {
-            // a scripted duel against the computer, from the standard position
-            menu.typeGame = TypePlay.Single;
-            menu.lvOnline = "d";
-        }
-        if (MainGameStartup.AILevel is { } level) menu.AILevel = level;
-        if (MainGameStartup.Army is { } army && Warband.Game.Lobby.SelectPlayerController.Instance is { } select
-            && army >= 0 && army < select.SidePiece.Count && select.SidePiece[army].Unlocked)
-            select.sideSelected = army;
-        if (MainGameStartup.Skill is { } skill) MainGameStartup.UseSkill(skill);
+        Tooling.MatchTooling.BeforeBuild(menu);
 
         // the match's sounds go through the audio service (silent while it is missing)
         Warband.Game.Fight.SupportAnimator.PlayEffectSound = clip => Warband.Game.UI.AudioController.Instance?.PlaySound(clip, false);
@@ -104,7 +92,6 @@ public static class MainGameScene
         // under every other part of the interface: the result screen shows over a fight
         gm.fightingUI!.transform.SetAsFirstSibling();
         DuelWiring.Connect(gm, board, canvas.transform, surface, flatCamera.camera.gameObject);
-        gm.duelStartsStandard = MainGameStartup.Duel;
         SpecialBracketRig.Build(gm);
         // presentation services: music and sounds (the lobby's when it made them), the opening cover
         // with a tip (the set-up lifts it), the rank level and the voice lines of every language
@@ -112,17 +99,7 @@ public static class MainGameScene
         Shared.CoverRig.CreateFadeMenu();
         Shared.RankRig.Create();
         gm.languageAudio = Shared.VoiceLines.ForAllLanguages();
-        if (!string.IsNullOrWhiteSpace(MainGameStartup.Moves) || MainGameStartup.AutoPlay || MainGameStartup.Classic || MainGameStartup.View2D)
-        {
-            var script = managerObject.AddComponent<MatchScript>();
-            script.moves = MainGameStartup.MoveList;
-            script.shotAt = MainGameStartup.ShotAt ?? -1;
-            script.autoPlay = MainGameStartup.AutoPlay;
-            script.classic = MainGameStartup.Classic;
-            script.view2D = MainGameStartup.View2D;
-            script.autoFight = MainGameStartup.AutoFight || MainGameStartup.ReplayFight;
-            script.replayFight = MainGameStartup.ReplayFight;
-        }
+        Tooling.MatchTooling.AfterBuild(gm);
     }
 
     private static Transform? Marker(Transform markers, MarkerKind kind, string? rename = null)

@@ -7,18 +7,9 @@ namespace Warband.Content.Scenes.MainGame;
 /// <summary>The match's second half of the interface: own buttons and clock, settings, chat, dialog and result screen (on top, in that order).</summary>
 public static class MatchEndRigs
 {
-    /// <summary>Names a language for the match's texts (screenshots); the stored choice otherwise.</summary>
-    public const string LanguageVariable = "WARBAND_LANGUAGE";
-
     public static void Build(GameManager gm, Canvas canvas)
     {
-        if (Environment.GetEnvironmentVariable(LanguageVariable) is { Length: > 0 } language)
-        {
-            // the translator reads its list of languages when it starts; start it before switching
-            Translator.ContainKey(Translator.LanguageKey);
-            Translator.Change(language);
-            Translator.UpdateText(true);
-        }
+        Tooling.MatchTooling.Language();
         var root = canvas.transform;
         MatchHudRig.Build(gm, root);
         MoveListRig.Build(gm, root);
@@ -34,7 +25,5 @@ public static class MatchEndRigs
         // connector serves when there is one, this one when the match was opened directly
         gm.gameObject.AddComponent<Warband.Game.Web.Connector>();
         MatchServices.Results ??= new WebResultUploader();
-        if (Environment.GetEnvironmentVariable(MatchEndShowcase.Variable) is { Length: > 0 } show)
-            gm.gameObject.AddComponent<MatchEndShowcase>().show = show;
     }
 }

@@ -23,7 +23,6 @@ public static class SplashScene
     public static void Register()
     {
         SceneManager.Register(Name, Build);
-        SceneManager.Register(CoverPreview, BuildCoverPreview);
     }
 
     public static void BuildCoverPreview()

@@ -64,12 +64,12 @@ public sealed class ItemShop : Component
             saleBadge.gameObject.SetActive(entry.Sale != null);
             if (entry.Sale != null) saleBadge.sprite = entry.Sale;
         }
-        if (nameLabel != null) nameLabel.text = entry.Name;
+        if (nameLabel != null) nameLabel.text = Translator.CatalogueText(entry.Name);
         if (bonusLabel != null)
         {
             bonusLabel.gameObject.SetActive(entry.PlusExp > 0);
             float bonus = isSkill ? entry.PlusExp : entry.PlusExp * 100f;
-            bonusLabel.text = "+" + bonus.ToString("0.##", CultureInfo.InvariantCulture) + "% " + entry.Modification;
+            bonusLabel.text = "+" + bonus.ToString("0.##", CultureInfo.InvariantCulture) + "% " + Translator.BonusName(entry.Modification.ToString());
         }
         if (isSkill && entry is SparepartSkill skill) ShowSkillPicture(skill);
         if (!isSkill && !isReupdate && previewPoint == null) BuildPreview(entry);

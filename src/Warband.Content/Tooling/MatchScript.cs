@@ -5,7 +5,7 @@ using Warband.Game.Match;
 using Warband.Platform.Core;
 using Warband.Platform.Routines;
 
-namespace Warband.Content.Scenes.MainGame;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// Scripted start of a match (for screenshots): all moves but the last are made at once on the

@@ -7,7 +7,7 @@ using Warband.Platform.Audio;
 using Warband.Platform.Core;
 using Warband.Platform.Rendering;
 
-namespace Warband.Content.Scenes;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// The showcase: the board on a map with every army's six figures and the classic set standing
@@ -42,6 +42,14 @@ public static class ShowcaseScene
         var orbit = camera.AddComponent<OrbitCamera>();
         orbit.target = new Vector3(0, 0.3f, 0);
         if (view == "black") orbit.yaw = 180;
+        if (view == "royals")
+        {
+            // the queens and kings of White's back ranks, close up: telling them apart at a glance
+            orbit.target = new Vector3(0, 0.55f, -3.2f);
+            orbit.distance = 3.2f;
+            orbit.pitch = 14;
+            orbit.degreesPerSecond = 0;
+        }
         if (view is "close" or "closeblack")
         {
             orbit.target = new Vector3(0, 0.4f, -2.2f);

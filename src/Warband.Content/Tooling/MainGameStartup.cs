@@ -1,4 +1,4 @@
-namespace Warband.Content.Scenes.MainGame;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// Start-up options of the match scene set from the command line: scripted moves (e.g.

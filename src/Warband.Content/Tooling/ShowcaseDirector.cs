@@ -2,7 +2,7 @@ using Warband.Content.Clips;
 using Warband.Platform.Animation;
 using Warband.Platform.Core;
 
-namespace Warband.Content.Scenes;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// Plays the figures' clips in turn in the showcase: every few seconds the next figure in line

@@ -3,7 +3,7 @@ using Warband.Game.UI;
 using Warband.Platform.Core;
 using Warband.Platform.UI;
 
-namespace Warband.Content.Scenes.Lobby;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
@@ -79,6 +79,23 @@ public sealed class LobbyShot : Component
                 SelectPlayerController.Instance?.UpdateShopData(5);
                 break;
             case "welcome": menu.WelcomeReward(); break;
+            case "play": menu.OpenPlayAs(); break;
+            case "credits": menu.Credit(); break;
+            case "quit": menu.Quit(); break;
+            case "name": menu.EnterName(); break;
+            case "privacy": menu.Privacy(); break;
+            case "terms": menu.Terms(); break;
+            case "levels" or "private":
+                if (StoreHelpers.ReadString("NAME").Length == 0) StoreHelpers.SaveString("NAME", "Player");
+                Warband.Platform.Store.Prefs.SetInt("AVATAR_INDEX", 0);
+                menu.PlayerType();
+                menu.SelectPlayerType(view == "levels" ? 1 : 5);
+                break;
+            case "buy":
+                menu.OpenPlayerSide(true);
+                menu.coinCount = Math.Max(menu.coinCount, 6000);
+                SelectPlayerController.Instance?.lstSide.FirstOrDefault(i => i.index == 2)?.OnClick();
+                break;
             case "rank": menu.Rank(); break;
             case "tournaments": menu.Tournaments(); break;
             case "notices":

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Warband.Platform.Core;
 
-namespace Warband.Content.Scenes;
+namespace Warband.Content.Tooling;
 
 /// <summary>Circles the camera round a point at a fixed distance and pitch, looking at it.</summary>
 public sealed class OrbitCamera : Component

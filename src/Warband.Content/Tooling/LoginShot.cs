@@ -1,7 +1,7 @@
 using Warband.Game.UI;
 using Warband.Platform.Core;
 
-namespace Warband.Content.Scenes.Login;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// For looking at the login screen ("Login:shot", ":register"): the cover is dropped at once.

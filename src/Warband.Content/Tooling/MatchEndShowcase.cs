@@ -4,7 +4,7 @@ using Warband.Game.Match;
 using Warband.Platform.Core;
 using Warband.Platform.Routines;
 
-namespace Warband.Content.Scenes.MainGame;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// Opens one of the match's end or side screens as soon as the first turn starts, for

@@ -6,7 +6,7 @@ using Warband.Platform.Core;
 using Warband.Platform.Scenes;
 using Warband.Platform.Store;
 
-namespace Warband.Content.Scenes.Lobby;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// For measuring the road in the window ("LobbyScene:roundtrip"): starts a Single match from the

@@ -4,7 +4,7 @@ using Warband.Content.Sounds;
 using Warband.Platform.Audio;
 using Warband.Platform.Core;
 
-namespace Warband.Content.Scenes;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// Stands in for the board piece's event handler in the showcase: weapon glow on and off, a spark
