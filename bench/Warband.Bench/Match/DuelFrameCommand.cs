@@ -1,3 +1,4 @@
+using Warband.Content.Tooling;
 using System.Diagnostics;
 using Warband.Content.Scenes;
 using Warband.Content.Scenes.MainGame;

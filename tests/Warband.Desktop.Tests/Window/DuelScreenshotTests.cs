@@ -1,3 +1,4 @@
+using Warband.Content.Tooling;
 using System.Numerics;
 using Warband.Content.Scenes.MainGame;
 using Warband.Desktop.Scenes;
