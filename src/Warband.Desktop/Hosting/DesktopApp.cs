@@ -25,6 +25,7 @@ public sealed class DesktopApp
         if (options.Screenshot is not null) flags |= ConfigFlags.HiddenWindow;
         if (!options.Uncapped && options.Frames is null && options.Screenshot is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Warband Chess");
         if (!Raylib.IsWindowReady())

@@ -196,6 +196,20 @@ public class LobbyEdgeTests
     }
 
     [Fact]
+    public void The_chest_and_the_promotion_hide_while_the_army_choice_shows_its_figures()
+    {
+        using var road = new RoadFixture(device: null);
+        road.GuestToLobby();
+        var chest = RoadFixture.Find("Lobby Canvas/Extras/Treasure").transform;
+        road.Menu.OpenPlayerSide(true);
+        road.Host.Step(20);
+        Assert.Equal(0f, Warband.Platform.UI.CanvasGroup.EffectiveAlpha(chest));
+        road.Menu.DeActive();
+        road.Host.Step(20);
+        Assert.Equal(1f, Warband.Platform.UI.CanvasGroup.EffectiveAlpha(chest.parent));
+    }
+
+    [Fact]
     public void Privacy_and_terms_are_read_in_the_game_and_the_stubs_only_log()
     {
         using var road = new RoadFixture();

@@ -47,13 +47,13 @@ public class LobbyServicesRoadTests
         Assert.True(road.Menu.wel);
         road.Menu.OpenMonthReward(300);
         Assert.True(road.RunUntil(() => RoadFixture.IsOpen(road.Menu.treasureAnimator), 8));
-        road.Tap("Lobby Canvas/Treasure/Chest");
+        road.Tap("Lobby Canvas/Extras/Treasure/Chest");
         Assert.Equal(5000, road.Menu.coinCount);
         road.Host.Step(20);
         road.Tap("Message Canvas/Welcome Reward/OK");
         road.Host.RunFor(1f);
         Assert.True(road.RunUntil(() => RoadFixture.IsOpen(road.Menu.treasureAnimator), 8), "the monthly chest follows");
-        road.Tap("Lobby Canvas/Treasure/Chest");
+        road.Tap("Lobby Canvas/Extras/Treasure/Chest");
         Assert.Equal(5300, road.Menu.coinCount);
         Assert.Equal("+300", road.Menu.monthAmount!.text);
     }

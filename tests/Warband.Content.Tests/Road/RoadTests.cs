@@ -15,7 +15,7 @@ public class RoadTests
         Assert.Equal(0, road.Menu.coinCount);
         Assert.Equal(road.Device.DeviceUniqueIdentifier, LoginController.Instance!.strUser);
         Assert.True(road.RunUntil(() => RoadFixture.IsOpen(road.Menu.treasureAnimator), 8), "the chest opens");
-        road.Tap("Lobby Canvas/Treasure/Chest");
+        road.Tap("Lobby Canvas/Extras/Treasure/Chest");
         Assert.Equal(5000, road.Menu.coinCount);
         Assert.Equal("5000", StoreHelpers.ReadString("COINCOUNT"));
         Assert.Equal("5,000", road.Menu.textCoinLobby!.text);

@@ -14,6 +14,8 @@ public sealed class LobbyDimmer : Component
     public CanvasGroup? mainMenu;
     /// <summary>The game's name, which would show through the army choice's open middle.</summary>
     public CanvasGroup? logo;
+    /// <summary>The promotional picture and the treasure chest, which would show through it too.</summary>
+    public CanvasGroup? extras;
     /// <summary>Panels outside the lobby's dialog list that shade the lobby too (the picture chooser).</summary>
     public List<Warband.Platform.Animation.Animator> extra = new();
 
@@ -29,6 +31,11 @@ public sealed class LobbyDimmer : Component
             float alpha = army ? 0f : 1f;
             if (mainMenu.alpha != alpha) mainMenu.alpha = alpha;
             if (logo != null && logo.alpha != alpha) logo.alpha = alpha;
+            if (extras != null && extras.alpha != alpha)
+            {
+                extras.alpha = alpha;
+                extras.blocksRaycasts = !army;
+            }
         }
     }
 

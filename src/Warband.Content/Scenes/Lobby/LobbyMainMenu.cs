@@ -83,6 +83,12 @@ public static class LobbyMainMenu
         UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.Privacy, fontSize: 14);
         UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.Terms, fontSize: 14);
 
+        // the right side's extras (promotional picture, treasure chest): under one group, so that
+        // they hide while the army choice shows its figures through its open middle
+        var extras = RectTransform.Create("Extras", ui, stretch: true);
+        extras.gameObject.AddComponent<CanvasGroup>();
+        ui = extras;
+
         // promotional picture (hidden until one arrives)
         var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);
         UiKit.Place(promo.rectTransform, new Vector2(-200, 10), 1, 0.5f);

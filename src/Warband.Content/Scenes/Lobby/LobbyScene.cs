@@ -69,6 +69,7 @@ public static class LobbyScene
         dimmer.shade = shade;
         dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
         dimmer.logo = logo;
+        dimmer.extras = ui.Find("Extras")?.GetComponent<CanvasGroup>();
         if (ui.Find("Links")?.GetComponent<LobbyLinksHider>() is { } links) links.shade = shade.gameObject;
         LobbyDialogs.Build(dialogs, menu, select);
         LobbyArmyDialog.Build(dialogs, menu, select);
