@@ -9,14 +9,15 @@ namespace Warband.Desktop.Tests.Layout;
 public static class TextFit
 {
     /// <summary>
-    /// Keys no screen shows: the language's own name (read by the language list), and texts of
-    /// screens not built yet (the store, its payment step and the advertising overlay).
+    /// Keys this test does not lay out: the language's own name (read by the language list), a few
+    /// kept for later, and the texts of the desktop's payment and advertising overlays and of the
+    /// store's rows, which their own code fills outside these scenes' widgets.
     /// </summary>
     public static bool NotShown(string key) =>
         key is "LANG_NAME" or "RESULT_BONUS" or "RANK_LEVEL" or "GAME_CHAT" or "GAME_SETTINGS" or "GAME_SURRENDER" or "GAME_OFFER_DRAW"
-        || key.StartsWith("IAP_P_", StringComparison.Ordinal) || key.StartsWith("PAY_", StringComparison.Ordinal)
-        || key.StartsWith("AD_", StringComparison.Ordinal) || key is "STORE_TITLE" or "STORE_COINS" or "STORE_HINTS" or "STORE_OFFERS"
-            or "STORE_REMOVE_ADS" or "STORE_RESTORE" or "STORE_GET" or "STORE_CANCEL_AD" or "STORE_WAIT_AD" or "IAP_FREE";
+            or "STORE_COINS" or "STORE_HINTS" or "STORE_OFFERS" or "STORE_GET"
+        || key.StartsWith("PAY_", StringComparison.Ordinal) || key.StartsWith("AD_", StringComparison.Ordinal)
+        || (key.StartsWith("IAP_P_", StringComparison.Ordinal) && !key.EndsWith("_D", StringComparison.Ordinal)) || key == "IAP_P_NOADS_D";
 
     /// <summary>Tells whether the window's face draws a character (else it shows the fallback glyph).</summary>
     public static Func<int, bool> HasGlyph = _ => true;
