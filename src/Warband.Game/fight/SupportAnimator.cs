@@ -217,9 +217,9 @@ public sealed class SupportAnimator : Component
                     skill.alowCallAttack = false;
                     float scale = transform.lossyScale.X;
                     copy.transform.localScale *= scale;
-                    // the visible part rides above the skill's point: aim that point below the target
-                    float lift = copy.transform.childCount > 0 ? copy.transform.GetChild(0).localPosition.Y * scale : 0f;
-                    skill.target = showOnly.position - new System.Numerics.Vector3(0f, lift, 0f);
+                    // the skill's point travels over the floor the fighters stand on; its visible part rides above it
+                    var aim = showOnly.position;
+                    skill.target = new System.Numerics.Vector3(aim.X, transform.position.Y, aim.Z);
                     if (skill.typeMove == TypeAction.None && skill.effectDestroy == null) copy.transform.position = skill.target;
                     skill.Move();
                 }
