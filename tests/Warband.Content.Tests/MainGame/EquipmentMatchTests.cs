@@ -37,6 +37,10 @@ public class EquipmentMatchTests
         // a model never shown in the shop has no entries yet
         Assert.Equal("==", m.Gm.owedSparepart[8]);
 
+        // the player's eight pawns wear gilded armour (+10 % experience each); the opponent's gear counts nothing
+        Assert.Equal(0.8f, m.Gm.bonusEXP, 3);
+        Assert.Equal(0f, m.Gm.bonusCoin, 3);
+
         var whitePawn = Equipment(m, "e2");
         Assert.Equal($"{pawn} White Body 1", Worn(whitePawn, 0));
         Assert.Equal((2, 1, 0), (whitePawn.HealthLevel, whitePawn.StaminaLevel, whitePawn.AttackLevel));
