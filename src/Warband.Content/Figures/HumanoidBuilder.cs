@@ -59,6 +59,8 @@ public static class HumanoidBuilder
         weaponSlot.Rotation = kind == FigureKind.King
             ? upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)
             : upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, kind == FigureKind.Pawn && shape == WeaponShape.Sword ? 0.5f : 0f);
+        // the king's greatsword stands in front of his robe, where it shows from every side
+        if (kind == FigureKind.King) weaponSlot.Position = Vector3.Transform(new Vector3(0, 0, p.TorsoDepth * 0.55f), upright);
         AddWeapon(weaponSlot, s, key, shape, len);
 
         var cape = body.Add(Slots.Other, new Vector3(0, p.TorsoHeight * 0.92f, -p.TorsoDepth / 2));
@@ -116,8 +118,8 @@ public static class HumanoidBuilder
         FigureKind.Pawn => (s.Blade switch { BladeStyle.Axe => WeaponShape.Axe, BladeStyle.Curved => WeaponShape.Sword, _ => WeaponShape.Spear }, s.Blade == BladeStyle.Straight ? 0.5f : 0.32f),
         FigureKind.Bishop => (s.Blade == BladeStyle.Axe ? WeaponShape.Mace : WeaponShape.Staff, s.Blade == BladeStyle.Axe ? 0.36f : 0.62f),
         FigureKind.Rook => (s.Blade == BladeStyle.Axe ? WeaponShape.Axe : WeaponShape.Hammer, 0.42f),
-        FigureKind.Queen => (WeaponShape.Glaive, 0.72f),
-        _ => (WeaponShape.Greatsword, 0.55f),
+        FigureKind.Queen => (WeaponShape.Glaive, 0.86f),
+        _ => (WeaponShape.Greatsword, 0.62f),
     };
 
     /// <summary>The weapon model under its slot, with its (hidden) glow as a child.</summary>
@@ -167,10 +169,13 @@ public static class HumanoidBuilder
                 b.Box(new Vector3(0, -p.LegLength * 0.45f, p.TorsoWidth * 0.52f), new Vector3(0.04f, p.LegLength * 0.9f, 0.01f));
                 break;
             case FigureKind.Queen:
+                // a bell-shaped gown to the ground: the queen's A beside the king's broad T
                 b.Color = s.Cloth;
-                b.Lathe([new(p.TorsoWidth * 0.68f, -p.LegLength * 0.75f), new(p.TorsoWidth * 0.5f, -p.LegLength * 0.3f), new(p.TorsoWidth * 0.46f, 0.03f), new(0, 0.03f)], 10, 30);
+                b.Lathe([new(p.TorsoWidth * 1.12f, -p.LegLength + 0.012f), new(p.TorsoWidth * 0.86f, -p.LegLength * 0.62f), new(p.TorsoWidth * 0.52f, -p.LegLength * 0.18f),
+                    new(p.TorsoWidth * 0.42f, 0.03f), new(0, 0.03f)], 10, 30);
                 b.Color = s.Trim;
-                b.Band(new Vector3(0, -p.LegLength * 0.75f + 0.008f, 0), p.TorsoWidth * 0.67f, 0.009f);
+                b.Band(new Vector3(0, -p.LegLength + 0.02f, 0), p.TorsoWidth * 1.1f, 0.011f);
+                b.Band(new Vector3(0, -p.LegLength * 0.45f, 0), p.TorsoWidth * 0.7f, 0.007f);
                 break;
             case FigureKind.King:
                 b.Color = s.Cloth;
@@ -193,7 +198,7 @@ public static class HumanoidBuilder
     {
         b.Color = kind == FigureKind.Rook ? s.MetalDark : s.ClothDark;
         // an open tube from inside the boot to inside the hips; the bishop's robe hides all but the boots
-        if (kind != FigureKind.Bishop) b.Tube(new Vector3(0, -p.LegLength + p.LegRadius, 0), p.LegRadius, p.LegLength, 6);
+        if (kind is not (FigureKind.Bishop or FigureKind.Queen)) b.Tube(new Vector3(0, -p.LegLength + p.LegRadius, 0), p.LegRadius, p.LegLength, 6);
         b.Color = kind is FigureKind.Rook or FigureKind.King ? s.Metal : s.Leather;
         b.Box(new Vector3(0, -p.LegLength + p.LegRadius * 0.7f, p.LegRadius * 0.5f), new Vector3(p.LegRadius * 2.3f, p.LegRadius * 1.5f, p.LegRadius * 3.2f));
     }
@@ -213,7 +218,9 @@ public static class HumanoidBuilder
             return;
         }
         b.Color = kind == FigureKind.Bishop ? s.Cloth : s.ClothDark;
-        b.Lathe([new(w * 0.42f, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 8, 35);
+        // the queen's waist is narrow above her gown
+        float waist = kind == FigureKind.Queen ? 0.32f : 0.42f;
+        b.Lathe([new(w * waist, 0), new(w * 0.5f, h * 0.7f), new(w * 0.42f, h), new(0, h)], 8, 35);
         if (kind == FigureKind.Bishop)
         {
             b.Color = s.Trim;
@@ -264,6 +271,18 @@ public static class HumanoidBuilder
                     b.Sphere(new Vector3(0, h * 0.62f, w * 0.5f), 0.022f, 5, 3);
                     b.Color = s.Accent;
                     b.Torus(new Vector3(0, h * 0.98f, 0), w * 0.36f, 0.025f, 8, 3);
+                }
+                if (kind == FigureKind.King)
+                {
+                    // broad pauldrons: the king's square shoulders, clear from every side
+                    b.Color = s.Metal;
+                    foreach (float side in new[] { 1f, -1f })
+                    {
+                        b.Sphere(new Vector3(side * w * 0.64f, h * 0.92f, 0), p.ArmRadius * 3.1f, 6, 3);
+                        b.Color = s.Trim;
+                        b.Band(new Vector3(side * w * 0.64f, h * 0.8f, 0), p.ArmRadius * 2.9f, 0.01f);
+                        b.Color = s.Metal;
+                    }
                 }
                 else
                 {
