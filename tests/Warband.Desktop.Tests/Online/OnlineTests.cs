@@ -53,6 +53,11 @@ public class OnlineTests
         Assert.Equal("Online", black.Call<string>("Kind"));
         Assert.Equal(white.Call<string>("UserId"), black.Call<string>("EnemyId"));
         Assert.Equal(black.Call<string>("UserId"), white.Call<string>("EnemyId"));
+        // a phrase shows beside the sender's panel on its own board and beside the opponent's on the other
+        white.Call("SendPhrase", "FORM_4");
+        t.Expect(() => white.Call<int>("Bubbles", true) == 1 && black.Call<int>("Bubbles", false) == 1, "the phrase reaches both boards");
+        Assert.Equal(0, white.Call<int>("Bubbles", false));
+        Assert.Equal(0, black.Call<int>("Bubbles", true));
         foreach (var m in new[] { "f2f3", "e7e5", "g2g4", "d8h4" }) Play(t, white, black, m);
         t.Expect(() => white.Call<int>("Result") == 0 && black.Call<int>("Result") == 1, "the mate ends both matches");
 
