@@ -25,10 +25,16 @@ public sealed class EmbeddedServerFixture : IAsyncDisposable
     public static async Task<EmbeddedServerFixture> Start()
     {
         var dir = Path.Combine(Path.GetTempPath(), "warband-rooms-" + Guid.NewGuid().ToString("N"));
-        int port = FreePort();
-        var connection = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", dir, port));
-        Assert.True(connection.Hosting, connection.Description);
-        return new EmbeddedServerFixture(connection, dir, port);
+        // a free port can be taken by another run on this machine before the server binds it:
+        // then the start finds that server instead of hosting, and a new port is tried
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            var connection = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", dir, port));
+            if (connection.Hosting) return new EmbeddedServerFixture(connection, dir, port);
+            await connection.DisposeAsync();
+            Assert.True(attempt < 5, connection.Description);
+        }
     }
 
     public static int FreePort()
