@@ -21,17 +21,23 @@ public static class MatchHudRig
         // column, so it never hides the turn label or the player panels along the top
         var menuPanel = UiKit.Dialog(root, "Side Menu", "", new Vector2(300, 52), null, rest: true);
         UiKit.Pin((RectTransform)menuPanel.transform, 1, 1, -(HudLayout.ColumnRight + HudLayout.ColumnWidth + 6), -HudLayout.ClockTop);
-        var m = menuPanel.transform;
+        // the icons sit in a row that closes up when some are hidden (no draw offer against the computer)
+        var row = UiKit.Pin(UIFactory.CreateRect(menuPanel.transform, "Icons", new Vector2(284, 44)), 0.5f, 0.5f, 0, 0);
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 10;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = layout.childControlHeight = false;
+        layout.childForceExpandWidth = layout.childForceExpandHeight = false;
+        var m = row.transform;
         var size = new Vector2(48, 44);
-        float x = -126;
-        UiKit.IconButton(m, "Settings", "Settings", size, new Vector2(x, 0), () => gm.FastSetting(!gm.IsFastSettingOpen));
-        var chat = UiKit.IconButton(m, "Chat", "Chat", size, new Vector2(x += 58, 0), () => gm.COChat(!gm.IsChatOpen));
-        var surrender = UiKit.IconButton(m, "Surrender", "Flag", size, new Vector2(x += 58, 0), gm.Surrender);
-        var draw = UiKit.IconButton(m, "Offer Draw", "Star", size, new Vector2(x += 58, 0), gm.CallOfferDraw);
+        UiKit.IconButton(m, "Settings", "Settings", size, Vector2.Zero, () => gm.FastSetting(!gm.IsFastSettingOpen));
+        var chat = UiKit.IconButton(m, "Chat", "Chat", size, Vector2.Zero, () => gm.COChat(!gm.IsChatOpen));
+        var surrender = UiKit.IconButton(m, "Surrender", "Flag", size, Vector2.Zero, gm.Surrender);
+        var draw = UiKit.IconButton(m, "Offer Draw", "Star", size, Vector2.Zero, gm.CallOfferDraw);
         gm.butOfferDraw = draw.gameObject;
         gm.hideInSingle.Add(draw.gameObject);
         gm.hideWithViewer.AddRange([chat.gameObject, surrender.gameObject, draw.gameObject]);
-        UiKit.IconButton(m, "Leave", "Back", size, new Vector2(x += 58, 0), () => gm.BackToMenu(true));
+        UiKit.IconButton(m, "Leave", "Back", size, Vector2.Zero, () => gm.BackToMenu(true));
         gm.animMoreSetting = menuPanel;
         gm.inGame = menuPanel.gameObject;
 
