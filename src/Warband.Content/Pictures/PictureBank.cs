@@ -38,6 +38,7 @@ public static class PictureBank
             foreach (var part in new[] { "Team", "Hero", "Item" }) yield return $"Armies/{(int)army}/{part}";
         for (int p = 0; p < CataloguePictures.PromoCount; p++) yield return "Promo/" + p;
         foreach (var n in StorePictures.Names) yield return "Store/" + n;
+        foreach (var n in PlatformIcons.Names) yield return "Platforms/" + n;
     }
 
     /// <summary>Every picture of an asset folder in order (a face animation's frames); empty when there are none.</summary>
@@ -96,6 +97,8 @@ public static class PictureBank
                 return int.TryParse(name, out int map) ? CataloguePictures.Map(map) : null;
             case "Store":
                 return StorePictures.Draw(name);
+            case "Platforms":
+                return PlatformIcons.Draw(name);
             case "Promo":
                 return int.TryParse(name, out int promo) ? CataloguePictures.Promo(promo) : null;
             case "Armies":

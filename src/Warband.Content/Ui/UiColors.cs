@@ -32,6 +32,8 @@ public static class UiColors
     public static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.6f);
     /// <summary>Full covers (loading, the match's opening).</summary>
     public static readonly Color Cover = new(0.05f, 0.06f, 0.09f, 1f);
+    /// <summary>A light page inside a dark panel (the chat box, whose coloured names are made for it).</summary>
+    public static readonly Color Parchment = new(0.93f, 0.89f, 0.8f, 1f);
     /// <summary>Placeholder text in fields.</summary>
     public static readonly Color Placeholder = new(0.72f, 0.75f, 0.8f, 0.7f);
 }

@@ -28,7 +28,7 @@ public partial class MenuController
         dialogs.Add(settingAni); dialogs.Add(rankAni); dialogs.Add(playerTypeAni); dialogs.Add(avataAni);
         dialogs.Add(creditAni); dialogs.Add(statisticsAni); dialogs.Add(pieceAni); dialogs.Add(equippedAni);
         dialogs.Add(iapAni); dialogs.Add(nameAni); dialogs.Add(quitAni); dialogs.Add(roomAni);
-        dialogs.Add(listRoomAni); dialogs.Add(tourAni); dialogs.Add(playAsAni); dialogs.Add(textAni);
+        dialogs.Add(listRoomAni); dialogs.Add(tourAni); dialogs.Add(playAsAni); dialogs.Add(textAni); dialogs.Add(socialAni);
         return dialogs;
     }
 

@@ -126,6 +126,9 @@ public partial class OnlineManager
         });
     }
 
+    /// <summary>The room was made to answer a challenge (its level is "f" followed by the code).</summary>
+    public bool IsChallengeRoom => Rooms?.CurrentRoom?.GetProperty(RoomKeys.Level) is { Length: > 1 } level && level[0] == 'f';
+
     /// <summary>The name the challenge room is created under (null lets the service choose; the challenger is then told it).</summary>
     public string? ChallengeRoomName { get; set; }
 
@@ -250,6 +253,8 @@ public partial class OnlineManager
             }
             return;
         }
+        // a challenge's room waits for the challenger, who has been told its name; the computer never takes that seat
+        if (IsChallengeRoom) return;
         timeminus = Rng.Range(25f, 27f);
         StopRoutine(waitRoutine);
         waitRoutine = StartRoutine(WaitForOpponent(0.5f));

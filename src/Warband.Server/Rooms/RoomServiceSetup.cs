@@ -30,6 +30,8 @@ public static class RoomServiceSetup
         services.AddSingleton<IRoomTransport, SignalRRoomTransport>();
         // A deployment may supply its own registry (a shared directory across nodes); this node's is the default.
         services.TryAddSingleton<RoomRegistry>();
+        // the accounts' web service brings the social channel; a room service alone answers that it has none
+        services.TryAddSingleton<ILobbyChannel, NoLobbyChannel>();
         var signalR = services.AddSignalR(o =>
             {
                 o.MaximumReceiveMessageSize = options.MaxMessageBytes;

@@ -109,5 +109,15 @@ public static class Migrations
             );
             CREATE INDEX tournament_prizes_owner ON tournament_prizes(account_id, claimed);
             """),
+        new(6, "friends, blocked players and friend requests of each account", """
+            CREATE TABLE social_links (
+                owner_id {int} NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                other_id {int} NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind {int} NOT NULL,
+                created_at {int} NOT NULL,
+                PRIMARY KEY (owner_id, other_id, kind)
+            );
+            CREATE INDEX social_links_other ON social_links(other_id, kind);
+            """),
     ];
 }

@@ -40,6 +40,13 @@ public static class WebServiceSetup
         services.AddSingleton<FakeIdentityBank>();
         services.AddSingleton<PromoImages>();
         services.AddSingleton<TopListCache>();
+        var social = new Social.SocialOptions();
+        config.GetSection("Social").Bind(social);
+        services.AddSingleton(social);
+        services.AddSingleton<ISocialRepository, SqlSocialRepository>();
+        services.AddSingleton<Social.RoomTicket>();
+        services.AddSingleton<Social.LobbySocial>();
+        services.AddSingleton<Rooms.Domain.ILobbyChannel>(sp => sp.GetRequiredService<Social.LobbySocial>());
 
         services.Configure<FormOptions>(o =>
         {
@@ -81,6 +88,7 @@ public static class WebServiceSetup
         NoticeEndpoints.Map(app);
         FakePlayerEndpoints.Map(app);
         PromoEndpoints.Map(app);
+        Social.SocialEndpoints.Map(app);
         return app;
     }
 

@@ -61,6 +61,9 @@ public sealed class WebTestServer : IAsyncDisposable
         return new WebTestServer(app, dataDir, schema, config["db"]!);
     }
 
+    /// <summary>The test host's handler, for clients of other kinds (the room hub over long polling).</summary>
+    public HttpMessageHandler Handler() => _app.GetTestServer().CreateHandler();
+
     public GameWebClient Client()
     {
         var c = new GameWebClient(_app.GetTestServer().CreateHandler());

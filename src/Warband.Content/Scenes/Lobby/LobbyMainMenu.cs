@@ -74,7 +74,8 @@ public static class LobbyMainMenu
         Half(UiKit.Button(column, "Tournaments", "MENU_TOURNAMENTS", new Vector2(118, 46), new Vector2(61, -44), menu.Tournaments, fontSize: 15));
         Half(UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(118, 46), new Vector2(-61, -96), menu.Statistics, fontSize: 15));
         Half(UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(118, 46), new Vector2(61, -96), menu.Credit, fontSize: 15));
-        UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(240, 46), new Vector2(0, -148), menu.ChangeLanguage);
+        Half(UiKit.Button(column, "Friends", "MENU_FRIENDS", new Vector2(118, 46), new Vector2(-61, -148), menu.Social, fontSize: 15));
+        Half(UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(118, 46), new Vector2(61, -148), menu.ChangeLanguage, fontSize: 15));
 
         // links
         var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));

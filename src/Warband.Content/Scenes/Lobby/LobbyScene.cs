@@ -85,6 +85,10 @@ public static class LobbyScene
         messages.gameObject.AddComponent<CanvasFit>();
         LobbyMessages.Build(messages, menu);
         var special = LobbySpecialTournament.Build(dialogs, messages, menu);
+        // the social panel's channel lives with the login; a lobby opened directly brings its own
+        if (Warband.Game.Online.MessageController.Instance == null) root.AddComponent<Warband.Game.Online.MessageController>();
+        var social = LobbySocialPanel.Build(dialogs, menu);
+        dimmer.extra.Add(social.Actions);
         foreach (var panel in new[] { special.screen, special.animator })
             if (panel != null) dimmer.extra.Add(panel);
         foreach (var panel in new[] { menu.welcomePanel, menu.monthPanel, menu.congratulations, menu.dialogAnimator, menu.permissionAni, menu.of3Animator })

@@ -103,6 +103,8 @@ public sealed class SignalRRoomService : RoomClientBase, IAsyncDisposable
     protected override void RpcCore(string method, RpcTarget target, string? targetUserId, object?[] args) =>
         Enqueue(RoomProtocol.Rpc, method, (int)target, targetUserId, WireArgs.From(args));
 
+    protected override void SocialCore(string kind, string[] fields) => Enqueue(RoomProtocol.Social, kind, fields);
+
     public async ValueTask DisposeAsync() => await Stop(sayGoodbye: true);
 
     private void Enqueue(string method, params object?[] args)
@@ -323,6 +325,9 @@ public sealed class SignalRRoomService : RoomClientBase, IAsyncDisposable
                 break;
             case RoomProtocol.OnError:
                 Debug.Log("Room service: " + Arg<string>(a, 0));
+                break;
+            case RoomProtocol.OnSocial:
+                DeliverSocial(Arg<string>(a, 0), Arg<string[]>(a, 1));
                 break;
         }
     }

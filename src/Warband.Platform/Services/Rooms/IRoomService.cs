@@ -54,6 +54,9 @@ public interface IRoomService
     /// <summary>Sends a call by method name; <paramref name="targetUserId"/> is used with <see cref="RpcTarget.Player"/> only.</summary>
     void Rpc(string method, RpcTarget target, string? targetUserId, params object?[] args);
 
+    /// <summary>Sends one record of the lobby's social channel (presence, chat, friends, challenges); nothing while not connected.</summary>
+    void Social(string kind, params string[] fields);
+
     event Action? JoinedLobby;
 
     event Action? JoinedRoom;
@@ -81,4 +84,7 @@ public interface IRoomService
     event Action? RoomListUpdated;
 
     event Action<RoomRpc>? RpcReceived;
+
+    /// <summary>A record of the social channel for this client: its kind and texts.</summary>
+    event Action<string, string[]>? SocialReceived;
 }

@@ -81,6 +81,7 @@ public abstract class RoomClientBase : IRoomService
     public event Action<string>? Disconnected;
     public event Action? RoomListUpdated;
     public event Action<RoomRpc>? RpcReceived;
+    public event Action<string, string[]>? SocialReceived;
 
     public void Connect(RoomConnectSettings settings)
     {
@@ -173,6 +174,18 @@ public abstract class RoomClientBase : IRoomService
         if (!Connected || room == null) return;
         RpcCore(method, target, targetUserId, copy);
     }
+
+    public void Social(string kind, params string[] fields)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        if (!IsConnected) return;
+        SocialCore(kind, fields.Select(f => f ?? "").ToArray());
+    }
+
+    /// <summary>A transport without a social channel sends nothing.</summary>
+    protected virtual void SocialCore(string kind, string[] fields) { }
+
+    protected void DeliverSocial(string kind, string[] fields) => Post(() => SocialReceived?.Invoke(kind, fields));
 
     protected abstract void ConnectCore(RoomConnectSettings settings);
     protected abstract void DisconnectCore();

@@ -48,6 +48,12 @@ public sealed class RoomRegistry : IDisposable
 
     public RoomServiceOptions Options => options;
 
+    /// <summary>A session ended for good (its connection closed and any hold ran out).</summary>
+    public event Func<RoomSession, Task>? SessionEnded;
+
+    /// <summary>One message to a session (numbered and kept for a resumable one).</summary>
+    public Task Send(RoomSession s, string method, object?[] args) => transport.SendToConnection(s.ConnectionId, method, args);
+
     public int RoomCount { get { lock (roomsGate) return rooms.Count; } }
 
     public int SessionCount => sessions.Count;
@@ -129,6 +135,11 @@ public sealed class RoomRegistry : IDisposable
         finally
         {
             session.Turn.Release();
+        }
+        if (SessionEnded is { } ended)
+        {
+            try { await ended(session); }
+            catch (Exception) { }
         }
     }
 

@@ -20,6 +20,8 @@ public static class RoomProtocol
     public const string LeaveRoom = "LeaveRoom";
     public const string SetProperties = "SetProperties";
     public const string Rpc = "Rpc";
+    /// <summary>A record of the lobby's social channel: (kind, texts); see <see cref="SocialKinds"/>.</summary>
+    public const string Social = "Social";
 
     // Outage survival: a resumable greeting, numbered requests and confirmations, taking a session
     // over from a new connection, and leaving for good.
@@ -41,6 +43,8 @@ public static class RoomProtocol
     public const string OnProperties = "Properties";
     public const string OnRpc = "Rpc";
     public const string OnError = "Error";
+    /// <summary>A record of the social channel for this client: (kind, texts).</summary>
+    public const string OnSocial = "Social";
 
     /// <summary>A numbered message of a resumable session: (number, last request taken, event, its arguments).</summary>
     public const string OnSeq = "Seq";

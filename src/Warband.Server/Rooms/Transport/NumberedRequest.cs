@@ -10,7 +10,7 @@ namespace Warband.Server.Rooms.Transport;
 /// </summary>
 public static class NumberedRequest
 {
-    public static async Task Run(RoomRegistry registry, RoomSession s, string? method, JsonElement[] a)
+    public static async Task Run(RoomRegistry registry, ILobbyChannel social, RoomSession s, string? method, JsonElement[] a)
     {
         if (!s.Greeted) { await registry.Error(s, "say hello first"); return; }
         try
@@ -24,6 +24,7 @@ public static class NumberedRequest
                 case RoomProtocol.LeaveRoom: await registry.LeaveRoom(s); break;
                 case RoomProtocol.SetProperties: await registry.SetProperties(s, Arg<Dictionary<string, string>>(a, 0)); break;
                 case RoomProtocol.Rpc: await registry.Rpc(s, Arg<string>(a, 0), Arg<int>(a, 1), Arg<string>(a, 2), Arg<WireArg[]>(a, 3)); break;
+                case RoomProtocol.Social: await social.Request(s, Arg<string>(a, 0), Arg<string[]>(a, 1)); break;
                 default: await registry.Error(s, "unknown request"); break;
             }
         }

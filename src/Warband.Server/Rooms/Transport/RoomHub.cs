@@ -13,8 +13,13 @@ namespace Warband.Server.Rooms.Transport;
 public sealed class RoomHub : Hub
 {
     private readonly RoomRegistry registry;
+    private readonly ILobbyChannel social;
 
-    public RoomHub(RoomRegistry registry) => this.registry = registry;
+    public RoomHub(RoomRegistry registry, ILobbyChannel social)
+    {
+        this.registry = registry;
+        this.social = social;
+    }
 
     public override Task OnConnectedAsync()
     {
@@ -84,7 +89,7 @@ public sealed class RoomHub : Hub
                 await Task.Delay(s.Limiter.UntilNext());
                 if (s.Closed) return;
             }
-            await NumberedRequest.Run(registry, s, method, args ?? []);
+            await NumberedRequest.Run(registry, social, s, method, args ?? []);
         }
         finally
         {
@@ -121,6 +126,9 @@ public sealed class RoomHub : Hub
 
     public Task Rpc(string? method, int target, string? targetUserId, WireArg[]? args) =>
         Route(s => registry.Rpc(s, method, target, targetUserId, args));
+
+    /// <summary>A record of the lobby's social channel; the sender is the connection's signed-in account.</summary>
+    public Task Social(string? kind, string[]? fields) => Route(s => social.Request(s, kind, fields));
 
     private RoomSession? Session() => registry.FindLink(Context.ConnectionId);
 

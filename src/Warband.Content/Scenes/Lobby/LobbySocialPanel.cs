@@ -1,0 +1,150 @@
+using System.Numerics;
+using Warband.Content.Pictures;
+using Warband.Content.Ui;
+using Warband.Game.Lobby;
+using Warband.Game.Online;
+using Warband.Platform.Animation;
+using Warband.Platform.Core;
+using Warband.Platform.UI;
+using Color = Warband.Platform.Core.Color;
+
+namespace Warband.Content.Scenes.Lobby;
+
+/// <summary>
+/// The social panel: the friends or the world chat's players on the left, the chat box on the
+/// right (language, whisper receiver, the line field and the send button with its cooldown), and
+/// the small dialog of actions about one player.
+/// </summary>
+public static class LobbySocialPanel
+{
+    public static readonly Vector2 Size = new(780, 440);
+    /// <summary>The chat languages offered (their index is what the store keeps).</summary>
+    public static readonly string[] ChatLanguages = ["English", "Français", "Deutsch", "Русский", "Español", "Tiếng Việt"];
+
+    public static (Animator Panel, Animator Actions, OnlineListControl Control) Build(Transform dialogs, MenuController menu)
+    {
+        var panel = UiKit.Dialog(dialogs, "Social", "SOCIAL_TITLE", Size, () => menu.DialogClose(menu.socialAni));
+        menu.socialAni = panel;
+        var control = panel.gameObject.AddComponent<OnlineListControl>();
+        var t = panel.transform;
+
+        // the two lists: friends, or everyone in the world chat
+        var tabs = UIFactory.CreateRect(t, "Tabs", new Vector2(250, 40));
+        UiKit.Place(tabs, new Vector2(-250, 150));
+        var group = tabs.gameObject.AddComponent<ToggleGroup>();
+        var friendsTab = UiKit.Toggle(tabs, "Friends", "", new Vector2(124, 34), new Vector2(-62, 0), true, group);
+        var worldTab = UiKit.Toggle(tabs, "World", "", new Vector2(124, 34), new Vector2(62, 0), false, group);
+        control.togFriend = friendsTab;
+        control.stateFriend = TabLabel(friendsTab);
+        control.stateWorld = TabLabel(worldTab);
+        friendsTab.onValueChanged.AddListener(control.OnToggleFriend);
+
+        var list = UIFactory.CreateScrollView(t, "Players", new Vector2(250, 300), false, true, UiKit.Style);
+        UiKit.Place(list.rectTransform, new Vector2(-250, -20));
+        list.GetComponent<Image>()!.color = UiColors.PanelDeep;
+        ListColumn.Make(list.content!, 4);
+        control.itemFriend = Entry(list.content!, control);
+
+        // the chat box, on parchment so its coloured names read well
+        var box = UIFactory.CreateImage(t, "Chat Box", new Vector2(470, 280), UiKit.Picture("UI/Inset"), UiColors.Parchment);
+        UiKit.Place(box.rectTransform, new Vector2(130, 12));
+        var viewport = RectTransform.Create("Viewport", box.transform, stretch: true);
+        viewport.offsetMin = new Vector2(10, 8);
+        viewport.offsetMax = new Vector2(-10, -8);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UIFactory.CreateText(viewport, "Content", "", Vector2.Zero, TextAnchor.LowerLeft, UiKit.Style);
+        content.rectTransform.Stretch();
+        content.fontSize = 15;
+        content.color = UiColors.TextDark;
+        content.supportRichText = true;
+        content.verticalOverflow = VerticalWrapMode.Overflow;
+        content.raycastTarget = false;
+        control.contentChat = content;
+
+        UiKit.Label(t, "Chat Language Name", "SOCIAL_CHAT_LANGUAGE", new Vector2(150, 30), new Vector2(80, 176), 14, TextAnchor.MiddleRight).color = UiColors.TextDim;
+        var language = UIFactory.CreateDropdown(t, "Chat Language", ChatLanguages, new Vector2(150, 32), UiKit.Style);
+        UiKit.Place(language.rectTransform, new Vector2(250, 176));
+        language.listColor = UiColors.PanelDeep;
+        language.itemColor = UiColors.PanelSolid;
+        language.selectedItemColor = UiColors.PanelDeep;
+        language.itemTextColor = UiColors.Text;
+        if (language.captionText is { } caption) caption.color = UiColors.Text;
+        language.onValueChanged.AddListener(_ => control.OnChangeLanguageChat());
+        control.languageChat = language;
+
+        // a whisper's receiver, over the field
+        var whisper = UIFactory.CreateImage(t, "Whisper", new Vector2(470, 26), null, UiColors.PanelDeep);
+        UiKit.Place(whisper.rectTransform, new Vector2(130, -140));
+        control.whisperLabel = UiKit.Text(whisper.transform, "To", "", new Vector2(400, 24), new Vector2(-20, 0), 14, TextAnchor.MiddleLeft);
+        control.whisperLabel.color = UiColors.Gold;
+        UiKit.IconButton(whisper.transform, "Stop", "Close", new Vector2(24, 24), new Vector2(220, 0), control.StopWhisper);
+        whisper.gameObject.SetActive(false);
+
+        var field = UiKit.Field(t, "Line", "SOCIAL_TYPE_HERE", new Vector2(360, 40), new Vector2(75, -178));
+        field.characterLimit = 200;
+        control.inputChat = field;
+        var send = UiKit.Button(t, "Send", "SOCIAL_SEND", new Vector2(100, 40), new Vector2(310, -178), control.SendMessage, ButtonLook.Gold, 16);
+        control.butSend = send;
+        var clock = UIFactory.CreateImage(send.transform, "Cooldown", new Vector2(100, 40), null, UiColors.Shade);
+        clock.type = ImageType.Filled;
+        clock.fillMethod = FillMethod.Horizontal;
+        clock.fillAmount = 0f;
+        clock.raycastTarget = false;
+        control.imgCountDown = clock;
+
+        BuildActions(dialogs, control);
+        return (panel, control.actionDialog!, control);
+    }
+
+    private static Text TabLabel(Toggle tab)
+    {
+        var label = tab.transform.Find("Label")!.GetComponent<Text>()!;
+        label.supportRichText = true;
+        label.fontSize = 14;
+        return label;
+    }
+
+    /// <summary>The list's entry template: the online mark, the name and the platform.</summary>
+    private static ItemFriend Entry(RectTransform content, OnlineListControl control)
+    {
+        var row = UIFactory.CreateImage(content, "Player", new Vector2(236, 36), UiKit.Style.panel, UiColors.PanelSolid);
+        row.type = ImageType.Sliced;
+        row.gameObject.AddComponent<LayoutElement>().preferredHeight = 36;
+        var button = row.gameObject.AddComponent<Button>();
+        button.targetGraphic = row;
+        var item = row.gameObject.AddComponent<ItemFriend>();
+        button.onClick.AddListener(item.OnClick);
+        var dot = UIFactory.CreateImage(row.transform, "Online", new Vector2(12, 12), UiKit.Picture("UI/Glow"), UiColors.Success);
+        dot.raycastTarget = false;
+        UiKit.Place(dot.rectTransform, new Vector2(16, 0), 0, 0.5f);
+        item.State = dot.gameObject;
+        item.Name = UiKit.Text(row.transform, "Name", "", new Vector2(160, 30), new Vector2(110, 0), 16, TextAnchor.MiddleLeft);
+        UiKit.Place(item.Name.rectTransform, new Vector2(112, 0), 0, 0.5f);
+        item.Name.color = UiColors.Text;
+        var platform = UIFactory.CreateImage(row.transform, "Platform", new Vector2(24, 24), UiKit.Picture("Platforms/Unknown"), Color.white);
+        platform.raycastTarget = false;
+        UiKit.Place(platform.rectTransform, new Vector2(-18, 0), 1, 0.5f);
+        item.Platform = platform;
+        row.gameObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>The dialog about one player: friend or not, whisper, challenge, block or unblock.</summary>
+    private static void BuildActions(Transform dialogs, OnlineListControl control)
+    {
+        var actions = UiKit.Dialog(dialogs, "Player Actions", "", new Vector2(320, 330), control.CloseAction);
+        control.actionDialog = actions;
+        var t = actions.transform;
+        control.actionName = UiKit.Text(t, "Player", "", new Vector2(240, 34), new Vector2(0, 128), 22);
+        control.actionName.color = UiColors.Gold;
+        control.actionName.fontStyle = FontStyle.Bold;
+        var size = new Vector2(230, 38);
+        control.butAddFriend = UiKit.Button(t, "Add Friend", "SOCIAL_ADD", size, new Vector2(0, 78), control.AddFriend, ButtonLook.Green, 16);
+        control.butRemoveFriend = UiKit.Button(t, "Remove Friend", "SOCIAL_REMOVE", size, new Vector2(0, 78), control.RemoveFriend, fontSize: 16);
+        UiKit.Button(t, "Whisper", "SOCIAL_WHISPER", size, new Vector2(0, 32), control.WhisperFriend, fontSize: 16);
+        UiKit.Button(t, "Challenge", "SOCIAL_CHALLENGE", size, new Vector2(0, -14), control.ChallengeFriend, ButtonLook.Gold, 16);
+        control.butBlock = UiKit.Button(t, "Block", "SOCIAL_BLOCK", size, new Vector2(0, -60), control.BlockFriend, ButtonLook.Red, 16);
+        control.butUnBlock = UiKit.Button(t, "Unblock", "SOCIAL_UNBLOCK", size, new Vector2(0, -60), control.UnBlockFriend, fontSize: 16);
+        UiKit.Button(t, "Close Actions", "CANCEL", size, new Vector2(0, -120), control.CloseAction, fontSize: 16);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Warband.Server.Rooms.Protocol;
+using Warband.Server.Tests.Web;
+
+namespace Warband.Server.Tests.Social;
+
+/// <summary>
+/// One game as the social channel sees it: a guest logged in on the web service (its cookie jar)
+/// and a room connection over the test host, whose social records are kept in order.
+/// </summary>
+public sealed class SocialPlayer : IAsyncDisposable
+{
+    private readonly List<(string Kind, string[] Fields)> heard = [];
+    private readonly SemaphoreSlim arrived = new(0);
+
+    private SocialPlayer(GameWebClient web, HubConnection hub, string device)
+    {
+        Web = web;
+        Hub = hub;
+        Device = device;
+    }
+
+    public GameWebClient Web { get; }
+    public HubConnection Hub { get; }
+    public string Device { get; }
+    public string Handle { get; private set; } = "";
+
+    /// <summary>The room this connection entered last; empty before any.</summary>
+    public string RoomName { get; private set; } = "";
+
+    /// <summary>A guest of <paramref name="device"/> logged in and its room connection in the lobby, signed in unless told not to.</summary>
+    public static async Task<SocialPlayer> Join(WebTestServer server, string device, bool signIn = true)
+    {
+        var web = server.Client();
+        Assert.StartsWith(device, await web.Text("php/LoginSync.php", ("NoPass", "True"), ("User", device), ("Pass", WebTestBase.SecretOf(device))));
+        var handler = server.Handler();
+        var hub = new HubConnectionBuilder()
+            .WithUrl("http://localhost" + RoomProtocol.HubPath, o =>
+            {
+                o.Transports = HttpTransportType.LongPolling;
+                o.HttpMessageHandlerFactory = _ => handler;
+            })
+            .AddJsonProtocol(o => RoomJson.Configure(o.PayloadSerializerOptions))
+            .Build();
+        var p = new SocialPlayer(web, hub, device);
+        hub.On<string, string[]>(RoomProtocol.OnSocial, (kind, fields) =>
+        {
+            lock (p.heard) p.heard.Add((kind, fields));
+            p.arrived.Release();
+        });
+        hub.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r => p.RoomName = r.Name);
+        await hub.StartAsync();
+        var hello = await hub.InvokeAsync<HelloReply>(RoomProtocol.Hello, "1.0", true, true);
+        Assert.True(hello.Ok, hello.Message);
+        await hub.SendAsync(RoomProtocol.JoinLobby);
+        if (signIn)
+        {
+            await p.SignIn(await p.Ticket());
+            p.Handle = (await p.Next(SocialKinds.Signed))[0];
+        }
+        return p;
+    }
+
+    public Task<string> Ticket() => Web.Text("php/RoomTicket.php", ("IDDevice", Device));
+
+    public Task SignIn(string ticket) => Send(SocialKinds.SignIn, ticket, "4");
+
+    public Task Send(string kind, params string[] fields) => Hub.SendAsync(RoomProtocol.Social, kind, fields);
+
+    public (string Kind, string[] Fields)[] Heard
+    {
+        get { lock (heard) return heard.ToArray(); }
+    }
+
+    /// <summary>The first record of that kind not taken yet that matches; fails after two seconds.</summary>
+    public async Task<string[]> Next(string kind, Func<string[], bool>? where = null, double seconds = 5)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            lock (heard)
+            {
+                int i = heard.FindIndex(h => h.Kind == kind && (where == null || where(h.Fields)));
+                if (i >= 0)
+                {
+                    var f = heard[i].Fields;
+                    heard.RemoveAt(i);
+                    return f;
+                }
+            }
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) throw new Xunit.Sdk.XunitException($"{Device} heard no {kind}; heard: " + string.Join(" | ", Heard.Select(h => h.Kind + "[" + string.Join(",", h.Fields) + "]")));
+            await arrived.WaitAsync(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+        }
+    }
+
+    /// <summary>Waits a moment, then tells whether any record of that kind came.</summary>
+    public async Task<bool> Hears(string kind, Func<string[], bool>? where = null, int waitMs = 400)
+    {
+        await Task.Delay(waitMs);
+        lock (heard) return heard.Any(h => h.Kind == kind && (where == null || where(h.Fields)));
+    }
+
+    /// <summary>The error records so far (and forgets them).</summary>
+    public string[] Errors()
+    {
+        lock (heard)
+        {
+            var e = heard.Where(h => h.Kind == SocialKinds.Error).Select(h => h.Fields[0]).ToArray();
+            heard.RemoveAll(h => h.Kind == SocialKinds.Error);
+            return e;
+        }
+    }
+
+    public async Task<JsonElement[]> Friends()
+    {
+        var json = await Web.Text("php/GetFriend.php", ("IDDevice", Device));
+        return JsonDocument.Parse(json).RootElement.EnumerateArray().ToArray();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try { await Hub.DisposeAsync(); } catch (Exception) { }
+    }
+}
