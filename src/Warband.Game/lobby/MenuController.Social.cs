@@ -11,6 +11,8 @@ public partial class MenuController
     public void Social()
     {
         OpenOnly(socialAni);
+        // the name shown to others follows the one chosen in the lobby
+        Online.MessageController.Instance?.SendState();
         Online.MessageController.Instance?.GetFriend();
     }
 }

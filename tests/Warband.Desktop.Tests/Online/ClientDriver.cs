@@ -19,7 +19,7 @@ namespace Warband.Desktop.Tests.Online;
 /// client against the given server, a store of its own, stepped frame by frame by the test.
 /// Its methods take and return plain values only (they are called across load contexts).
 /// </summary>
-public sealed class ClientDriver
+public sealed partial class ClientDriver
 {
     private HeadlessHost? host;
     private SignalRRoomService? rooms;
