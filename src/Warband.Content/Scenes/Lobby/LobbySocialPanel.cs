@@ -62,13 +62,7 @@ public static class LobbySocialPanel
         control.contentChat = content;
 
         UiKit.Label(t, "Chat Language Name", "SOCIAL_CHAT_LANGUAGE", new Vector2(150, 30), new Vector2(80, 176), 14, TextAnchor.MiddleRight).color = UiColors.TextDim;
-        var language = UIFactory.CreateDropdown(t, "Chat Language", ChatLanguages, new Vector2(150, 32), UiKit.Style);
-        UiKit.Place(language.rectTransform, new Vector2(250, 176));
-        language.listColor = UiColors.PanelDeep;
-        language.itemColor = UiColors.PanelSolid;
-        language.selectedItemColor = UiColors.PanelDeep;
-        language.itemTextColor = UiColors.Text;
-        if (language.captionText is { } caption) caption.color = UiColors.Text;
+        var language = DarkDropdown.Create(t, "Chat Language", ChatLanguages, new Vector2(150, 32), new Vector2(250, 176));
         language.onValueChanged.AddListener(_ => control.OnChangeLanguageChat());
         control.languageChat = language;
 

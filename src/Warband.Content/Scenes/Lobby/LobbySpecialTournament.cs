@@ -42,13 +42,7 @@ public static class LobbySpecialTournament
         UiKit.Place(coin.rectTransform, new Vector2(-254, 0));
         var options = new List<string> { UiKit.Tr("SPECIAL_STAKE_PICK") };
         options.AddRange(Stakes);
-        var dropdown = UIFactory.CreateDropdown(b, "Stake", options, new Vector2(170, 38), UiKit.Style);
-        UiKit.Place(dropdown.rectTransform, new Vector2(-146, 0));
-        dropdown.listColor = UiColors.PanelDeep;
-        dropdown.itemColor = UiColors.PanelSolid;
-        dropdown.selectedItemColor = UiColors.PanelDeep;
-        dropdown.itemTextColor = UiColors.Text;
-        if (dropdown.captionText is { } caption) caption.color = UiColors.Text;
+        var dropdown = DarkDropdown.Create(b, "Stake", options, new Vector2(170, 38), new Vector2(-146, 0));
         dropdown.onValueChanged.AddListener(st.ChangeDropdownMenu);
         st.dropdown = dropdown;
         st.tournamentContent = UiKit.Text(b, "Stake Text", "", new Vector2(250, 48), new Vector2(82, 0), 14, TextAnchor.MiddleLeft);
