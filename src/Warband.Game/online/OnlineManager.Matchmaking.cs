@@ -126,8 +126,8 @@ public partial class OnlineManager
         });
     }
 
-    /// <summary>The room was made to answer a challenge (its level is "f" followed by the code).</summary>
-    public bool IsChallengeRoom => Rooms?.CurrentRoom?.GetProperty(RoomKeys.Level) is { Length: > 1 } level && level[0] == 'f';
+    /// <summary>The room was made to answer a challenge: hidden, its level "f" followed by the search's code.</summary>
+    public bool IsChallengeRoom => Rooms?.CurrentRoom is { IsVisible: false } room && room.GetProperty(RoomKeys.Level) == "f" + LevelCode;
 
     /// <summary>The name the challenge room is created under (null lets the service choose; the challenger is then told it).</summary>
     public string? ChallengeRoomName { get; set; }
