@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -9,18 +10,24 @@ namespace Warband.RoomLoad;
 /// <summary>
 /// One simulated player: its own connection, an ordered outbox, a per-sender sequence check on
 /// everything it receives and the relay latency of each call (sent and received in this process,
-/// so one clock measures both ends).
+/// so one clock measures both ends). A resumable client speaks as the game does: numbered requests,
+/// numbered messages, and a confirmation of what it has every 250 ms.
 /// </summary>
 public sealed class LoadClient
 {
     private readonly Channel<(string Method, int Target)> outbox = Channel.CreateUnbounded<(string, int)>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Dictionary<string, int> lastSeq = new();
     private readonly bool bare;
+    private readonly Timer? acker;
     private int seq;
+    private long requests;
+    private long received;
+    private long acked;
 
-    public LoadClient(string url, bool bare, LoadStats stats, int index)
+    public LoadClient(string url, bool bare, LoadStats stats, int index, bool resumable = false)
     {
         this.bare = bare;
+        Resumable = resumable && !bare;
         Stats = stats;
         Index = index;
         Connection = new HubConnectionBuilder()
@@ -34,6 +41,15 @@ public sealed class LoadClient
         Connection.On<RoomEntered>(RoomProtocol.OnJoinedRoom, r => { RoomName = r.Name; Entered.TrySetResult(); });
         Connection.On<int, string>(RoomProtocol.OnFailed, (_, reason) => Entered.TrySetException(new Exception(reason)));
         Connection.On<string>(RoomProtocol.OnError, e => Stats.Error(e));
+        if (Resumable)
+        {
+            Connection.On(RoomProtocol.OnSeq, [typeof(long), typeof(long), typeof(string), typeof(JsonElement[])], a =>
+            {
+                OnNumbered((long)a[0]!, (string)a[2]!, (JsonElement[])a[3]!);
+                return Task.CompletedTask;
+            });
+            acker = new Timer(_ => _ = Acknowledge(), null, 250, 250);
+        }
         Connection.Closed += e =>
         {
             if (!Closing) Stats.Error("connection closed: " + (e?.Message ?? "by the server"));
@@ -42,6 +58,8 @@ public sealed class LoadClient
     }
 
     public HubConnection Connection { get; }
+
+    public bool Resumable { get; }
 
     public LoadStats Stats { get; }
 
@@ -69,6 +87,17 @@ public sealed class LoadClient
 
     public void Complete() => outbox.Writer.TryComplete();
 
+    public Task Greet() => Resumable
+        ? Connection.InvokeAsync<HelloReply>(RoomProtocol.HelloResumable, "1.0", false, true)
+        : Connection.InvokeAsync<HelloReply>(RoomProtocol.Hello, "1.0", false, true);
+
+    /// <summary>A room request, numbered for a resumable client.</summary>
+    public Task Request(string method, params object?[] args) => Resumable
+        ? Connection.SendAsync(RoomProtocol.Seq, Interlocked.Increment(ref requests), Interlocked.Read(ref received), method, args)
+        : Connection.SendCoreAsync(method, args);
+
+    public void StopConfirming() => acker?.Dispose();
+
     public async Task SendLoop()
     {
         await foreach (var (method, target) in outbox.Reader.ReadAllAsync())
@@ -84,13 +113,45 @@ public sealed class LoadClient
             try
             {
                 if (bare) await Connection.SendAsync("Send", Group, method, args);
-                else await Connection.SendAsync(RoomProtocol.Rpc, method, target, null, args);
+                else await Request(RoomProtocol.Rpc, method, target, null, args);
             }
             catch (Exception e)
             {
                 Stats.Error("send failed: " + e.Message);
             }
         }
+    }
+
+    private void OnNumbered(long n, string method, JsonElement[] a)
+    {
+        // One ordered connection: the numbers come one after the other.
+        if (n != Interlocked.Read(ref received) + 1) Stats.OutOfOrder();
+        Interlocked.Exchange(ref received, n);
+        switch (method)
+        {
+            case RoomProtocol.OnRpc:
+                OnCall(a[0].GetString()!, a[1].GetString()!, a[2].Deserialize<WireArg[]>(RoomJson.Options)!);
+                break;
+            case RoomProtocol.OnJoinedRoom:
+                RoomName = a[0].Deserialize<RoomEntered>(RoomJson.Options)!.Name;
+                Entered.TrySetResult();
+                break;
+            case RoomProtocol.OnFailed:
+                Entered.TrySetException(new Exception(a[1].GetString()));
+                break;
+            case RoomProtocol.OnError:
+                Stats.Error(a[0].GetString() ?? "");
+                break;
+        }
+    }
+
+    private async Task Acknowledge()
+    {
+        long upTo = Interlocked.Read(ref received);
+        if (upTo <= Interlocked.Read(ref acked)) return;
+        Interlocked.Exchange(ref acked, upTo);
+        try { await Connection.SendAsync(RoomProtocol.Ack, upTo); }
+        catch (Exception) { }
     }
 
     private void OnCall(string method, string sender, WireArg[] args)

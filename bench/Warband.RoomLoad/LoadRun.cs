@@ -19,14 +19,16 @@ public sealed class LoadRun
     private readonly int warmup;
 
     private readonly int addresses;
+    private readonly bool resumable;
 
     private readonly string? target;
     private readonly int[] targetPids;
 
     /// <param name="target">An address already serving (e.g. a proxy in front of nodes) instead of a server of our own;
     /// <paramref name="targetPids"/> are its processes, whose CPU and memory are summed.</param>
-    public LoadRun(string kind, int rooms, int seconds, int warmup, string? target = null, int[]? targetPids = null)
+    public LoadRun(string kind, int rooms, int seconds, int warmup, string? target = null, int[]? targetPids = null, bool resumable = false)
     {
+        this.resumable = resumable;
         this.target = target?.TrimEnd('/');
         this.targetPids = targetPids ?? [];
         this.kind = kind;
@@ -48,9 +50,15 @@ public sealed class LoadRun
 
     public double ServerCpuPercent { get; private set; }
 
+    /// <summary>The server's CPU time per call heard by a client in the measured part, in microseconds.</summary>
+    public double ServerCpuMicrosPerCall { get; private set; }
+
     public double LoadCpuPercent { get; private set; }
 
     public long Lost { get; private set; }
+
+    /// <summary>The server's collector over the measured part (heap size at its end); null for a server not our own.</summary>
+    public GcFigures? ServerGc { get; private set; }
 
     public long Expected { get; private set; }
 
@@ -63,7 +71,7 @@ public sealed class LoadRun
         string path = bare ? LoadServer.BarePath : RoomProtocol.HubPath;
         // Both players of a room on the same address: rooms, not players, are spread.
         var clients = Enumerable.Range(0, rooms * 2)
-            .Select(i => new LoadClient((target ?? $"http://{LoadServer.Address(i / 2 % addresses)}:{port}") + path, bare, Stats, i)).ToArray();
+            .Select(i => new LoadClient((target ?? $"http://{LoadServer.Address(i / 2 % addresses)}:{port}") + path, bare, Stats, i, resumable)).ToArray();
         try
         {
             // Each client greets right after it connects: the service closes a connection that stays
@@ -78,7 +86,7 @@ public sealed class LoadRun
                 }
                 else
                 {
-                    await c.Connection.InvokeAsync<HelloReply>(RoomProtocol.Hello, "1.0", false, true);
+                    await c.Greet();
                 }
             });
             if (!bare)
@@ -90,19 +98,19 @@ public sealed class LoadRun
                 };
                 await ForAll(clients.Where(c => c.Index % 2 == 0), async c =>
                 {
-                    await c.Connection.SendAsync(RoomProtocol.CreateRoom, null, request);
+                    await c.Request(RoomProtocol.CreateRoom, null, request);
                     await c.Entered.Task.WaitAsync(TimeSpan.FromSeconds(30));
                 });
                 await ForAll(clients.Where(c => c.Index % 2 == 1), async c =>
                 {
-                    await c.Connection.SendAsync(RoomProtocol.JoinRoom, clients[c.Index - 1].RoomName);
+                    await c.Request(RoomProtocol.JoinRoom, clients[c.Index - 1].RoomName);
                     await c.Entered.Task.WaitAsync(TimeSpan.FromSeconds(30));
                 });
             }
             var loops = clients.Select(c => Task.Run(c.SendLoop)).ToArray();
 
             await BeforeDrive().WaitAsync(TimeSpan.FromMinutes(3));
-            await Drive(clients, pids);
+            await Drive(clients, pids, server);
 
             foreach (var c in clients) c.Complete();
             await Task.WhenAll(loops).WaitAsync(TimeSpan.FromSeconds(30));
@@ -114,7 +122,11 @@ public sealed class LoadRun
         }
         finally
         {
-            foreach (var c in clients) c.Closing = true;
+            foreach (var c in clients)
+            {
+                c.Closing = true;
+                c.StopConfirming();
+            }
             await ForAll(clients, async c => { try { await c.Connection.DisposeAsync(); } catch (Exception) { } });
             if (server != null)
             {
@@ -124,8 +136,9 @@ public sealed class LoadRun
         }
     }
 
-    private async Task Drive(LoadClient[] clients, int[] pids)
+    private async Task Drive(LoadClient[] clients, int[] pids, Process? server)
     {
+        GcFigures? gcStart = null;
         var rng = new Random(7);
         var start = Stopwatch.GetTimestamp();
         long second = Stopwatch.Frequency;
@@ -145,6 +158,7 @@ public sealed class LoadRun
                 measuring = true;
                 foreach (var c in clients) c.Measuring = true;
                 serverStart = (pids.Sum(CpuSeconds), now);
+                gcStart = await AskGc(server);
                 loadStart = (CpuSeconds(Environment.ProcessId), now);
             }
             for (int r = 0; r < rooms; r++)
@@ -157,10 +171,21 @@ public sealed class LoadRun
         }
         foreach (var c in clients) c.Measuring = false;
         long stop = Stopwatch.GetTimestamp();
+        if (gcStart is { } g0 && await AskGc(server) is { } g1) ServerGc = g1 - g0;
         (ServerMemoryMb, ServerPeakMb) = (pids.Sum(p => StatusMb(p, "VmRSS:")), pids.Sum(p => StatusMb(p, "VmHWM:")));
         double wall = (stop - serverStart.at) / (double)second;
-        ServerCpuPercent = 100 * (pids.Sum(CpuSeconds) - serverStart.cpu) / wall;
+        double cpu = pids.Sum(CpuSeconds) - serverStart.cpu;
+        ServerCpuPercent = 100 * cpu / wall;
+        ServerCpuMicrosPerCall = 1e6 * cpu / Math.Max(1, Stats.Count);
         LoadCpuPercent = 100 * (CpuSeconds(Environment.ProcessId) - loadStart.cpu) / wall;
+    }
+
+    private static async Task<GcFigures?> AskGc(Process? server)
+    {
+        if (server == null) return null;
+        await server.StandardInput.WriteLineAsync("gc");
+        await server.StandardInput.FlushAsync();
+        return await server.StandardOutput.ReadLineAsync() is { } line ? GcFigures.Parse(line) : null;
     }
 
     private static long Missing(LoadClient[] clients)

@@ -35,8 +35,12 @@ public static class LoadServer
         else app.MapHub<BareHub>(BarePath);
         await app.StartAsync();
         Console.WriteLine("READY");
-        // The parent ends the run by closing our input.
-        await Task.Run(() => { while (Console.ReadLine() != null) { } });
+        // The parent asks for the collector's figures with a line "gc" and ends the run by closing our input.
+        await Task.Run(() =>
+        {
+            while (Console.ReadLine() is { } line)
+                if (line == "gc") Console.WriteLine(GcFigures.Now().ToLine());
+        });
         await app.StopAsync();
         return 0;
     }

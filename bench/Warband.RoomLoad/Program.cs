@@ -3,7 +3,7 @@ using Warband.RoomLoad;
 
 // Room-service load: N rooms of two clients on loopback, our hub against a bare forwarding hub in the
 // same run. Usage: Warband.RoomLoad [--rooms 1000] [--seconds 30] [--warmup 5] [--rounds 1] [--kinds bare,ours]
-// [--together] or, to find where one node breaks: --steps 5000,10000,15000 [--kinds ours] (each step one run per kind;
+// [--together] [--resumable] or, to find where one node breaks: --steps 5000,10000,15000 [--kinds ours] (each step one run per kind;
 // the search stops at the first step with errors, lost calls or p99 over 100 ms).
 // (the server side runs as a child: --serve ours|bare --port P --addresses K).
 string? Arg(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
@@ -27,17 +27,22 @@ int rounds = Math.Clamp(int.Parse(Arg("--rounds") ?? "1"), 1, 10);
 string? target = Arg("--url");
 int[] targetPids = (Arg("--pids") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
 if (target != null) kinds = ["ours"];
+// --resumable: our clients greet and talk as the game does (numbered requests and messages, confirmed every 250 ms).
+bool resumable = args.Contains("--resumable");
 var steps = Arg("--steps")?.Split(',').Select(s => Math.Clamp(int.Parse(s), 1, MaxRooms)).ToArray();
 ThreadPool.SetMinThreads(64, 64);
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()} (load average at the start, {Environment.ProcessorCount} cores)");
-const string Header = "round kind    rooms   calls    p50 ms  p99 ms  max ms  server CPU  load CPU  server MB (peak)  lost  out-of-order  errors";
+const string Header = "round kind    rooms   calls    p50 ms  p99 ms  max ms  server CPU  CPU us/call  load CPU  server MB (peak)  lost  out-of-order  errors";
 
 void Print(int round, string kind, int n, LoadRun run)
 {
     var (p50, p99, max) = run.Stats.Percentiles();
     Console.WriteLine(string.Create(inv,
-        $"{round,5} {kind,-5} {n,7} {run.Stats.Count,7} {p50,8:F2} {p99,7:F2} {max,7:F1} {run.ServerCpuPercent,9:F0}% {run.LoadCpuPercent,8:F0}% {run.ServerMemoryMb,9:F0} ({run.ServerPeakMb,5:F0}) {run.Lost,5} {run.Stats.OutOfOrderCount,13} {run.Stats.ErrorCount,7}"));
+        $"{round,5} {kind,-5} {n,7} {run.Stats.Count,7} {p50,8:F2} {p99,7:F2} {max,7:F1} {run.ServerCpuPercent,9:F0}% {run.ServerCpuMicrosPerCall,12:F1} {run.LoadCpuPercent,8:F0}% {run.ServerMemoryMb,9:F0} ({run.ServerPeakMb,5:F0}) {run.Lost,5} {run.Stats.OutOfOrderCount,13} {run.Stats.ErrorCount,7}"));
+    if (run.ServerGc is { } gc)
+        Console.WriteLine(string.Create(inv,
+            $"      server collector: {gc.Allocated / (double)Math.Max(1, run.Stats.Count):F0} B allocated a call, collections {gc.Gen0}/{gc.Gen1}/{gc.Gen2} (gen 0/1/2), paused {gc.PausedMs:F0} ms, heap {gc.HeapBytes / 1048576.0:F0} MB"));
     if (run.Stats.FirstError != null) Console.WriteLine("  first error: " + run.Stats.FirstError);
 }
 
@@ -50,7 +55,7 @@ if (steps != null)
         bool broke = false;
         foreach (var kind in kinds)
         {
-            LoadRun run = new(kind, n, seconds, warmup);
+            LoadRun run = new(kind, n, seconds, warmup, resumable: resumable);
             try
             {
                 await run.Execute();
@@ -74,7 +79,7 @@ if (steps != null)
     return 0;
 }
 
-Console.WriteLine($"rooms={rooms} connections={rooms * 2} measured={seconds}s warmup={warmup}s rounds={rounds} load: 1 move/s/room + 2 turn changes, all relayed to both players");
+Console.WriteLine($"rooms={rooms} connections={rooms * 2} measured={seconds}s warmup={warmup}s rounds={rounds} load: 1 move/s/room + 2 turn changes, all relayed to both players; our sessions {(resumable ? "resumable (numbered both ways, confirmed every 250 ms)" : "plain")}");
 Console.WriteLine(Header);
 // By default the kinds run one after the other, alternating their order each round. --together runs
 // them at the same time, each against its own server, so other load hits both alike; but then one
@@ -86,7 +91,7 @@ var results = kinds.ToDictionary(k => k, _ => new List<LoadRun>());
 for (int round = 0; round < rounds; round++)
 {
     var order = round % 2 == 0 ? kinds : kinds.Reverse().ToArray();
-    var runs = order.Select(kind => (kind, run: new LoadRun(kind, rooms, seconds, warmup, target, targetPids))).ToArray();
+    var runs = order.Select(kind => (kind, run: new LoadRun(kind, rooms, seconds, warmup, target, targetPids, resumable))).ToArray();
     if (apart)
     {
         foreach (var (kind, run) in runs)
@@ -116,19 +121,20 @@ for (int round = 0; round < rounds; round++)
         Print(round + 1, kind, rooms, run);
     }
 }
+double AllocatedPerCall(LoadRun r) => (r.ServerGc?.Allocated ?? 0) / (double)Math.Max(1, r.Stats.Count);
 double Median(IEnumerable<double> xs) { var a = xs.OrderBy(x => x).ToArray(); return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2; }
 foreach (var (kind, runs) in results)
 {
     Console.WriteLine(string.Create(inv,
-        $"{kind}: median p50 {Median(runs.Select(r => r.Stats.Percentiles().P50)):F2} ms, median p99 {Median(runs.Select(r => r.Stats.Percentiles().P99)):F2} ms, median server CPU {Median(runs.Select(r => r.ServerCpuPercent)):F0}% of one core, median server memory {Median(runs.Select(r => r.ServerMemoryMb)):F0} MB"));
+        $"{kind}: median p50 {Median(runs.Select(r => r.Stats.Percentiles().P50)):F2} ms, median p99 {Median(runs.Select(r => r.Stats.Percentiles().P99)):F2} ms, median server CPU {Median(runs.Select(r => r.ServerCpuPercent)):F0}% of one core ({Median(runs.Select(r => r.ServerCpuMicrosPerCall)):F1} us a call), median server memory {Median(runs.Select(r => r.ServerMemoryMb)):F0} MB, median allocated {Median(runs.Select(AllocatedPerCall)):F0} B a call, median paused {Median(runs.Select(r => r.ServerGc?.PausedMs ?? 0)):F0} ms"));
 }
 if (results.TryGetValue("bare", out var b) && results.TryGetValue("ours", out var o))
 {
     double ratio = Median(o.Select(r => r.Stats.Percentiles().P99)) / Math.Max(1e-9, Median(b.Select(r => r.Stats.Percentiles().P99)));
-    double cpu = Median(o.Select(r => r.ServerCpuPercent)) / Math.Max(1e-9, Median(b.Select(r => r.ServerCpuPercent)));
+    double cpu = Median(o.Select(r => r.ServerCpuMicrosPerCall)) / Math.Max(1e-9, Median(b.Select(r => r.ServerCpuMicrosPerCall)));
     double mem = Median(o.Select(r => r.ServerMemoryMb)) / Math.Max(1e-9, Median(b.Select(r => r.ServerMemoryMb)));
     long lost = o.Sum(r => r.Lost), reordered = o.Sum(r => r.Stats.OutOfOrderCount);
     Console.WriteLine(string.Create(inv,
-        $"median p99 ours/bare = {ratio:F2} (goal <= 1.5), server CPU ours/bare = {cpu:F2}, server memory ours/bare = {mem:F2}; ours lost {lost}, reordered {reordered}: {(ratio <= 1.5 && lost == 0 && reordered == 0 ? "goal met" : "goal NOT met")}"));
+        $"median p99 ours/bare = {ratio:F2} (goal <= 1.5), server CPU a call ours/bare = {cpu:F2}, server memory ours/bare = {mem:F2}; ours lost {lost}, reordered {reordered}: {(ratio <= 1.5 && lost == 0 && reordered == 0 ? "goal met" : "goal NOT met")}"));
 }
 return 0;

@@ -27,7 +27,14 @@ public static class RoomServiceSetup
             services.AddSingleton<RoomHooks>();
         }
         services.AddSingleton<IRoomHooks>(sp => sp.GetRequiredService<RoomHooks>());
-        services.AddSingleton<IRoomTransport, SignalRRoomTransport>();
+        if (string.IsNullOrWhiteSpace(options.Redis))
+        {
+            // This node holds all its connections: the transport writes encoded messages to them directly.
+            services.AddSingleton<RoomConnections>();
+            services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => sp.GetRequiredService<RoomConnections>());
+        }
+        services.AddSingleton<IRoomTransport>(sp => new SignalRRoomTransport(sp.GetRequiredService<IHubContext<RoomHub>>(),
+            sp.GetRequiredService<Microsoft.Extensions.Options.IOptions<JsonHubProtocolOptions>>(), sp.GetService<RoomConnections>()));
         // A deployment may supply its own registry (a shared directory across nodes); this node's is the default.
         services.TryAddSingleton<RoomRegistry>();
         // the accounts' web service brings the social channel; a room service alone answers that it has none

@@ -31,7 +31,10 @@ public class RoomClusterTests
 
         await white.Create("b");
         var room = await white.WaitForRoom();
-        // Nothing waits on node 2 itself: its directory names node 1's room.
+        // Nothing waits on node 2 itself: its directory names node 1's room (once node 1's write has reached it).
+        var directory = node2.Service<Warband.Server.Rooms.Cluster.RoomCluster>().Directory;
+        for (int i = 0; i < 100 && await directory.NodeWithWaitingRoom(new Dictionary<string, string> { ["s"] = "o", ["e"] = "b" }, 2, "") == null; i++)
+            await Task.Delay(20);
         await black.JoinRandom("b");
         var seen = await black.WaitForRoom();
         Assert.Equal(room.Name, seen.Name);

@@ -27,6 +27,8 @@ public sealed class RoomTestServer : IAsyncDisposable
 
     public RoomRegistry Registry => app.Services.GetRequiredService<RoomRegistry>();
 
+    public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();
+
     public static async Task<RoomTestServer> Start(Dictionary<string, string?>? settings = null,
         Action<IServiceCollection>? services = null)
     {

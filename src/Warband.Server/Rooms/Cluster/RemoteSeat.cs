@@ -63,7 +63,7 @@ public sealed class RemoteSeat : IAsyncDisposable
         {
             // The other node went away: for the player that is the end of the room.
             if (Volatile.Read(ref over) == 0 && Entered)
-                _ = transport.SendToConnection(player.ConnectionId, RoomProtocol.OnLeftRoom, new object?[] { "the room's server is gone" });
+                _ = transport.SendToConnection(player.ConnectionId, new RoomMessage(RoomProtocol.OnLeftRoom, "the room's server is gone"));
             End();
             return Task.CompletedTask;
         };
@@ -116,11 +116,11 @@ public sealed class RemoteSeat : IAsyncDisposable
         catch (Exception)
         {
             End();
-            await transport.SendToConnection(player.ConnectionId, RoomProtocol.OnError, new object?[] { "the room's server cannot be reached" });
+            await transport.SendToConnection(player.ConnectionId, new RoomMessage(RoomProtocol.OnError, "the room's server cannot be reached"));
         }
     }
 
-    private Task Pass(string method, params object?[] args) => transport.SendToConnection(player.ConnectionId, method, args);
+    private Task Pass(string method, params object?[] args) => transport.SendToConnection(player.ConnectionId, new RoomMessage(method, args));
 
     private void End()
     {

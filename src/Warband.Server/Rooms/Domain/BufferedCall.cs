@@ -1,6 +1,4 @@
-using Warband.Server.Rooms.Protocol;
-
 namespace Warband.Server.Rooms.Domain;
 
-/// <summary>A call kept by a room for occupants who join later.</summary>
-public sealed record BufferedCall(string Method, string SenderUserId, WireArg[] Args);
+/// <summary>A call kept by a room for occupants who join later: the message as it was sent, its sender and its size.</summary>
+public sealed record BufferedCall(RoomMessage Message, string SenderUserId, long Size);

@@ -124,16 +124,15 @@ public sealed class GameRoom
                 }
             }
 
-            sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerEntered, new object?[] { session.UserId }));
+            sends.Add(transport.SendToConnections(connectionIds, new RoomMessage(RoomProtocol.OnPlayerEntered, session.UserId)));
             occupants.Add(session);
             if (asSpectator) spectators.Add(session);
             Occupied();
             State = RoomState.Active;
             session.Room = this;
-            sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnJoinedRoom, new object?[] { Snapshot() }));
+            sends.Add(transport.SendToConnection(session.ConnectionId, new RoomMessage(RoomProtocol.OnJoinedRoom, Snapshot())));
             foreach (var call in buffered)
-                sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnRpc,
-                    new object?[] { call.Method, call.SenderUserId, call.Args }));
+                sends.Add(transport.SendToConnection(session.ConnectionId, call.Message));
             hooks.OnJoined(this, session, asSpectator);
             Touch();
         }
@@ -157,7 +156,7 @@ public sealed class GameRoom
         {
             if (State == RoomState.Disposed || session.Room != this) return Task.CompletedTask;
             if (spectators.Contains(session))
-                return transport.SendToConnection(session.ConnectionId, RoomProtocol.OnError, new object?[] { SpectatorsOnlyListen });
+                return transport.SendToConnection(session.ConnectionId, new RoomMessage(RoomProtocol.OnError, SpectatorsOnlyListen));
             lock (properties)
             {
                 var before = changed.Keys.ToDictionary(k => k, k => properties.GetValueOrDefault(k));
@@ -167,11 +166,10 @@ public sealed class GameRoom
                     foreach (var (k, v) in before)
                         if (v == null) properties.Remove(k);
                         else properties[k] = v;
-                    return transport.SendToConnection(session.ConnectionId, RoomProtocol.OnError,
-                        new object?[] { "too many room properties" });
+                    return transport.SendToConnection(session.ConnectionId, new RoomMessage(RoomProtocol.OnError, "too many room properties"));
                 }
             }
-            send = transport.SendToConnections(connectionIds, RoomProtocol.OnProperties, new object?[] { changed });
+            send = transport.SendToConnections(connectionIds, new RoomMessage(RoomProtocol.OnProperties, changed));
             Touch();
         }
         if (changed.Keys.Any(lobbyKeys.Contains)) ListChanged();
@@ -186,28 +184,28 @@ public sealed class GameRoom
         {
             if (State == RoomState.Disposed || sender.Room != this) return "not in this room";
             if (spectators.Contains(sender)) return SpectatorsOnlyListen;
-            var payload = new object?[] { method, sender.UserId, args };
+            // One message for every receiver: it is encoded once, and kept as it is when buffered.
+            var message = new RoomMessage(RoomProtocol.OnRpc, method, sender.UserId, args);
             switch (target)
             {
                 case 0: // others
-                    send = transport.SendToConnections(
-                        Array.FindAll(connectionIds, id => id != sender.ConnectionId), RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnections(Array.FindAll(connectionIds, id => id != sender.ConnectionId), message);
                     break;
                 case 1: // all via server
-                    send = transport.SendToConnections(connectionIds, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnections(connectionIds, message);
                     break;
                 case 2: // all, buffered
                     long size = RequestRules.Size(method, args);
                     if (buffered.Count >= options.MaxBufferedCalls || bufferedSize + size > options.MaxBufferedChars)
                         return "the room's call buffer is full";
-                    buffered.Add(new BufferedCall(method, sender.UserId, args));
+                    buffered.Add(new BufferedCall(message, sender.UserId, size));
                     bufferedSize += size;
-                    send = transport.SendToConnections(connectionIds, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnections(connectionIds, message);
                     break;
                 case 3: // one player, who must be in this room
-                    var to = occupants.FirstOrDefault(o => o.UserId == targetUserId);
+                    var to = occupants.Find(o => o.UserId == targetUserId);
                     if (to == null) return "no such player in the room";
-                    send = transport.SendToConnection(to.ConnectionId, RoomProtocol.OnRpc, payload);
+                    send = transport.SendToConnection(to.ConnectionId, message);
                     break;
                 default:
                     return "unknown target";
@@ -239,18 +237,18 @@ public sealed class GameRoom
         Occupied();
         if (session.Room == this) session.Room = null;
         if (CleanupOnLeave && buffered.RemoveAll(c => c.SenderUserId == session.UserId) > 0)
-            bufferedSize = buffered.Sum(c => RequestRules.Size(c.Method, c.Args));
+            bufferedSize = buffered.Sum(c => c.Size);
         hooks.OnLeft(this, session, reason);
         if (tellLeaver && !session.Closed)
-            sends.Add(transport.SendToConnection(session.ConnectionId, RoomProtocol.OnLeftRoom, new object?[] { reason }));
+            sends.Add(transport.SendToConnection(session.ConnectionId, new RoomMessage(RoomProtocol.OnLeftRoom, reason)));
         if (occupants.Count == 0)
         {
             DisposeLocked();
             return;
         }
-        sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnPlayerLeft, new object?[] { session.UserId }));
+        sends.Add(transport.SendToConnections(connectionIds, new RoomMessage(RoomProtocol.OnPlayerLeft, session.UserId)));
         if (index == 0)
-            sends.Add(transport.SendToConnections(connectionIds, RoomProtocol.OnMasterChanged, new object?[] { occupants[0].UserId }));
+            sends.Add(transport.SendToConnections(connectionIds, new RoomMessage(RoomProtocol.OnMasterChanged, occupants[0].UserId)));
         ListChanged();
     }
 

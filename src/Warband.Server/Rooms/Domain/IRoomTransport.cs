@@ -7,11 +7,14 @@ namespace Warband.Server.Rooms.Domain;
 /// </summary>
 public interface IRoomTransport
 {
-    Task SendToConnection(string connectionId, string method, object?[] args);
+    Task SendToConnection(string connectionId, RoomMessage message);
 
-    Task SendToConnections(IReadOnlyList<string> connectionIds, string method, object?[] args);
+    Task SendToConnections(IReadOnlyList<string> connectionIds, RoomMessage message);
 
-    Task SendToGroup(string group, string method, object?[] args);
+    /// <summary>A message of a resumable session: its number and the last request taken travel with it.</summary>
+    Task SendNumbered(string connectionId, long seq, long applied, RoomMessage message);
+
+    Task SendToGroup(string group, RoomMessage message);
 
     Task AddToGroup(string connectionId, string group);
 

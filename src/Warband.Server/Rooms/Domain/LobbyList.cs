@@ -46,7 +46,7 @@ public sealed class LobbyList
         lock (gate)
         {
             var change = new RoomListChange(0, version, listed.Values.Select(l => l.Entry!).ToArray(), Array.Empty<string>());
-            return transport.SendToConnection(connectionId, RoomProtocol.OnRoomList, new object?[] { change });
+            return transport.SendToConnection(connectionId, new RoomMessage(RoomProtocol.OnRoomList, change));
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class LobbyList
             if (changed.Count == 0 && removed.Count == 0) return Task.CompletedTask;
             var change = new RoomListChange(version, version + 1, changed.ToArray(), removed.ToArray());
             version++;
-            return transport.SendToGroup(group, RoomProtocol.OnRoomList, new object?[] { change });
+            return transport.SendToGroup(group, new RoomMessage(RoomProtocol.OnRoomList, change));
         }
     }
 

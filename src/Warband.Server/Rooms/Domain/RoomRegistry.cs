@@ -52,7 +52,7 @@ public sealed class RoomRegistry : IDisposable
     public event Func<RoomSession, Task>? SessionEnded;
 
     /// <summary>One message to a session (numbered and kept for a resumable one).</summary>
-    public Task Send(RoomSession s, string method, object?[] args) => transport.SendToConnection(s.ConnectionId, method, args);
+    public Task Send(RoomSession s, string method, object?[] args) => transport.SendToConnection(s.ConnectionId, new RoomMessage(method, args));
 
     public int RoomCount { get { lock (roomsGate) return rooms.Count; } }
 
@@ -236,7 +236,7 @@ public sealed class RoomRegistry : IDisposable
         {
             s.InLobby = true;
             await transport.AddToGroup(s.ConnectionId, LobbyGroup);
-            await transport.SendToConnection(s.ConnectionId, RoomProtocol.OnJoinedLobby, Array.Empty<object?>());
+            await transport.SendToConnection(s.ConnectionId, new RoomMessage(RoomProtocol.OnJoinedLobby));
         }
         await lobbyList.SendSnapshot(s.ConnectionId);
     }
@@ -352,7 +352,7 @@ public sealed class RoomRegistry : IDisposable
     }
 
     public Task Error(RoomSession s, string message) =>
-        transport.SendToConnection(s.ConnectionId, RoomProtocol.OnError, new object?[] { message });
+        transport.SendToConnection(s.ConnectionId, new RoomMessage(RoomProtocol.OnError, message));
 
     /// <summary>The room list as the lobby was last told it.</summary>
     public RoomListEntry[] RoomList() => lobbyList.Entries();
@@ -397,7 +397,7 @@ public sealed class RoomRegistry : IDisposable
     }
 
     private Task Fail(RoomSession s, int kind, string reason) =>
-        transport.SendToConnection(s.ConnectionId, RoomProtocol.OnFailed, new object?[] { kind, reason });
+        transport.SendToConnection(s.ConnectionId, new RoomMessage(RoomProtocol.OnFailed, kind, reason));
 
     private async Task LeaveLobby(RoomSession s)
     {

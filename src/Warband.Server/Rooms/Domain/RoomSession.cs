@@ -1,5 +1,3 @@
-using Warband.Server.Rooms.Protocol;
-
 namespace Warband.Server.Rooms.Domain;
 
 /// <summary>
@@ -13,7 +11,7 @@ namespace Warband.Server.Rooms.Domain;
 public sealed class RoomSession
 {
     private readonly Queue<long> createdAt = new();
-    private readonly Queue<(long Seq, string Method, object?[] Args)> unconfirmed = new();
+    private readonly Queue<(long Seq, RoomMessage Message)> unconfirmed = new();
     private readonly object linkGate = new();
     private readonly int maxUnconfirmed;
     private long sent;
@@ -60,13 +58,13 @@ public sealed class RoomSession
     /// Sends one message to the client. A resumable session numbers it and keeps it until confirmed;
     /// while detached it is only kept. False when the client let too many go unconfirmed.
     /// </summary>
-    public Task Deliver(IRoomTransport transport, string method, object?[] args)
+    public Task Deliver(IRoomTransport transport, RoomMessage message)
     {
-        if (!Resumable) return Link is { } plain ? transport.SendToConnection(plain, method, args) : Task.CompletedTask;
+        if (!Resumable) return Link is { } plain ? transport.SendToConnection(plain, message) : Task.CompletedTask;
         lock (linkGate)
         {
             long seq = ++sent;
-            unconfirmed.Enqueue((seq, method, args));
+            unconfirmed.Enqueue((seq, message));
             if (unconfirmed.Count > maxUnconfirmed)
             {
                 // A client that never confirms would make the server keep everything: it is cut off for good.
@@ -74,9 +72,7 @@ public sealed class RoomSession
                 Abort();
                 return Task.CompletedTask;
             }
-            return Link is { } link
-                ? transport.SendToConnection(link, RoomProtocol.OnSeq, new object?[] { seq, Applied, method, args })
-                : Task.CompletedTask;
+            return Link is { } link ? transport.SendNumbered(link, seq, Applied, message) : Task.CompletedTask;
         }
     }
 
@@ -118,8 +114,8 @@ public sealed class RoomSession
             Abort = abort;
             Detachments++;
             while (unconfirmed.Count > 0 && unconfirmed.Peek().Seq <= received) unconfirmed.Dequeue();
-            foreach (var (seq, method, args) in unconfirmed)
-                sends.Add(transport.SendToConnection(link, RoomProtocol.OnSeq, new object?[] { seq, Applied, method, args }));
+            foreach (var (seq, message) in unconfirmed)
+                sends.Add(transport.SendNumbered(link, seq, Applied, message));
             return previous;
         }
     }

@@ -21,26 +21,24 @@ public sealed class SessionTransport : IRoomTransport
 
     public IRoomTransport Inner => inner;
 
-    public Task SendToConnection(string connectionId, string method, object?[] args)
+    public Task SendToConnection(string connectionId, RoomMessage message)
     {
         var s = find(connectionId);
         if (s == null) return Task.CompletedTask;
-        return s.Deliver(inner, method, args);
+        return s.Deliver(inner, message);
     }
 
-    public Task SendToConnections(IReadOnlyList<string> connectionIds, string method, object?[] args)
+    public Task SendToConnections(IReadOnlyList<string> connectionIds, RoomMessage message)
     {
-        switch (connectionIds.Count)
-        {
-            case 0: return Task.CompletedTask;
-            case 1: return SendToConnection(connectionIds[0], method, args);
-        }
-        var sends = new Task[connectionIds.Count];
-        for (int i = 0; i < sends.Length; i++) sends[i] = SendToConnection(connectionIds[i], method, args);
-        return Task.WhenAll(sends);
+        var sends = new PendingSends();
+        for (int i = 0; i < connectionIds.Count; i++) sends.Add(SendToConnection(connectionIds[i], message));
+        return sends.All;
     }
 
-    public Task SendToGroup(string group, string method, object?[] args) => inner.SendToGroup(group, method, args);
+    public Task SendNumbered(string connectionId, long seq, long applied, RoomMessage message) =>
+        find(connectionId)?.Link is { } link ? inner.SendNumbered(link, seq, applied, message) : Task.CompletedTask;
+
+    public Task SendToGroup(string group, RoomMessage message) => inner.SendToGroup(group, message);
 
     public Task AddToGroup(string connectionId, string group) =>
         find(connectionId)?.Link is { } link ? inner.AddToGroup(link, group) : Task.CompletedTask;

@@ -10,7 +10,7 @@ namespace Warband.Server.Rooms.Transport;
 /// </summary>
 public static class NumberedRequest
 {
-    public static async Task Run(RoomRegistry registry, ILobbyChannel social, RoomSession s, string? method, JsonElement[] a)
+    public static async Task Run(RoomRegistry registry, ILobbyChannel social, RoomSession s, string? method, JsonElement a)
     {
         if (!s.Greeted) { await registry.Error(s, "say hello first"); return; }
         try
@@ -34,6 +34,8 @@ public static class NumberedRequest
         }
     }
 
-    private static T? Arg<T>(JsonElement[] args, int i) =>
-        i < args.Length && args[i].ValueKind != JsonValueKind.Null ? args[i].Deserialize<T>(RoomJson.Options) : default;
+    private static T? Arg<T>(JsonElement args, int i) =>
+        args.ValueKind == JsonValueKind.Array && i < args.GetArrayLength() && args[i].ValueKind != JsonValueKind.Null
+            ? args[i].Deserialize<T>(RoomJson.Options)
+            : default;
 }

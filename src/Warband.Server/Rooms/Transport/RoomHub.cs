@@ -65,8 +65,11 @@ public sealed class RoomHub : Hub
     /// <summary>A new connection takes over the session of the token, after the messages up to <paramref name="received"/>.</summary>
     public Task<ResumeReply> Resume(string? token, long received) => registry.Resume(Context.ConnectionId, token, received);
 
-    /// <summary>A numbered request of a resumable session; a repeat of one already taken is dropped.</summary>
-    public async Task Seq(long seq, long received, string? method, JsonElement[]? args)
+    /// <summary>
+    /// A numbered request of a resumable session; a repeat of one already taken is dropped. Its
+    /// arguments are read as one JSON array (one parse, then each argument read from it as its request needs).
+    /// </summary>
+    public async Task Seq(long seq, long received, string? method, JsonElement args)
     {
         var s = Session();
         if (s == null || s.Closed || !s.Resumable) return;
@@ -89,7 +92,7 @@ public sealed class RoomHub : Hub
                 await Task.Delay(s.Limiter.UntilNext());
                 if (s.Closed) return;
             }
-            await NumberedRequest.Run(registry, social, s, method, args ?? []);
+            await NumberedRequest.Run(registry, social, s, method, args);
         }
         finally
         {
