@@ -34,13 +34,13 @@ public static class ResultEndpoints
         await accounts.UpdateReport(account.Id, name, avatar, levelRank, type);
         if (state < 0)
         {
-            cache.Invalidate();
+            await cache.Refresh();
             return Reply.Text("Done");
         }
 
         var own = Identifiers.IsValidCode(type) && boards.IsKept(type);
         await results.Add(account.Id, own ? [Boards.All, type] : [Boards.All], state, count, exp);
-        cache.Invalidate();
+        await cache.Refresh();
         var standing = await results.Get(account.Id, own ? type : Boards.All);
         return Reply.Text("Done=" + standing.Exp.ToString(CultureInfo.InvariantCulture));
     }

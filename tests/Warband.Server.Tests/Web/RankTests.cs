@@ -40,6 +40,8 @@ public abstract class RankTests : WebTestBase
         for (int step = 0; step < 90; step++)
         {
             var p = players[rng.Next(players.Count)];
+            // Once a list is in use it is kept between reads: it must still follow every upload.
+            if (step == 1) await p.Client.Text("php/SelectTopNew.php", ("Limit", "5"), ("Type", "*"));
             // Small values, so many players tie on wins and draws and some on experience too.
             int state = rng.Next(4), count = rng.Next(1, 3), exp = rng.Next(3) * 10;
             Assert.StartsWith("Done=", await Result(p.Client, p.User, state, count, exp, type: rng.Next(2) == 0 ? "b" : "private9"));
@@ -53,6 +55,24 @@ public abstract class RankTests : WebTestBase
             var asked = players[rng.Next(players.Count)];
             Assert.Equal(Expected(ranked.Append(asked).Distinct(), asked).ToString(),
                 await asked.Client.Text("php/SelectRank.php", ("IDDevice", asked.User)));
+            var top = Items(await asked.Client.Text("php/SelectTopNew.php", ("Limit", "5"), ("Type", "*")));
+            Assert.Equal(ranked.OrderBy(o => Expected(ranked, o)).Take(5).Select(o => (o.Win, o.Draw, o.Exp)),
+                top.Select(r => (r.GetProperty("Win").GetInt64(), r.GetProperty("Draw").GetInt64(), r.GetProperty("Exp").GetInt64())));
+        }
+
+        // Many questions at once (sharing reads where the database is across the network), uploads
+        // between the rounds, players who never uploaded and devices nobody knows among them.
+        for (int round = 0; round < 3; round++)
+        {
+            var p = players[round];
+            Assert.StartsWith("Done=", await Result(p.Client, p.User, 1, 3, 0));
+            p.Win += 3;
+            ranked.Add(p);
+            var asked = Enumerable.Range(0, 48).Select(i => i % 8 == 7 ? null : players[(i * 7 + round) % players.Count]).ToArray();
+            var answers = await Task.WhenAll(asked.Select((q, i) =>
+                players[i % players.Count].Client.Text("php/SelectRank.php", ("IDDevice", q?.User ?? "nobody-" + i))));
+            for (int i = 0; i < asked.Length; i++)
+                Assert.Equal(asked[i] is { } q ? Expected(ranked.Append(q).Distinct(), q).ToString() : "-1", answers[i]);
         }
     }
 

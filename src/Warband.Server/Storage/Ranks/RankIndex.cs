@@ -7,15 +7,24 @@ namespace Warband.Server.Storage.Ranks;
 /// kept up to date by asking storage, before every answer, for the rows changed since (the results
 /// carry a sequence number that every write takes from one counter, in commit order). So a position
 /// is exact right after any upload, also one made through another node on the same database, and a
-/// question costs one indexed look-up of the (usually no) changed rows.
+/// question costs one indexed look-up of the (usually no) changed rows. On PostgreSQL, where that
+/// look-up is a round trip, concurrent questions share it (<see cref="RankFeed"/>).
 /// </summary>
 public sealed class RankIndex(Database db)
 {
     private readonly ConcurrentDictionary<string, Lazy<Task<RankBoard>>> boards = new();
+    private readonly ConcurrentDictionary<string, RankFeed> feeds = new();
+
+    private bool Shared => db.Dialect == DbDialect.Postgres;
 
     public async Task<long> Position(long accountId, string board)
     {
         var ranks = await Board(board);
+        if (Shared)
+        {
+            await Feed(board, ranks).CatchUp(null);
+            return ranks.Position(accountId);
+        }
         var changed = await db.QueryAsync(ChangesSql, Row, ("@b", board), ("@s", ranks.Applied));
         if (changed.Count > 0) ranks.Apply(changed);
         return ranks.Position(accountId);
@@ -28,6 +37,8 @@ public sealed class RankIndex(Database db)
     public async Task<long?> PositionOfUser(string user, string board)
     {
         var ranks = await Board(board);
+        if (Shared)
+            return (await Feed(board, ranks).CatchUp(user)).TryGetValue(user, out var found) ? ranks.Position(found) : null;
         long? accountId = null;
         var changed = new List<(RankKey Key, long Seq)>();
         await using (var c = await db.OpenAsync())
@@ -43,6 +54,8 @@ public sealed class RankIndex(Database db)
         if (changed.Count > 0) ranks.Apply(changed);
         return accountId is { } id ? ranks.Position(id) : null;
     }
+
+    private RankFeed Feed(string board, RankBoard ranks) => feeds.GetOrAdd(board, b => new RankFeed(db, b, ranks));
 
     private async Task<RankBoard> Board(string board)
     {
@@ -61,8 +74,8 @@ public sealed class RankIndex(Database db)
 
     private const string Columns = "SELECT account_id, win, draw, exp, seq FROM results ";
 
-    private const string ChangesSql = Columns + "WHERE board = @b AND seq > @s";
+    internal const string ChangesSql = Columns + "WHERE board = @b AND seq > @s";
 
-    private static (RankKey Key, long Seq) Row(System.Data.Common.DbDataReader r)
+    internal static (RankKey Key, long Seq) Row(System.Data.Common.DbDataReader r)
         => (new RankKey(r.Long(1), r.Long(2), r.Long(3), r.Long(0)), r.Long(4));
 }
