@@ -8,12 +8,20 @@ public static class PlatformIcons
 {
     public const int Size = 48;
 
-    public static readonly string[] Names = ["Unknown", "Android", "iOS", "Web", "PC"];
+    public static readonly string[] Names = ["Unknown", "Android", "iOS", "Web", "PC", OnlineMark];
+
+    /// <summary>The round mark of a player who is online (tinted by its image).</summary>
+    public const string OnlineMark = "Online";
 
     public static ImageData? Draw(string name)
     {
         if (!Names.Contains(name)) return null;
         var c = new Canvas(Size, Size);
+        if (name == OnlineMark)
+        {
+            c.FillCircle(24, 24, 20, Canvas.Hex("#ffffff"));
+            return c.Image;
+        }
         var ink = Palette.Text;
         switch (name)
         {

@@ -50,6 +50,12 @@ public static class ToolingScenes
             string v = view;
             SceneManager.Register(LobbyScene.Name + ":" + v, () => new GameObject("Special Road").AddComponent<SpecialRoad>().view = v);
         }
+        // two windows on one server talking in the social panel ("LobbyScene:social-a", then "-b")
+        foreach (var role in new[] { "a", "b" })
+        {
+            string r = role;
+            SceneManager.Register(LobbyScene.Name + ":social-" + r, () => new GameObject("Social Road").AddComponent<SocialRoad>().role = r);
+        }
         foreach (var view in LobbyViews)
         {
             string v = view;

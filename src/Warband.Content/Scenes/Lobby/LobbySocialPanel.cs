@@ -29,28 +29,28 @@ public static class LobbySocialPanel
         var t = panel.transform;
 
         // the two lists: friends, or everyone in the world chat
-        var tabs = UIFactory.CreateRect(t, "Tabs", new Vector2(250, 40));
-        UiKit.Place(tabs, new Vector2(-250, 150));
+        var tabs = UIFactory.CreateRect(t, "Tabs", new Vector2(256, 38));
+        UiKit.Place(tabs, new Vector2(-250, 140));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
-        var friendsTab = UiKit.Toggle(tabs, "Friends", "", new Vector2(124, 34), new Vector2(-62, 0), true, group);
-        var worldTab = UiKit.Toggle(tabs, "World", "", new Vector2(124, 34), new Vector2(62, 0), false, group);
+        var friendsTab = Tab(tabs, "Friends", new Vector2(-64, 0), true, group);
+        var worldTab = Tab(tabs, "World", new Vector2(64, 0), false, group);
         control.togFriend = friendsTab;
-        control.stateFriend = TabLabel(friendsTab);
-        control.stateWorld = TabLabel(worldTab);
+        control.stateFriend = friendsTab.transform.Find("Label")!.GetComponent<Text>()!;
+        control.stateWorld = worldTab.transform.Find("Label")!.GetComponent<Text>()!;
         friendsTab.onValueChanged.AddListener(control.OnToggleFriend);
 
-        var list = UIFactory.CreateScrollView(t, "Players", new Vector2(250, 300), false, true, UiKit.Style);
-        UiKit.Place(list.rectTransform, new Vector2(-250, -20));
+        var list = UIFactory.CreateScrollView(t, "Players", new Vector2(256, 300), false, true, UiKit.Style);
+        UiKit.Place(list.rectTransform, new Vector2(-250, -38));
         list.GetComponent<Image>()!.color = UiColors.PanelDeep;
         ListColumn.Make(list.content!, 4);
         control.itemFriend = Entry(list.content!, control);
 
         // the chat box, on parchment so its coloured names read well
-        var box = UIFactory.CreateImage(t, "Chat Box", new Vector2(470, 280), UiKit.Picture("UI/Inset"), UiColors.Parchment);
-        UiKit.Place(box.rectTransform, new Vector2(130, 12));
+        var box = UIFactory.CreateImage(t, "Chat Box", new Vector2(470, 244), null, UiColors.Parchment);
+        UiKit.Place(box.rectTransform, new Vector2(132, -6));
         var viewport = RectTransform.Create("Viewport", box.transform, stretch: true);
-        viewport.offsetMin = new Vector2(10, 8);
-        viewport.offsetMax = new Vector2(-10, -8);
+        viewport.offsetMin = new Vector2(12, 8);
+        viewport.offsetMax = new Vector2(-12, -8);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = UIFactory.CreateText(viewport, "Content", "", Vector2.Zero, TextAnchor.LowerLeft, UiKit.Style);
         content.rectTransform.Stretch();
@@ -61,23 +61,23 @@ public static class LobbySocialPanel
         content.raycastTarget = false;
         control.contentChat = content;
 
-        UiKit.Label(t, "Chat Language Name", "SOCIAL_CHAT_LANGUAGE", new Vector2(150, 30), new Vector2(80, 176), 14, TextAnchor.MiddleRight).color = UiColors.TextDim;
-        var language = DarkDropdown.Create(t, "Chat Language", ChatLanguages, new Vector2(150, 32), new Vector2(250, 176));
+        UiKit.Label(t, "Chat Language Name", "SOCIAL_CHAT_LANGUAGE", new Vector2(170, 30), new Vector2(62, 140), 14, TextAnchor.MiddleRight).color = UiColors.TextDim;
+        var language = DarkDropdown.Create(t, "Chat Language", ChatLanguages, new Vector2(200, 34), new Vector2(264, 140));
         language.onValueChanged.AddListener(_ => control.OnChangeLanguageChat());
         control.languageChat = language;
 
         // a whisper's receiver, over the field
         var whisper = UIFactory.CreateImage(t, "Whisper", new Vector2(470, 26), null, UiColors.PanelDeep);
-        UiKit.Place(whisper.rectTransform, new Vector2(130, -140));
+        UiKit.Place(whisper.rectTransform, new Vector2(132, -143));
         control.whisperLabel = UiKit.Text(whisper.transform, "To", "", new Vector2(400, 24), new Vector2(-20, 0), 14, TextAnchor.MiddleLeft);
         control.whisperLabel.color = UiColors.Gold;
         UiKit.IconButton(whisper.transform, "Stop", "Close", new Vector2(24, 24), new Vector2(220, 0), control.StopWhisper);
         whisper.gameObject.SetActive(false);
 
-        var field = UiKit.Field(t, "Line", "SOCIAL_TYPE_HERE", new Vector2(360, 40), new Vector2(75, -178));
+        var field = UiKit.Field(t, "Line", "SOCIAL_TYPE_HERE", new Vector2(362, 40), new Vector2(78, -182));
         field.characterLimit = 200;
         control.inputChat = field;
-        var send = UiKit.Button(t, "Send", "SOCIAL_SEND", new Vector2(100, 40), new Vector2(310, -178), control.SendMessage, ButtonLook.Gold, 16);
+        var send = UiKit.Button(t, "Send", "SOCIAL_SEND", new Vector2(100, 40), new Vector2(316, -182), control.SendMessage, ButtonLook.Gold, 16);
         control.butSend = send;
         var clock = UIFactory.CreateImage(send.transform, "Cooldown", new Vector2(100, 40), null, UiColors.Shade);
         clock.type = ImageType.Filled;
@@ -90,12 +90,24 @@ public static class LobbySocialPanel
         return (panel, control.actionDialog!, control);
     }
 
-    private static Text TabLabel(Toggle tab)
+    /// <summary>A tab: a dark plate that turns gold-edged while it is the one on; its label counts the list.</summary>
+    private static Toggle Tab(Transform parent, string name, Vector2 pos, bool isOn, ToggleGroup group)
     {
-        var label = tab.transform.Find("Label")!.GetComponent<Text>()!;
+        var plate = UIFactory.CreateImage(parent, name, new Vector2(124, 36), UiKit.Style.panel, UiColors.PanelSolid);
+        plate.type = ImageType.Sliced;
+        UiKit.Place(plate.rectTransform, pos);
+        var on = UIFactory.CreateImage(plate.transform, "On", new Vector2(118, 4), null, UiColors.Gold);
+        on.raycastTarget = false;
+        UiKit.Place(on.rectTransform, new Vector2(0, -15));
+        var label = UiKit.Text(plate.transform, "Label", "", new Vector2(118, 30), new Vector2(0, 2), 15);
         label.supportRichText = true;
-        label.fontSize = 14;
-        return label;
+        label.color = UiColors.Text;
+        var tab = plate.gameObject.AddComponent<Toggle>();
+        tab.targetGraphic = plate;
+        tab.graphic = on;
+        tab.group = group;
+        tab.SetIsOnWithoutNotify(isOn);
+        return tab;
     }
 
     /// <summary>The list's entry template: the online mark, the name and the platform.</summary>
@@ -108,9 +120,9 @@ public static class LobbySocialPanel
         button.targetGraphic = row;
         var item = row.gameObject.AddComponent<ItemFriend>();
         button.onClick.AddListener(item.OnClick);
-        var dot = UIFactory.CreateImage(row.transform, "Online", new Vector2(12, 12), UiKit.Picture("UI/Glow"), UiColors.Success);
+        var dot = UIFactory.CreateImage(row.transform, "Online", new Vector2(12, 12), UiKit.Picture("Platforms/" + Pictures.PlatformIcons.OnlineMark), UiColors.Success);
         dot.raycastTarget = false;
-        UiKit.Place(dot.rectTransform, new Vector2(16, 0), 0, 0.5f);
+        UiKit.Place(dot.rectTransform, new Vector2(18, 0), 0, 0.5f);
         item.State = dot.gameObject;
         item.Name = UiKit.Text(row.transform, "Name", "", new Vector2(160, 30), new Vector2(110, 0), 16, TextAnchor.MiddleLeft);
         UiKit.Place(item.Name.rectTransform, new Vector2(112, 0), 0, 0.5f);

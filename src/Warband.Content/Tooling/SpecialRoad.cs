@@ -1,3 +1,5 @@
+using Warband.Content.Scenes.Lobby;
+using Warband.Content.Scenes.Login;
 using Warband.Game.Lobby;
 using Warband.Game.Match;
 using Warband.Game.UI;
@@ -6,7 +8,7 @@ using Warband.Platform.Core;
 using Warband.Platform.Scenes;
 using Warband.Platform.Store;
 
-namespace Warband.Content.Scenes.Lobby;
+namespace Warband.Content.Tooling;
 
 /// <summary>
 /// For looking at the special tournament in the window ("LobbyScene:specialroad", with a server):
@@ -39,10 +41,10 @@ public sealed class SpecialRoad : Component
             case -1:
                 // the views play in the lobby itself, reached as a guest as a player reaches it
                 if (view == "specialwon") SeedChampion();
-                SceneManager.LoadScene(Login.LoginScene.Name);
+                SceneManager.LoadScene(LoginScene.Name);
                 Next(-2);
                 break;
-            case -2 when scene == Login.LoginScene.Name && Warband.Game.Web.LoginController.Instance is { } login && stateTime > 1.2f:
+            case -2 when scene == LoginScene.Name && Warband.Game.Web.LoginController.Instance is { } login && stateTime > 1.2f:
                 login.PlayAsGuest();
                 Next(view == "specialwon" ? 9 : 0);
                 break;
