@@ -18,8 +18,9 @@ public class LobbyServicesRoadTests
         road.Http.ReplyBytes("php/ads/b.png", ImageCodec.EncodePng(new ImageData(30, 10)));
         road.GuestToLobby();
         var menu = road.Menu;
+        // the pictures are decoded on worker threads: on a busy machine that takes real time, not frames
+        Assert.True(road.Host.RunUntilWallClock(() => menu.promoImage!.gameObject.activeSelf, 20), "the promotional picture shows");
         Assert.Equal(2, menu.lstSprite.Count);
-        Assert.True(menu.promoImage!.gameObject.activeSelf);
         var first = menu.promoImage.sprite;
         road.Host.RunFor(3.1f);
         Assert.NotSame(first, menu.promoImage.sprite);

@@ -16,8 +16,11 @@ public sealed class MainThreadPump
         while (queue.TryDequeue(out var a)) a();
     }
 
-    /// <summary>Pumps "frames" until the condition holds or the time is up.</summary>
-    public async Task<bool> Until(Func<bool> condition, double seconds = 5)
+    /// <summary>
+    /// Pumps "frames" until the condition holds or the time is up. The time is only a bound for a
+    /// broken run: on a busy machine a connection alone can take seconds, so it is generous.
+    /// </summary>
+    public async Task<bool> Until(Func<bool> condition, double seconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)

@@ -21,16 +21,21 @@ public class ServerStartupTests
     {
         var other = new TcpListener(IPAddress.Loopback, 0);
         other.Start();
+        // a data folder of its own: runs on this machine never share a database
+        var dir = Directory.CreateTempSubdirectory("warband-held-").FullName;
         try
         {
             int port = ((IPEndPoint)other.LocalEndpoint).Port;
-            await using var c = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", Path.GetTempPath(), port));
-            Assert.True(c.Offline);
-            Assert.False(c.Hosting);
+            await using (var c = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", dir, port)))
+            {
+                Assert.True(c.Offline);
+                Assert.False(c.Hosting);
+            }
         }
         finally
         {
             other.Stop();
+            Directory.Delete(dir, true);
         }
     }
 

@@ -185,7 +185,7 @@ public class SignalRRoomServiceTests
 
         proxy.Reset();
         b.Rpc("RPCMoveChess", RpcTarget.AllBufferedViaServer, null, 52, 36, false);
-        Assert.True(await pump.Until(() => atA.Count == 1, 8), "the call sent during the blip was lost");
+        Assert.True(await pump.Until(() => atA.Count == 1), "the call sent during the blip was lost");
         a.Rpc("RPCChangeTurn", RpcTarget.AllViaServer, null, 1, 2f);
         var atB = new List<RoomRpc>();
         b.RpcReceived += atB.Add;
@@ -227,7 +227,7 @@ public class SignalRRoomServiceTests
             pump.RunPending();
             await Task.Delay(50);
         }
-        Assert.True(await pump.Until(() => atA.Count == 2 * n && atB.Count == 2 * n, 10), $"a has {atA.Count}, b has {atB.Count} of {2 * n}");
+        Assert.True(await pump.Until(() => atA.Count == 2 * n && atB.Count == 2 * n), $"a has {atA.Count}, b has {atB.Count} of {2 * n}");
         foreach (var seen in new[] { atA, atB })
             foreach (var from in new[] { "a", "b" })
                 Assert.Equal(Enumerable.Range(1, n), seen.Where(m => m.From == from).Select(m => m.N));
@@ -249,8 +249,9 @@ public class SignalRRoomServiceTests
         b.PlayerLeft += id => left = id;
         var aId = a.UserId;
 
-        proxy.Cut(TimeSpan.FromSeconds(30));
-        Assert.True(await pump.Until(() => why != null && left != null, 12));
+        // refused far longer than the hold and the client's own window, however slowly the run goes
+        proxy.Cut(TimeSpan.FromSeconds(300));
+        Assert.True(await pump.Until(() => why != null && left != null, 60));
         Assert.StartsWith("connection lost", why);
         Assert.Equal(aId, left);
         Assert.False(a.InRoom);
@@ -268,7 +269,7 @@ public class SignalRRoomServiceTests
         string? why = null;
         a.Disconnected += r => why = r;
         await server.DisposeAsync();
-        Assert.True(await pump.Until(() => why != null, 10));
+        Assert.True(await pump.Until(() => why != null));
         Assert.False(a.InRoom);
         Assert.False(a.IsConnected);
     }

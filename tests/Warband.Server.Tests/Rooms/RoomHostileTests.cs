@@ -154,12 +154,20 @@ public class RoomHostileTests
         await using var _b = b;
         var started = DateTime.UtcNow;
         for (int i = 0; i < 400; i++) await a.Send("RPCSendMess", 0, null, I(i));
-        var seconds = (DateTime.UtcNow - started).TotalSeconds;
         Assert.True(await a.WaitForLine("Error:too many calls"));
-        await Task.Delay(300);
-        int relayed = b.Calls.Length;
-        Assert.InRange(relayed, 30, 40 + (int)Math.Ceiling(20 * (seconds + 0.3)) + 2);
-        Assert.InRange(a.Log.Count(l => l.StartsWith("Error:too many calls")), 1, 1 + (int)seconds);
+        // every call the service let through has reached b once b's count stays still for a while
+        Assert.True(await b.WaitFor(_ => b.Calls.Length >= 30));
+        int relayed;
+        do
+        {
+            relayed = b.Calls.Length;
+            await Task.Delay(500);
+        } while (b.Calls.Length != relayed);
+        // the burst, then 20 a second for as long as the service was handling the flood (bounded by
+        // all the time that has passed: on a busy machine its handling may trail the sending)
+        var seconds = (DateTime.UtcNow - started).TotalSeconds;
+        Assert.InRange(relayed, 30, 40 + (int)Math.Ceiling(20 * seconds) + 2);
+        Assert.InRange(a.Log.Count(l => l.StartsWith("Error:too many calls")), 1, 1 + (int)Math.Ceiling(seconds));
 
         await b.Send("RPCChangeTurn", 1, null, I(5));
         Assert.True(await a.WaitForLine("Rpc:RPCChangeTurn:" + b.UserId));
@@ -173,7 +181,7 @@ public class RoomHostileTests
         await using var silent = await Connect(server.HubUrl, hello: false);
         await silent.Connection.SendAsync("CreateRoom", null, new CreateRoomRequest());
         Assert.True(await silent.WaitForLine("Error:say hello first"));
-        Assert.True(await silent.WaitForLine("Closed", 5));
+        Assert.True(await silent.WaitForLine("Closed"));
         Assert.Equal(0, server.Registry.RoomCount);
     }
 

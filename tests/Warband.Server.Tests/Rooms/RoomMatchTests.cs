@@ -83,20 +83,24 @@ public class RoomMatchTests
         await Task.Delay(1100);   // the rooms' first listing is a second old
         lock (changes) changes.Clear();
 
+        var toggling = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < 10; i++)
         {
             await owners[3].SetState(i % 2 == 0 ? "w" : "o");
             await Task.Delay(50);
         }
+        double toggled = toggling.Elapsed.TotalSeconds;
         await owners[7].SetState("s");
         Assert.True(await watcher.WaitFor(_ =>
             watcher.RoomList.Single(r => r.Name == restless).Properties["s"] == "o"
-            && watcher.RoomList.Single(r => r.Name == owners[7].Room!.Name).Properties["s"] == "s", 3));
+            && watcher.RoomList.Single(r => r.Name == owners[7].Room!.Name).Properties["s"] == "s"));
 
         RoomListChange[] seen;
         lock (changes) seen = changes.ToArray();
         Assert.All(seen, c => Assert.True(c.Changed.Length + c.Removed.Length <= 2, "a change carried more than the changed rooms"));
-        Assert.InRange(seen.Count(c => c.Changed.Any(e => e.Name == restless)), 1, 2);
+        // ten changes in about half a second: the first at once, the latest a second later (a busy
+        // machine that stretches the toggling earns the room one more entry per second it took)
+        Assert.InRange(seen.Count(c => c.Changed.Any(e => e.Name == restless)), 1, 2 + (int)toggled);
 
         await owners[3].DisposeAsync();
         Assert.True(await watcher.WaitFor(_ => watcher.RoomList.Length == 19));

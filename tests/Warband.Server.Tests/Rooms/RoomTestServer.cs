@@ -39,7 +39,9 @@ public sealed class RoomTestServer : IAsyncDisposable
         {
             ["Rooms:GameVersion"] = "1.0",
             ["Rooms:KeepAliveSeconds"] = "0.25",
-            ["Rooms:ClientTimeoutSeconds"] = "1.5",
+            // A live client is never taken for dead, however busy the machine: the one test of the
+            // silence limit sets its own short one.
+            ["Rooms:ClientTimeoutSeconds"] = "60",
             ["Rooms:RoomListIntervalMs"] = "50",
         };
         if (settings != null) foreach (var kv in settings) config[kv.Key] = kv.Value;

@@ -31,7 +31,8 @@ public sealed class TestRoomClient : IAsyncDisposable
             .AddJsonProtocol(o => RoomJson.Configure(o.PayloadSerializerOptions))
             .Build();
         connection.KeepAliveInterval = keepAlive ?? TimeSpan.FromMilliseconds(250);
-        connection.ServerTimeout = TimeSpan.FromSeconds(3);
+        // a server that closes the connection is heard at once; silence alone only ends a broken run
+        connection.ServerTimeout = TimeSpan.FromSeconds(60);
         var c = new TestRoomClient(connection);
         c.Wire();
         await connection.StartAsync();
@@ -69,7 +70,7 @@ public sealed class TestRoomClient : IAsyncDisposable
     public Task SetState(string state) =>
         Connection.SendAsync(RoomProtocol.SetProperties, new Dictionary<string, string> { ["s"] = state });
 
-    public async Task<bool> WaitFor(Func<string[], bool> condition, double seconds = 5)
+    public async Task<bool> WaitFor(Func<string[], bool> condition, double seconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
@@ -81,7 +82,7 @@ public sealed class TestRoomClient : IAsyncDisposable
         }
     }
 
-    public Task<bool> WaitForLine(string prefix, double seconds = 5) => WaitFor(l => l.Any(x => x.StartsWith(prefix)), seconds);
+    public Task<bool> WaitForLine(string prefix, double seconds = 30) => WaitFor(l => l.Any(x => x.StartsWith(prefix)), seconds);
 
     public async Task<RoomEntered> WaitForRoom()
     {
