@@ -14,23 +14,7 @@ public static class BoardBuilder
 
     public static GameObject Create(Transform? parent = null)
     {
-        var board = new GameObject("Board", parent);
-        var frame = new GameObject("Frame", board.transform);
-        var fr = frame.AddComponent<MeshRenderer>();
-        fr.mesh = BoardMeshes.Frame();
-        fr.sharedMaterial = BoardMaterial;
-        // the letters and digits, turned to whichever side the camera is on
-        var labels = new GameObject("Labels", frame.transform);
-        var lr = labels.AddComponent<MeshRenderer>();
-        lr.sharedMaterial = BoardMaterial;
-        lr.castShadows = false;
-        labels.AddComponent<FrameLabels>();
-        // the 64 tops are drawn as one mesh (one draw instead of 64); the cell objects keep their
-        // colliders and markers for picking and marking
-        var tops = new GameObject("Cells", board.transform);
-        var tr = tops.AddComponent<MeshRenderer>();
-        tr.mesh = BoardMeshes.AllCells();
-        tr.sharedMaterial = BoardMaterial;
+        var board = Surface("Board", parent);
         for (int sq = 0; sq < 64; sq++)
         {
             var cell = new GameObject("Cell " + sq, board.transform);
@@ -47,6 +31,31 @@ public static class BoardBuilder
                 Markers.Create(kind, markers.transform);
         // hints mark two squares
         Markers.Create(MarkerKind.Hint, markers.transform).name = Markers.Name(MarkerKind.Hint) + "To";
+        return board;
+    }
+
+    /// <summary>The board as scenery (the lobby's centrepiece): frame, letters and cells, nothing to pick or mark.</summary>
+    public static GameObject Decoration(Transform? parent = null) => Surface("Board", parent);
+
+    private static GameObject Surface(string name, Transform? parent)
+    {
+        var board = new GameObject(name, parent);
+        var frame = new GameObject("Frame", board.transform);
+        var fr = frame.AddComponent<MeshRenderer>();
+        fr.mesh = BoardMeshes.Frame();
+        fr.sharedMaterial = BoardMaterial;
+        // the letters and digits, turned to whichever side the camera is on
+        var labels = new GameObject("Labels", frame.transform);
+        var lr = labels.AddComponent<MeshRenderer>();
+        lr.sharedMaterial = BoardMaterial;
+        lr.castShadows = false;
+        labels.AddComponent<FrameLabels>();
+        // the 64 tops are drawn as one mesh (one draw instead of 64); the cell objects keep their
+        // colliders and markers for picking and marking
+        var tops = new GameObject("Cells", board.transform);
+        var tr = tops.AddComponent<MeshRenderer>();
+        tr.mesh = BoardMeshes.AllCells();
+        tr.sharedMaterial = BoardMaterial;
         return board;
     }
 

@@ -8,7 +8,7 @@ namespace Warband.Content.Tooling;
 /// <summary>
 /// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
 /// ":shopused" (the king in gilded gear), ":rank", ":tournaments", ":notices", ":store", ":pay" (a
-/// purchase's dialog), ":housead" (the rewarded video), ":interstitial"): the
+/// purchase's dialog), ":housead" (the rewarded video), ":interstitial", ":plain" (no dialog), ":map0".."map2" (that map behind)): the
 /// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
 /// </summary>
 public sealed class LobbyShot : Component
@@ -42,6 +42,18 @@ public sealed class LobbyShot : Component
             spc.UseSparepart(slot, 1);
         }
         menu.EquippedBuyClose();
+    }
+
+    /// <summary>The lobby's backdrop replaced by the given map, as a lobby start that drew it would show it.</summary>
+    private static void ShowMap(int map)
+    {
+        var select = SelectPlayerController.Instance;
+        if (select == null || map >= select.playerMap.Count || select.playerMap[map].transform is not { } scenery) return;
+        if (select.backdrop != null) Destroy(select.backdrop);
+        select.backdrop = Instantiate(scenery, select.backdropParent);
+        select.backdrop.SetActive(true);
+        select.mapSelected = map;
+        if (Camera.main is { } cam && select.playerMap[map].skyBox is { } sky) cam.skyMaterial = sky;
     }
 
     protected override void Update()
@@ -96,6 +108,7 @@ public sealed class LobbyShot : Component
                 menu.coinCount = Math.Max(menu.coinCount, 6000);
                 SelectPlayerController.Instance?.lstSide.FirstOrDefault(i => i.index == 2)?.OnClick();
                 break;
+            case "map0" or "map1" or "map2": ShowMap(view[3] - '0'); break;
             case "rank": menu.Rank(); break;
             case "tournaments": menu.Tournaments(); break;
             case "notices":

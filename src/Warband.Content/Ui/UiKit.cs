@@ -134,6 +134,7 @@ public static class UiKit
             img.sprite = s;
             img.type = ImageType.Sliced;
         }
+        b.colors = b.colors with { disabledColor = Color.white };
         Place(b.rectTransform, pos);
         var text = Caption(b);
         Fit(text, fontSize);
@@ -142,6 +143,10 @@ public static class UiKit
         var lang = text.gameObject.AddComponent<Language>();
         lang.key = key;
         lang.fontType = FontType.Title;
+        var off = b.gameObject.AddComponent<DisabledLook>();
+        off.button = b;
+        off.caption = text;
+        off.grey = Skin(SkinOf(ButtonLook.Disabled));
         return b;
     }
 

@@ -65,7 +65,12 @@ public class StoreRoadTests
         {
             var menu = road.Menu;
             Assert.True(menu.offersBadge!.activeSelf);
+            Assert.False(Ads.IsBannerShown, "the advertising strip steps aside while the store is open");
+            menu.CloseStore();
+            road.Host.Step(20);
             Assert.True(Ads.IsBannerShown, "the lobby shows the banner");
+            menu.Store();
+            road.Host.Step(20);
 
             road.Tap(Store + "Offer 1/Buy");
             CloseMessage(road);
@@ -94,7 +99,9 @@ public class StoreRoadTests
             CloseMessage(road);
             Assert.True(menu.unlockedAds);
             Assert.False(menu.removeAdsButton!.activeSelf);
-            Assert.False(Ads.IsBannerShown);
+            menu.CloseStore();
+            road.Host.Step(20);
+            Assert.False(Ads.IsBannerShown, "no advertising strip comes back once ads are removed");
             foreach (var id in new[] { ProductIds.Offer01, ProductIds.Offer02, ProductIds.Subscription01, ProductIds.AdsRemove })
                 Assert.Equal(1, Prefs.GetInt(id, 0));
 

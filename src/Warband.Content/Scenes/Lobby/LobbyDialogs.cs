@@ -25,20 +25,20 @@ public static class LobbyDialogs
         UiKit.Button(name.transform, "OK", "OK", new Vector2(160, 42), new Vector2(0, -70), menu.SaveName, ButtonLook.Gold);
 
         // match kind
-        var kind = UiKit.Dialog(ui, "Match Kind", "MENU_PLAY", new Vector2(520, 400), menu.DeActive);
+        var kind = UiKit.Dialog(ui, "Match Kind", "MENU_PLAY", new Vector2(520, 360), menu.DeActive);
         menu.playerTypeAni = kind;
         var buttons = UIFactory.CreateRect(kind.transform, "Kinds", new Vector2(480, 240));
-        UiKit.Place(buttons, new Vector2(0, 10));
+        UiKit.Place(buttons, new Vector2(0, -16));
         menu.typeButtons = buttons.gameObject;
-        UiKit.Button(buttons, "Single", "MENU_SINGLE", new Vector2(220, 50), new Vector2(-115, 80), () => menu.SelectPlayerType(0), ButtonLook.Gold);
-        UiKit.Button(buttons, "Two", "MENU_TWO", new Vector2(220, 50), new Vector2(115, 80), () => menu.SelectPlayerType(2));
-        var online = UiKit.Button(buttons, "Online", "MENU_ONLINE", new Vector2(220, 50), new Vector2(-115, 20), () => menu.SelectPlayerType(1));
-        var watch = UiKit.Button(buttons, "Viewer", "MENU_VIEWER", new Vector2(220, 50), new Vector2(115, 20), () => menu.SelectPlayerType(3));
-        var priv = UiKit.Button(buttons, "Private", "MENU_PRIVATE", new Vector2(220, 50), new Vector2(-115, -40), () => menu.SelectPlayerType(5));
-        UiKit.Button(buttons, "Bluetooth", "MENU_BLUETOOTH", new Vector2(220, 50), new Vector2(115, -40), () => menu.SelectPlayerType(4));
-        UiKit.Button(buttons, "Duel AI", "MENU_DUEL_AI", new Vector2(220, 50), new Vector2(-115, -100), () => menu.SelectDuel(false));
-        UiKit.Button(buttons, "Duel Two", "MENU_DUEL_TWO", new Vector2(220, 50), new Vector2(115, -100), () => menu.SelectDuel(true));
-        UiKit.Button(buttons, "LAN", "MENU_LAN", new Vector2(220, 50), new Vector2(0, -160), menu.LANPlay);
+        // on this machine first, then the duels, then the online kinds (this platform has no
+        // Bluetooth or local network play: their buttons would do nothing)
+        UiKit.Button(buttons, "Single", "MENU_SINGLE", new Vector2(220, 50), new Vector2(-115, 90), () => menu.SelectPlayerType(0), ButtonLook.Gold);
+        UiKit.Button(buttons, "Two", "MENU_TWO", new Vector2(220, 50), new Vector2(115, 90), () => menu.SelectPlayerType(2));
+        UiKit.Button(buttons, "Duel AI", "MENU_DUEL_AI", new Vector2(220, 50), new Vector2(-115, 30), () => menu.SelectDuel(false));
+        UiKit.Button(buttons, "Duel Two", "MENU_DUEL_TWO", new Vector2(220, 50), new Vector2(115, 30), () => menu.SelectDuel(true));
+        var online = UiKit.Button(buttons, "Online", "MENU_ONLINE", new Vector2(220, 50), new Vector2(-115, -30), () => menu.SelectPlayerType(1));
+        var watch = UiKit.Button(buttons, "Viewer", "MENU_VIEWER", new Vector2(220, 50), new Vector2(115, -30), () => menu.SelectPlayerType(3));
+        var priv = UiKit.Button(buttons, "Private", "MENU_PRIVATE", new Vector2(220, 50), new Vector2(0, -90), () => menu.SelectPlayerType(5));
         menu.onlineButtons.AddRange([online, watch, priv]);
 
         var levels = UIFactory.CreateRect(kind.transform, "Online Levels", new Vector2(480, 240));

@@ -6,7 +6,9 @@ namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
 /// Shades the lobby behind an open dialog, and hides the main menu while the army choice is open
-/// (its figures are drawn under the interface, so nothing may sit in front of them).
+/// (its figures are drawn under the interface, so nothing may sit in front of them). The
+/// advertising strip steps aside while any of them is open: it would show through a dialog's
+/// translucent bars and sit over its buttons.
 /// </summary>
 public sealed class LobbyDimmer : Component
 {
@@ -26,6 +28,7 @@ public sealed class LobbyDimmer : Component
         bool army = MenuController.IsOpen(menu.pieceAni);
         bool any = !army && (menu.AnyDialogOpen() || AnyExtraOpen());
         if (shade != null && shade.gameObject.activeSelf != any) shade.gameObject.SetActive(any);
+        KeepBannerClear(army || any);
         if (mainMenu != null)
         {
             float alpha = army ? 0f : 1f;
@@ -36,6 +39,24 @@ public sealed class LobbyDimmer : Component
                 extras.alpha = alpha;
                 extras.blocksRaycasts = !army;
             }
+        }
+    }
+
+    private bool bannerHidden;
+
+    private void KeepBannerClear(bool covered)
+    {
+        var ads = Warband.Platform.Services.PlatformServices.Ads;
+        if (covered)
+        {
+            if (!ads.IsBannerShown) return;
+            ads.HideBanner(false);
+            bannerHidden = true;
+        }
+        else if (bannerHidden)
+        {
+            bannerHidden = false;
+            AdController.Instance?.RequestBanner();
         }
     }
 

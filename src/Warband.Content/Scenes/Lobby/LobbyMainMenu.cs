@@ -13,6 +13,9 @@ namespace Warband.Content.Scenes.Lobby;
 /// <summary>The lobby's main screen: top bar, main buttons, links, promotional picture and the treasure chest.</summary>
 public static class LobbyMainMenu
 {
+    /// <summary>The policy and terms links' width: they fit between the advertising strip and the window's right edge at 800 x 480.</summary>
+    public const float LinkWidth = 146;
+
     public static void Build(Transform ui, MenuController menu)
     {
         var style = UiKit.Style;
@@ -39,7 +42,7 @@ public static class LobbyMainMenu
         menu.versionLabel.color = UiColors.TextDim;
 
         var coinImage = UIFactory.CreateImage(bar.transform, "Coins", new Vector2(170, 42), style.panel, new Color(0, 0, 0, 0.35f));
-        UiKit.Place(coinImage.rectTransform, new Vector2(-290, 0), 1, 0.5f);
+        UiKit.Place(coinImage.rectTransform, new Vector2(-312, 0), 1, 0.5f);
         var coinBadge = coinImage.gameObject.AddComponent<Animator>();
         coinBadge.controller = CoinBadgeController();
         var coinIcon = UIFactory.CreateImage(coinBadge.transform, "Icon", new Vector2(34, 34), UiKit.Icon("Coin"));
@@ -50,7 +53,8 @@ public static class LobbyMainMenu
         ToStore(coinImage, menu, -62);
 
         var hintBadge = UIFactory.CreateImage(bar.transform, "Hints", new Vector2(110, 42), style.panel, new Color(0, 0, 0, 0.35f));
-        UiKit.Place(hintBadge.rectTransform, new Vector2(-140, 0), 1, 0.5f);
+        // clear of the settings button (its left edge at -96)
+        UiKit.Place(hintBadge.rectTransform, new Vector2(-160, 0), 1, 0.5f);
         var hintIcon = UIFactory.CreateImage(hintBadge.transform, "Icon", new Vector2(32, 32), UiKit.Icon("Hint"));
         UiKit.Place(hintIcon.rectTransform, new Vector2(-32, 0));
         var hints = UiKit.Text(hintBadge.transform, "Amount", "0", new Vector2(60, 34), new Vector2(18, 0), 22);
@@ -62,27 +66,27 @@ public static class LobbyMainMenu
         var quit = UiKit.IconButton(bar.transform, "Quit", "Back", new Vector2(44, 44), new Vector2(-22, 0), menu.Quit);
         UiKit.Place(quit.GetComponent<RectTransform>()!, new Vector2(-24, 0), 1, 0.5f);
 
-        // main buttons
+        // main buttons, clear of the advertising strip along the bottom's middle
         var column = UIFactory.CreateRect(ui, "Main Buttons", new Vector2(260, 300));
-        UiKit.Place(column, new Vector2(170, -40), 0, 0.5f);
-        UiKit.Button(column, "Play", "MENU_PLAY", new Vector2(240, 62), new Vector2(0, 122), menu.PlayerType, ButtonLook.Gold, 26);
-        menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 60), () => menu.SelectPlayerType(6));
+        UiKit.Place(column, new Vector2(170, 8), 0, 0.5f);
+        UiKit.Button(column, "Play", "MENU_PLAY", new Vector2(240, 56), new Vector2(0, 118), menu.PlayerType, ButtonLook.Gold, 26);
+        menu.continueButton = UiKit.Button(column, "Continue", "MENU_CONTINUE", new Vector2(240, 46), new Vector2(0, 62), () => menu.SelectPlayerType(6));
         // the shop: the army list without a start, where every army leads to its equipment
-        UiKit.Button(column, "Shop", "MENU_SHOP", new Vector2(240, 46), new Vector2(0, 8), menu.PlayerPiece);
+        UiKit.Button(column, "Shop", "MENU_SHOP", new Vector2(240, 46), new Vector2(0, 10), menu.PlayerPiece);
         // the web service's standings and weekly tournaments, side by side
-        Half(UiKit.Button(column, "Ranking", "MENU_RANK", new Vector2(118, 46), new Vector2(-61, -44), menu.Rank, fontSize: 15));
-        Half(UiKit.Button(column, "Tournaments", "MENU_TOURNAMENTS", new Vector2(118, 46), new Vector2(61, -44), menu.Tournaments, fontSize: 15));
-        Half(UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(118, 46), new Vector2(-61, -96), menu.Statistics, fontSize: 15));
-        Half(UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(118, 46), new Vector2(61, -96), menu.Credit, fontSize: 15));
-        Half(UiKit.Button(column, "Friends", "MENU_FRIENDS", new Vector2(118, 46), new Vector2(-61, -148), menu.Social, fontSize: 15));
-        Half(UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(118, 46), new Vector2(61, -148), menu.ChangeLanguage, fontSize: 15));
+        Half(UiKit.Button(column, "Ranking", "MENU_RANK", new Vector2(118, 46), new Vector2(-61, -42), menu.Rank, fontSize: 15));
+        Half(UiKit.Button(column, "Tournaments", "MENU_TOURNAMENTS", new Vector2(118, 46), new Vector2(61, -42), menu.Tournaments, fontSize: 15));
+        Half(UiKit.Button(column, "Statistics", "MENU_STATS", new Vector2(118, 46), new Vector2(-61, -94), menu.Statistics, fontSize: 15));
+        Half(UiKit.Button(column, "Credits", "MENU_CREDITS", new Vector2(118, 46), new Vector2(61, -94), menu.Credit, fontSize: 15));
+        Half(UiKit.Button(column, "Friends", "MENU_FRIENDS", new Vector2(118, 46), new Vector2(-61, -146), menu.Social, fontSize: 15));
+        Half(UiKit.Button(column, "Language", "SETT_LANGUAGE", new Vector2(118, 46), new Vector2(61, -146), menu.ChangeLanguage, fontSize: 15));
 
-        // links
-        var links = UIFactory.CreateRect(ui, "Links", new Vector2(360, 30));
-        UiKit.Place(links, new Vector2(-190, 22), 1, 0);
+        // links, one above the other in the bottom right corner, beside the advertising strip
+        var links = UIFactory.CreateRect(ui, "Links", new Vector2(LinkWidth, 62));
+        UiKit.Pin(links, 1, 0, -6, 4);
         links.gameObject.AddComponent<LobbyLinksHider>();
-        UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(170, 30), new Vector2(-90, 0), menu.Privacy, fontSize: 14);
-        UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(170, 30), new Vector2(90, 0), menu.Terms, fontSize: 14);
+        UiKit.Button(links, "Privacy", "MENU_PRIVACY", new Vector2(LinkWidth, 28), new Vector2(0, 16), menu.Privacy, fontSize: 14);
+        UiKit.Button(links, "Terms", "MENU_TERMS", new Vector2(LinkWidth, 28), new Vector2(0, -16), menu.Terms, fontSize: 14);
 
         // the right side's extras (promotional picture, treasure chest): under one group, so that
         // they hide while the army choice shows its figures through its open middle
@@ -102,7 +106,7 @@ public static class LobbyMainMenu
         var chestPanel = chest.GetComponent<Image>()!;
         chestPanel.color = new Color(0, 0, 0, 0);
         chestPanel.raycastTarget = false;
-        UiKit.Place((RectTransform)chest.transform, new Vector2(-200, -70), 1, 0.5f);
+        UiKit.Place((RectTransform)chest.transform, new Vector2(-200, -46), 1, 0.5f);
         var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
         chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var chestImg = (Image)chestButton.targetGraphic!;

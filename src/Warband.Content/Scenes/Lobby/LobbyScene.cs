@@ -36,6 +36,8 @@ public static class LobbyScene
         RenderSettings.ambientIntensity = 0.6f;
 
         AudioRig.Create();
+        // the board stands where the match puts it: every map's scenery leaves that place open
+        Warband.Content.Board.BoardBuilder.Decoration().name = "Lobby Board";
 
         // the controllers outlive the scene (the match reads them); the next lobby replaces them
         var root = new GameObject("Lobby");

@@ -31,6 +31,9 @@ public static class CoverRig
         menu.fade = group;
         menu.text = tip;
         menu.textGuides.AddRange(Tips);
+        var words = root.AddComponent<CoverTextFade>();
+        words.cover = group;
+        words.words.AddRange([tip, title]);
         return menu;
     }
 

@@ -22,6 +22,6 @@ public sealed class RankBadgeVisibility : Component
 
     private void Apply(string sceneName)
     {
-        if (badge != null) badge.SetActive(sceneName == LobbyScene);
+        if (badge != null) badge.SetActive(sceneName == LobbyScene || sceneName.StartsWith(LobbyScene + ":", StringComparison.Ordinal));
     }
 }
