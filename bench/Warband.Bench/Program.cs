@@ -16,7 +16,7 @@ public static class Program
         ["picture-bound"] = ("picture-bound [rounds=400]  (what the JPEG scan bound costs a 512 x 512 avatar; what it saves on a hostile one)", Platform.PictureBoundCommand.Run),
         ["platform-frame"] = ("platform-frame [objects=2000] [frames=3000]  (engine frame cost and bytes per frame)", Platform.FrameBenchCommand.Run),
         ["content-gen"] = ("content-gen [frames=600]  (cold generation of all content, showcase frame cost and bytes per frame)", Content.ContentGenCommand.Run),
-        ["match-frames"] = ("match-frames [frames=1800] [level=1]  (headless Single match: frame cost, frames while the computer searches)", Match.MatchFrameCommand.Run),
+        ["match-frames"] = ("match-frames [frames=1800] [level=1] [--sources]  (headless Single match: frame cost, frames while the computer searches; --sources: where the main thread allocated)", Match.MatchFrameCommand.Run),
         ["duel-frames"] = ("duel-frames [frames=3600]  (headless duel: board frames and fight frames apart, bytes per fight frame)", Match.DuelFrameCommand.Run),
         ["road"] = ("road [rounds=2]  (login -> lobby -> match -> lobby without a window: frames, covered and uncovered frame times)", Road.RoadBenchCommand.Run),
         ["kit-match"] = ("kit-match --a CMD --b CMD --book FILE [...]  (UCI match runner with PGN)", Kit.KitMatchCommand.Run),

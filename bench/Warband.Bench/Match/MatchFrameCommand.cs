@@ -18,10 +18,21 @@ namespace Warband.Bench.Match;
 /// </summary>
 public static class MatchFrameCommand
 {
+    private static void AddChanges(Dictionary<string, long> into, IReadOnlyList<(string Kind, string Source, long Bytes, long Times)> before, IReadOnlyList<(string Kind, string Source, long Bytes, long Times)> after)
+    {
+        var old = before.ToDictionary(r => (r.Kind, r.Source), r => r.Bytes);
+        foreach (var r in after)
+        {
+            long grew = r.Bytes - old.GetValueOrDefault((r.Kind, r.Source));
+            if (grew > 0) into[$"{r.Kind}: {r.Source}"] = into.GetValueOrDefault($"{r.Kind}: {r.Source}") + grew;
+        }
+    }
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1800;
         int level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 1;
+        bool sources = args.Contains("--sources");
         ContentScenes.Register();
         using var host = new HeadlessHost(1280, 720);
         MainGameStartup.Moves = "e2e4";
@@ -34,11 +45,13 @@ public static class MatchFrameCommand
         host.Step(1);
         Console.WriteLine($"scene build and first frame: {build.Elapsed.TotalMilliseconds:0.0} ms");
         host.Step(60);
+        AllocationProbe.Enabled = sources;
         var all = new List<double>(frames);
         var searching = new List<double>();
         long bytes = 0, steadyBytes = 0;
         int searches = 0, allocating = 0, steady = 0, steadyAllocating = 0;
         bool wasSearching = false;
+        var steadySources = new Dictionary<string, long>();
         for (int i = 0; i < frames && GameManager.Instance is { wasOver: false }; i++)
         {
             int pending = NewAI.Instance?.Player._engineCallbackFunctions.Count ?? 0;
@@ -46,6 +59,7 @@ public static class MatchFrameCommand
             bool atRest = GameManager.Instance.IsBoardAtRest();
             if (busy && !wasSearching) searches++;
             wasSearching = busy;
+            var sourcesBefore = sources ? AllocationProbe.Report() : null;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -58,6 +72,7 @@ public static class MatchFrameCommand
                 steady++;
                 steadyBytes += allocated;
                 if (allocated > 0) steadyAllocating++;
+                if (allocated > 0 && sourcesBefore is not null) AddChanges(steadySources, sourcesBefore, AllocationProbe.Report());
             }
             all.Add(ms);
             if (busy) searching.Add(ms);
@@ -66,6 +81,16 @@ public static class MatchFrameCommand
         FrameReport.Print($"frames while the computer searched ({searches} searches)", searching);
         Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {bytes / Math.Max(1, all.Count)} ({allocating} of {all.Count} frames allocated)");
         Console.WriteLine($"steady frames (nothing moving, no search requested or delivered): {steady}, {steadyBytes} B allocated in all ({steadyAllocating} frames allocated)");
+        if (sources)
+        {
+            AllocationProbe.Enabled = false;
+            Console.WriteLine("where the main thread allocated (bytes, times):");
+            foreach (var (kind, source, b, times) in AllocationProbe.Report().Take(40))
+                Console.WriteLine($"  {b,9} B {times,6}x  {kind}: {source}");
+            Console.WriteLine("of which in steady frames:");
+            foreach (var (source, b) in steadySources.OrderByDescending(kv => kv.Value))
+                Console.WriteLine($"  {b,9} B  {source}");
+        }
         return 0;
     }
 }

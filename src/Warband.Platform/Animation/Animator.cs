@@ -83,8 +83,10 @@ public class Animator : Component
         {
             var a = active[i];
             if (a is null || a.destroyed) continue;
+            var mark = Hosting.AllocationProbe.Begin();
             try { a.Tick(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
             catch (Exception e) { EngineRuntime.Report(e); }
+            Hosting.AllocationProbe.End(mark, "animator", a.controller?.name);
         }
     }
 
@@ -177,7 +179,7 @@ public class Animator : Component
     {
         if (controller is null) return false;
         if (ReferenceEquals(preparedFor, controller) && values.Length == controller.parameters.Count) return true;
-        if (!ReferenceEquals(preparedFor, controller)) { current = null; bindings.Clear(); }
+        if (!ReferenceEquals(preparedFor, controller)) { current = null; bindings.Clear(); allBound = false; }
         values = new float[controller.parameters.Count];
         for (int i = 0; i < values.Length; i++) values[i] = controller.parameters[i].defaultValue;
         preparedFor = controller;
@@ -193,6 +195,7 @@ public class Animator : Component
     private void Tick(float dt)
     {
         if (!Prepare()) return;
+        if (!allBound) BindAll();
         if (current is null)
         {
             var d = controller!.Default;
@@ -260,7 +263,12 @@ public class Animator : Component
         Sample();
     }
 
-    private void Fire(AnimationEvent e) => MessageDispatch.Send(gameObject, e.functionName, e.stringParameter);
+    private void Fire(AnimationEvent e)
+    {
+        var mark = Hosting.AllocationProbe.Begin();
+        MessageDispatch.Send(gameObject, e.functionName, e.stringParameter);
+        Hosting.AllocationProbe.End(mark, "animation event", e.functionName);
+    }
 
     private void TryTransition()
     {
@@ -356,6 +364,26 @@ public class Animator : Component
             }
             var targets = b.floatTargets[i];
             for (int j = 0; j < targets.Length; j++) targets[j].SetAnimatedFloat(track.property, v);
+        }
+    }
+
+    private bool allBound;
+
+    /// <summary>
+    /// Binds every clip of the controller at the first tick, when the object's parts (and worn
+    /// items) are in place, and looks up the receivers of their events: a state played for the
+    /// first time later, an idle variant chosen at random say, then finds its targets and handlers
+    /// ready instead of allocating them mid-match.
+    /// </summary>
+    private void BindAll()
+    {
+        allBound = true;
+        var states = controller!.states;
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].clip is not { } clip) continue;
+            BindingFor(clip);
+            foreach (var e in clip.events) MessageDispatch.Prepare(gameObject, e.functionName);
         }
     }
 

@@ -244,8 +244,10 @@ public static class EngineRuntime
         {
             var c = items[i];
             if (c is null || !c.started) continue;
+            var mark = Hosting.AllocationProbe.Begin();
             try { list.Call(c); }
             catch (Exception e) { Report(e); }
+            Hosting.AllocationProbe.End(mark, "update", c);
         }
     }
 

@@ -5,14 +5,14 @@ namespace Warband.Platform.Core;
 
 /// <summary>
 /// Calls methods by name on components (messages, animation events, delayed calls). Methods are
-/// looked up once per type and name, with an invoker that calls them without allocating (a text
-/// or object argument passes as it is; int, float and bool are converted, and boxed, per call);
-/// a method takes no parameter or one (text, int, float, bool or an object matching the argument).
+/// looked up once per type and name, with a typed delegate that calls them without allocating (a
+/// text or object argument passes as it is; int, float and bool are converted, and boxed, per
+/// call); a method takes no parameter or one (text, int, float, bool or an object matching the argument).
 /// </summary>
 internal static class MessageDispatch
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
-    private static readonly Dictionary<MethodInfo, (MethodInvoker Invoker, Type? Parameter)> invokers = new();
+    private static readonly Dictionary<MethodInfo, Action<Component, object?>> invokers = new();
 
     internal static MethodInfo? Find(Type type, string name)
     {
@@ -50,34 +50,93 @@ internal static class MessageDispatch
         return any;
     }
 
+    /// <summary>Looks up, once, what <see cref="Send"/> of this name to the object will call, so the first send allocates nothing.</summary>
+    internal static void Prepare(GameObject go, string name)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (Find(comps[i].GetType(), name) is { } m) InvokerOf(m);
+    }
+
     internal static void Call(Component target, MethodInfo m, object? argument)
     {
-        (MethodInvoker invoker, Type? parameter) = InvokerOf(m);
+        var invoke = InvokerOf(m);
         try
         {
-            if (parameter is null) invoker.Invoke(target);
-            else invoker.Invoke(target, Convert(argument, parameter));
+            invoke(target, argument);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             EngineRuntime.Report(e.InnerException);
         }
-        catch (Exception e) when (e is ArgumentException or TargetParameterCountException)
+        catch (Exception e)
         {
+            // whatever the receiver throws is reported, as a thrown Update is, and the send goes on
             EngineRuntime.Report(e);
         }
     }
 
-    private static (MethodInvoker, Type?) InvokerOf(MethodInfo m)
+    private static Action<Component, object?> InvokerOf(MethodInfo m)
     {
         lock (invokers)
         {
             if (invokers.TryGetValue(m, out var known)) return known;
-            var ps = m.GetParameters();
-            var made = (MethodInvoker.Create(m), ps.Length == 1 ? ps[0].ParameterType : null);
+            var made = MakeInvoker(m);
             invokers[m] = made;
             return made;
         }
+    }
+
+    /// <summary>
+    /// A typed delegate round the method, made once: calling it allocates nothing and needs no
+    /// code emitted at run time (a reflection invoker builds its fast path on a later call, which
+    /// allocates mid-game). Methods a delegate cannot take (by-reference parameters, generic
+    /// owners) fall back to a reflection invoker.
+    /// </summary>
+    private static Action<Component, object?> MakeInvoker(MethodInfo m)
+    {
+        var ps = m.GetParameters();
+        var owner = m.DeclaringType;
+        bool returns = m.ReturnType != typeof(void);
+        bool typed = owner is { IsValueType: false, ContainsGenericParameters: false }
+                     && (ps.Length == 0 || ps[0].ParameterType is { IsByRef: false, IsPointer: false, IsByRefLike: false, ContainsGenericParameters: false })
+                     && (!returns || m.ReturnType is { IsByRef: false, IsPointer: false, IsByRefLike: false, ContainsGenericParameters: false });
+        if (!typed)
+        {
+            var invoker = MethodInvoker.Create(m);
+            Type? parameter = ps.Length == 1 ? ps[0].ParameterType : null;
+            return parameter is null ? (c, _) => invoker.Invoke(c) : (c, arg) => invoker.Invoke(c, Convert(arg, parameter));
+        }
+        var types = new List<Type> { owner! };
+        if (ps.Length == 1) types.Add(ps[0].ParameterType);
+        if (returns) types.Add(m.ReturnType);
+        string helper = (ps.Length == 0 ? nameof(NoArgument) : nameof(OneArgument)) + (returns ? "Returning" : "");
+        var make = typeof(MessageDispatch).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod([.. types]);
+        return (Action<Component, object?>)make.Invoke(null, [m])!;
+    }
+
+    private static Action<Component, object?> NoArgument<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (c, _) => call((T)(object)c);
+    }
+
+    private static Action<Component, object?> NoArgumentReturning<T, R>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, R>>();
+        return (c, _) => call((T)(object)c);
+    }
+
+    private static Action<Component, object?> OneArgument<T, P>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, P>>();
+        return (c, arg) => call((T)(object)c, (P)Convert(arg, typeof(P))!);
+    }
+
+    private static Action<Component, object?> OneArgumentReturning<T, P, R>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, P, R>>();
+        return (c, arg) => call((T)(object)c, (P)Convert(arg, typeof(P))!);
     }
 
     private static object? Convert(object? arg, Type type)

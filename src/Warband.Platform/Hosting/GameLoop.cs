@@ -20,6 +20,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame that took <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
     public void Step(float unscaledDeltaTime, InputFrame? input = null)
     {
+        var mark = AllocationProbe.Begin();
         Time.BeginFrame(unscaledDeltaTime);
         SceneManager.BeginFrame();
         try { MainThreadDispatcher.RunPending(); }
@@ -27,7 +28,9 @@ public sealed class GameLoop
         Input.Apply(input);
         FrameHooks.RunEarly();
         EngineRuntime.ProcessStarts();
+        AllocationProbe.End(mark, "loop", "callbacks, input, early hooks, starts");
 
+        mark = AllocationProbe.Begin();
         fixedAccumulator += Time.deltaTime;
         float step = Time.fixedDeltaTime;
         if (step > 0f)
@@ -46,15 +49,24 @@ public sealed class GameLoop
         EngineRuntime.ProcessStarts();
         EngineRuntime.RunUpdates();
         InvokeScheduler.Run();
+        AllocationProbe.End(mark, "loop", "fixed steps, updates, delayed calls");
+        mark = AllocationProbe.Begin();
         RoutineScheduler.Resume();
+        AllocationProbe.End(mark, "loop", "routines (waits)");
+        mark = AllocationProbe.Begin();
         TweenRunner.Run();
+        AllocationProbe.End(mark, "loop", "tweens");
+        mark = AllocationProbe.Begin();
         Animator.UpdateAll();
+        AllocationProbe.End(mark, "loop", "animators");
+        mark = AllocationProbe.Begin();
         EngineRuntime.RunLateUpdates();
         FrameHooks.RunLate();
         RoutineScheduler.ResumeEndOfFrame();
         EngineRuntime.ProcessDestroys();
         SceneManager.EndFrame();
         input?.EndFrame();
+        AllocationProbe.End(mark, "loop", "late updates, late hooks, destroys, scene loads");
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

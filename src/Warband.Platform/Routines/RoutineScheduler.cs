@@ -125,6 +125,14 @@ internal static class RoutineScheduler
 
     private static void Step(Routine r)
     {
+        var mark = Hosting.AllocationProbe.Begin();
+        object? source = Hosting.AllocationProbe.Enabled && r.stack.Count > 0 ? r.stack[0] : null;
+        StepInner(r);
+        Hosting.AllocationProbe.End(mark, "routine", source);
+    }
+
+    private static void StepInner(Routine r)
+    {
         while (!r.done)
         {
             var top = r.stack[^1];

@@ -61,8 +61,10 @@ internal static class TweenRunner
     internal static void InvokeComplete(Tween t)
     {
         if (t.onComplete is null) return;
+        var mark = Hosting.AllocationProbe.Begin();
         try { t.onComplete(); }
         catch (Exception e) { EngineRuntime.Report(e); }
+        Hosting.AllocationProbe.End(mark, "tween end", Hosting.AllocationProbe.Enabled ? t.onComplete.Method.DeclaringType : null, Hosting.AllocationProbe.Enabled ? t.onComplete.Method.Name : null);
     }
 
     internal static void Begin(Tween t)
