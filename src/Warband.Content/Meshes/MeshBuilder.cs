@@ -8,6 +8,9 @@ namespace Warband.Content.Meshes;
 /// Accumulates primitives into one mesh. Every primitive goes through <see cref="Triangle"/>, which
 /// drops degenerate triangles and turns the winding to agree with the vertex normals, so the meshes
 /// this builder makes are consistent by construction whatever transform or profile was used.
+/// Curved primitives divide their curves by <see cref="Detail"/> and note how far their flat
+/// facets fall inside the true curve (<see cref="MaxSag"/>): the coarser versions of a mesh are
+/// the same build run at a lower detail.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -21,9 +24,37 @@ public sealed class MeshBuilder
     private readonly Stack<Matrix4x4> _stack = new();
     private Matrix4x4 _matrix = Matrix4x4.Identity;
     private Matrix4x4 _normalMatrix = Matrix4x4.Identity;
+    private float _scale = 1f;
 
     /// <summary>Vertex colour of everything added from now on.</summary>
     public Color32 Color { get; set; } = new(255, 255, 255);
+
+    /// <summary>
+    /// How finely curves are divided: 1 as each primitive asks, lower for a coarser version of the
+    /// mesh (the divisions scale with it, down to a few per curve).
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    /// <summary>
+    /// The deepest a flat facet of a curved primitive added so far lies inside its true curve, in the
+    /// mesh's units (the sag of the longest chord): how far this mesh may differ from the smooth shape.
+    /// </summary>
+    public float MaxSag { get; private set; }
+
+    /// <summary>Divisions of a curve asked for with <paramref name="asked"/>, at the builder's detail, never below <paramref name="floor"/> (nor above the ask).</summary>
+    private int Divisions(int asked, int floor) =>
+        Detail >= 1f ? asked : Math.Max(Math.Min(asked, floor), (int)MathF.Round(asked * Detail));
+
+    /// <summary>The sag, in the mesh's units, of an arc of <paramref name="radius"/> (primitive units) cut into chords of 2π/<paramref name="perTurn"/>.</summary>
+    private float Sag(float radius, int perTurn) =>
+        perTurn < 1 || radius <= 0f ? 0f : radius * _scale * (1f - MathF.Cos(MathF.PI / perTurn));
+
+    /// <summary>
+    /// Sag of the profile the next lathe turns (a curve cut into straight segments by the caller). A
+    /// facet between two rings strays by up to the profile's sag plus the rings' own: its diagonal
+    /// cuts deeper than either chord.
+    /// </summary>
+    private float _profileSag;
 
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
@@ -54,6 +85,8 @@ public sealed class MeshBuilder
     private void SetMatrix(Matrix4x4 m)
     {
         _matrix = m;
+        _scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
         _normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
     }
 
@@ -157,6 +190,9 @@ public sealed class MeshBuilder
         var h = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.999f);
         if (radius <= 1e-4f || segments < 1) return Box(center, size);
+        segments = Divisions(segments, 1);
+        // the corners are patches of a sphere cut the same way in both directions
+        MaxSag = MathF.Max(MaxSag, 2f * Sag(radius, 4 * segments));
         var inner = h - new Vector3(radius);
         int k = 2 * segments + 2;
         Span<float> grid = stackalloc float[k];
@@ -204,9 +240,15 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Lathe(ReadOnlySpan<Vector2> profile, int segments = 16, float smoothAngle = 40f, bool closed = false)
     {
+        float profileSag = _profileSag;
+        _profileSag = 0f;
         int n = profile.Length;
         int segCount = closed ? n : n - 1;
         if (segCount < 1) return this;
+        segments = Divisions(segments, 4);
+        float widest = 0f;
+        for (int i = 0; i < n; i++) widest = MathF.Max(widest, profile[i].X);
+        MaxSag = MathF.Max(MaxSag, profileSag + Sag(widest, segments));
         Span<Vector2> segNormals = segCount <= 128 ? stackalloc Vector2[segCount] : new Vector2[segCount];
         for (int s = 0; s < segCount; s++)
         {
@@ -288,7 +330,9 @@ public sealed class MeshBuilder
 
     public MeshBuilder Sphere(Vector3 center, float radius, int segments = 16, int rings = 10)
     {
+        rings = Divisions(rings, 2);
         Push(center);
+        _profileSag = Sag(radius, 2 * rings);
         Span<Vector2> p = stackalloc Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -305,8 +349,10 @@ public sealed class MeshBuilder
     public MeshBuilder Capsule(Vector3 baseCenter, float radius, float height, int segments = 14, int capRings = 4)
     {
         radius = MathF.Min(radius, height / 2);
+        capRings = Divisions(capRings, 1);
         float body = height - 2 * radius;
         Push(baseCenter);
+        _profileSag = Sag(radius, 4 * capRings);
         var p = new Vector2[2 * (capRings + 1)];
         for (int i = 0; i <= capRings; i++)
         {
@@ -361,7 +407,9 @@ public sealed class MeshBuilder
     /// <summary>Torus lying in the XZ plane around <paramref name="center"/>.</summary>
     public MeshBuilder Torus(Vector3 center, float majorRadius, float minorRadius, int segments = 20, int sides = 8)
     {
+        sides = Divisions(sides, 3);
         Push(center);
+        _profileSag = Sag(minorRadius, sides);
         Span<Vector2> p = stackalloc Vector2[sides];
         for (int i = 0; i < sides; i++)
         {

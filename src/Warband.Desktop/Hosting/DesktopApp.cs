@@ -54,6 +54,8 @@ public sealed class DesktopApp
         var frame = new RenderFrame();
         var world = new WorldRenderer(services.Meshes, services.Textures, options.ShadowMap ? options.ShadowMapSize : 0);
         if (options.DrawReport) world.MeshReport = new();
+        world.Detail.MaxErrorPixels = options.DetailPixels;
+        var pipeline = options.DrawReport ? new PipelineStatistics() : null;
         if (!GraphicsProbe.HasGpuRenderNode()) world.ShadowInterval = 2;
         if (scene is PlatformScene platform)
             platform.RenderPass = (view, list) => world.Render(view, frame.Lighting, list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -89,11 +91,17 @@ public sealed class DesktopApp
             scene.Collect(frame, w, h);
             long t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
+            pipeline?.Begin();
             Raylib.ClearBackground(Color.Black);
             world.BeginFrame();
             for (int i = 0; i < frame.PassCount; i++)
                 world.Render(frame[i].View, frame.Lighting, frame[i].List, w, h);
             scene.DrawOverlay(w, h);
+            if (pipeline is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                pipeline.End();
+            }
             long t3 = Stopwatch.GetTimestamp();
             bool shoot = options.Screenshot is not null && frames == target - 1;
             if (shoot) SaveScreenshot(options.Screenshot!);
@@ -118,9 +126,13 @@ public sealed class DesktopApp
             Console.WriteLine(frameReport.Report($"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", GraphicsProbe.RendererName(), world.PackMs, world.ShadowMs));
         if (world.MeshReport is { } report && frames > 0)
         {
+            if (pipeline is not null) Console.WriteLine(pipeline.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             Console.WriteLine("per frame, main pass, heaviest meshes first:");
             foreach (var (name, (draws, verts)) in report.OrderByDescending(k => k.Value.Vertices).Take(40))
                 Console.WriteLine($"  {verts / frames,8} vertices {draws / frames,4} draws  {name}");
+            Console.WriteLine("per frame, main pass, by the mesh name's first part:");
+            foreach (var g in report.GroupBy(k => k.Key.Split('/')[0]).Select(g => (g.Key, Vertices: g.Sum(k => k.Value.Vertices))).OrderByDescending(g => g.Vertices))
+                Console.WriteLine($"  {g.Vertices / frames,8} vertices  {g.Key}");
         }
         // GPU resources go before the context does.
         scene.Dispose();

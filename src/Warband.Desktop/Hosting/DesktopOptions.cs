@@ -34,6 +34,11 @@ public sealed class DesktopOptions
     public int? Seed;
     /// <summary>With --frames: list the meshes that cost the most vertices.</summary>
     public bool DrawReport;
+    /// <summary>
+    /// How far, in pixels, a coarser version of a mesh may lie from the full shape before the full one
+    /// is drawn; 0 (--full-detail) always draws every mesh at full detail (comparisons).
+    /// </summary>
+    public float DetailPixels = Rendering.DetailPicker.DefaultMaxErrorPixels;
     public bool SpikeReport;
     /// <summary>Lifts the 60 fps cap (benchmarks measure work, not the wait for the next frame).</summary>
     public bool Uncapped;
@@ -63,7 +68,9 @@ public sealed class DesktopOptions
           --msaa, --no-msaa   multisampling on or off (default: on with a GPU, off on software OpenGL)
           --mute              no sound
           --seed N            seed the game's random choices (map, computer's moves): repeatable runs
-          --draw-report       with --frames: the meshes costing the most vertices
+          --draw-report       with --frames: the meshes costing the most vertices, the fragment counts
+          --full-detail       no coarser meshes for figures small on screen (comparisons)
+          --detail-pixels PX  how far (pixels) a coarser mesh may stray from the full shape (default 0.5)
           --spike-report      with --frames: one line per frame over 20 ms (parts, uploads, GC)
           --uncapped          do not wait for 60 fps (benchmarks)
           --uci               run the chess kit as a UCI engine on standard input
@@ -152,6 +159,14 @@ public sealed class DesktopOptions
                     }
                     break;
                 case "--draw-report": o.DrawReport = true; break;
+                case "--full-detail": o.DetailPixels = 0; break;
+                case "--detail-pixels":
+                    if (Next() is { } dp)
+                    {
+                        if (float.TryParse(dp, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px is >= 0 and <= 16) o.DetailPixels = px;
+                        else o.Error ??= $"--detail-pixels takes 0..16 pixels, not '{dp}'";
+                    }
+                    break;
                 case "--spike-report": o.SpikeReport = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--uci": o.Uci = true; break;

@@ -216,6 +216,17 @@ public sealed class GeometryBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Adds this frame's kept indices per mesh name (--draw-report).</summary>
+    public void ReportTo(Dictionary<string, (long Draws, long Vertices)> report)
+    {
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            string name = jobs[j].Item.Mesh.name;
+            report.TryGetValue(name, out var v);
+            report[name] = (v.Draws, v.Vertices + kept[j]);
+        }
+    }
+
     /// <summary>Draws every chunk with whatever shader and matrices are bound; returns the index count.</summary>
     public unsafe int Draw()
     {

@@ -11,7 +11,7 @@ namespace Warband.Desktop.Rendering;
 /// </summary>
 public static class SkyPainter
 {
-    public static void Paint(RenderView view, float aspect)
+    public static void Paint(RenderView view, float aspect, Shader? colourShader = null)
     {
         var forward = view.Forward;
         var up = view.Up;
@@ -28,6 +28,7 @@ public static class SkyPainter
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (colourShader is { } sh) Raylib.BeginShaderMode(sh);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         if (view.Orthographic || bottom >= 0 || top <= 0)
@@ -45,6 +46,7 @@ public static class SkyPainter
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (colourShader is not null) Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 

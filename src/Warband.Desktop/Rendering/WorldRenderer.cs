@@ -15,6 +15,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader lit;
     private readonly LitShader litBatched;
     private readonly Shader depthShader;
+    private readonly Shader colourShader;
     private readonly ShadowMap? shadowMap;
     private Texture2D blobTexture;
     private readonly Comparison<DrawItem> backToFront = (a, b) => b.SortKey.CompareTo(a.SortKey);
@@ -48,6 +49,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly GeometryBatch proxies;
     private readonly Warband.Platform.Rendering.Mesh proxySphere = ProxyMeshes.Ellipsoid(6, 3);
     public int DrawCalls { get; private set; }
+    /// <summary>Which version of each mesh a view draws (coarser ones when small on screen).</summary>
+    public DetailPicker Detail { get; } = new();
     /// <summary>Vertices (or indices) sent this frame, shadow pass included.</summary>
     public long Vertices { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class WorldRenderer : IDisposable
         litBatched = new LitShader(shadowMap?.HardwareCompare ?? false, batched: true);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
+        colourShader = Raylib.LoadShaderFromMemory(ShaderSources.ColorVertex, ShaderSources.ColorFragment);
         blobTexture = MakeBlobTexture();
     }
 
@@ -94,6 +98,7 @@ public sealed class WorldRenderer : IDisposable
 
         // Cull, then order near to far so the depth test rejects hidden pixels before they are shaded.
         var frustum = new Frustum(viewProjection);
+        Detail.Begin(view, vh);
         var opaque = CollectionsMarshal.AsSpan(list.Opaque);
         for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
@@ -131,7 +136,7 @@ public sealed class WorldRenderer : IDisposable
         if (view.Clear == ClearMode.Sky)
         {
             Rlgl.DisableBackfaceCulling();
-            SkyPainter.Paint(view, aspect);
+            SkyPainter.Paint(view, aspect, colourShader);
             Rlgl.EnableBackfaceCulling();
         }
         Rlgl.DrawRenderBatchActive();
@@ -198,7 +203,10 @@ public sealed class WorldRenderer : IDisposable
                 if (item.Color.W >= 0.5f && IsProxyCaster(item)) AddProxy(item);
         foreach (var b in batches) b.Upload();
         proxies.Upload();
+        if (MeshReport is { } report)
+            foreach (var b in batches) b.ReportTo(report);
     }
+
 
     private void AddProxy(in DrawItem item)
     {
@@ -247,17 +255,19 @@ public sealed class WorldRenderer : IDisposable
     {
         var (c, r) = WorldSphere(item);
         item.Culled = !frustum.Intersects(c, r);
+        if (!item.Culled) item.Mesh = Detail.Pick(item.Mesh, c, r, WorldScale(item.World));
         item.SortKey = back ? Vector3.DistanceSquared(c, eye) - item.Queue * 1e6f : Vector3.Distance(c, eye) + r;
     }
 
     private (Vector3 Centre, float Radius) WorldSphere(in DrawItem item)
     {
-        ref readonly var m = ref item.World;
-        float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
         var (centre, radius) = meshes.Sphere(item.Mesh);
-        return (Vector3.Transform(centre, m), radius * scale);
+        return (Vector3.Transform(centre, item.World), radius * WorldScale(item.World));
     }
+
+    /// <summary>The largest scale of a world matrix's axes.</summary>
+    private static float WorldScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     /// <summary>
     /// One mesh straight through rlgl: the shader stays bound across draws and only the uniforms
@@ -422,6 +432,7 @@ public sealed class WorldRenderer : IDisposable
         shadowMap?.Dispose();
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadShader(depthShader);
+        Raylib.UnloadShader(colourShader);
         lit.Dispose();
         litBatched.Dispose();
     }

@@ -17,6 +17,23 @@ public sealed class Mesh
     public Vector2[] uv = [];
     public int[] triangles = [];
 
+    /// <summary>
+    /// The same shape with fewer triangles (the content kit builds it), for when this mesh is small
+    /// on screen; it may have a coarser one of its own. Null when there is none.
+    /// </summary>
+    public Mesh? coarser { get; private set; }
+
+    /// <summary>How far the coarser shape's surface may lie from this one's, in this mesh's units.</summary>
+    public float coarserError { get; private set; }
+
+    /// <summary>Attaches the coarser version of this shape and how far it may stray from it.</summary>
+    public void SetCoarser(Mesh mesh, float error)
+    {
+        if (ReferenceEquals(mesh, this)) throw new ArgumentException("a mesh cannot be its own coarser version", nameof(mesh));
+        coarser = mesh;
+        coarserError = MathF.Max(0f, error);
+    }
+
     /// <summary>Bumped when the data changes (waves, for example), so the presenter re-uploads.</summary>
     public int Version { get; private set; }
 
