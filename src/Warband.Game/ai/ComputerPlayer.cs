@@ -109,10 +109,20 @@ public sealed class ComputerPlayer
             Debug.Log("Computer search already running for this position.");
             return;
         }
+        // Once the answer is played the player is to move on this board: a late second hand-over
+        // would search the computer's moves in a position where it has none to make.
+        if (_abstractBoard.WhiteToMove != ComputerIsWhite)
+        {
+            Debug.Log("Computer search refused: the player is to move.");
+            return;
+        }
         _computerRequestKey = (_abstractBoard.MovesMade.Count, _abstractBoard.PositionKey);
-        MakeEngineMove(_abstractBoard, Mode != NewAI.BoardMode.PlayerVsEngine, _engineCallbackAction);
+        MakeEngineMove(_abstractBoard, ComputerIsWhite, _engineCallbackAction);
         _computerRequest = _requests;
     }
+
+    /// <summary>The computer plays White unless the player has it.</summary>
+    private bool ComputerIsWhite => Mode != NewAI.BoardMode.PlayerVsEngine;
 
     private long _computerRequest;
     private (int Plies, long Key) _computerRequestKey;

@@ -189,6 +189,9 @@ public partial class GameManager
     /// <summary>The fight's closing animations are over: the board comes back and the outcome is applied to it.</summary>
     public void EndGame(int winner)
     {
+        // a fight ends once: a second report of its end (both fighters fell, say) would apply the
+        // outcome again and hand the turn over a second time
+        if (!inFightingMode) return;
         inFightingMode = false;
         ActiveFightingMode(false);
         // a king's lost fight has ended the match: the position stays as the result shows it

@@ -322,4 +322,22 @@ public class ComputerPlayerTests
         Assert.Equal(2, host.Played.Count);
         Assert.Equal(2, log.Lines.Count(l => l == "Starting thread."));
     }
+
+    [Fact]
+    public void A_turn_handed_over_again_after_the_answer_was_played_starts_no_search()
+    {
+        var (player, host) = NewPlayer(NewAI.BoardMode.EngineVsPlayer);
+        using LogCapture log = Debug.Capture();
+        player.MakeAIMove();
+        RunFrames(player);
+        Assert.Single(host.Played);
+        player.MakeAIMove();   // late: the player is to move now
+        Assert.Empty(player._engineCallbackFunctions);
+        RunFrames(player);
+        Assert.Single(host.Played);
+        Assert.Single(log.Lines, l => l == "Starting thread.");
+        // hints still search for the player's side
+        player.MakeHint();
+        Assert.Single(player._engineCallbackFunctions);
+    }
 }

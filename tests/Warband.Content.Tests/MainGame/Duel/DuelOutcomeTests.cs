@@ -85,6 +85,10 @@ public class DuelOutcomeTests
         Assert.Equal(Defs.Black, m.Gm.board!.SideToPlay);
         Assert.Equal(30, m.Gm.timeCounter, 0.5f);
         Assert.True(m.Gm.allowControl);
+        // a second report of the same fight's end changes nothing
+        string fen = m.Gm.GetFen(-1);
+        m.Gm.EndGame(2);
+        Assert.Equal((fen, Defs.Black), (m.Gm.GetFen(-1), m.Gm.turn));
         m.Host.RunUntil(() => m.Gm.PieceObj[Sq("e4")] == null && m.Gm.CellsObj[Sq("e4")]!.GetComponentInChildren<Piece>() == null, 300);
         m.AssertObjectsMatchBoard();
         // Black plays on from the rebuilt position
