@@ -23,6 +23,9 @@ public sealed class Database : IDisposable
 
     public DbDialect Dialect { get; }
 
+    /// <summary>On PostgreSQL, what tells this node that results or account identifiers changed; null on SQLite.</summary>
+    public ChangeNotices? Notices { get; }
+
     private Database(DbDialect dialect, string connectionString)
     {
         Dialect = dialect;
@@ -30,6 +33,7 @@ public sealed class Database : IDisposable
         if (dialect == DbDialect.Postgres)
         {
             _postgres = NpgsqlDataSource.Create(WithServiceDefaults(connectionString));
+            Notices = new ChangeNotices(connectionString);
             return;
         }
         _writeGate = new SemaphoreSlim(1, 1);
@@ -243,6 +247,7 @@ public sealed class Database : IDisposable
 
     public void Dispose()
     {
+        Notices?.Dispose();
         _postgres?.Dispose();
         _memoryKeeper?.Dispose();
         _writer?.Dispose();

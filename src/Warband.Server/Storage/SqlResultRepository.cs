@@ -44,9 +44,18 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
                 "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp, seq = excluded.seq;");
             args.Add(($"@b{i}", boards[i]));
         }
+        // On PostgreSQL the other nodes hear of it at commit.
+        if (db.Notices != null) sql.Append(ChangeNotices.NoticeResults);
         // The statements run as one transaction: inside the write gate on SQLite, as one implicit
         // transaction of the batch on PostgreSQL.
-        await db.ExecuteAsync(sql.ToString(), args.ToArray());
+        try
+        {
+            await db.ExecuteAsync(sql.ToString(), args.ToArray());
+        }
+        finally
+        {
+            db.Notices?.ResultsWritten();
+        }
     }
 
     public async Task<Standing> Get(long accountId, string board)

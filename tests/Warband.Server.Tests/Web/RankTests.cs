@@ -76,8 +76,21 @@ public abstract class RankTests : WebTestBase
         }
     }
 
+    // SQLite nodes read the file's changes before every answer; PostgreSQL nodes hear of each
+    // change through a notice that arrives a moment after the writer's answer.
+    private async Task<string> SecondNode(GameWebClient reader, string path, string user, string expected)
+    {
+        var answer = await reader.Text(path, ("IDDevice", user));
+        for (int i = 0; i < 200 && Backend == TestBackend.Postgres && answer != expected; i++)
+        {
+            await Task.Delay(10);
+            answer = await reader.Text(path, ("IDDevice", user));
+        }
+        return answer;
+    }
+
     [BackendFact]
-    public async Task A_second_node_on_the_same_database_sees_the_first_nodes_uploads_at_once()
+    public async Task A_second_node_on_the_same_database_follows_the_first_nodes_uploads_and_registrations()
     {
         await using var first = await Start();
         await using var second = await Start(new() { ["db"] = first.DbSetting });
@@ -90,11 +103,19 @@ public abstract class RankTests : WebTestBase
         Assert.Equal("1", await reader.Text("php/SelectRank.php", ("IDDevice", "nb")));
         // The second node holds the board now; uploads through the first must reach it.
         await Result(b, "nb", 1, 2, 0);
-        Assert.Equal("0", await reader.Text("php/SelectRank.php", ("IDDevice", "nb")));
+        Assert.Equal("0", await SecondNode(reader, "php/SelectRank.php", "nb", "0"));
         Assert.Equal("1", await reader.Text("php/SelectRank.php", ("IDDevice", "na")));
         await Result(a, "na", 1, 1, 5);
-        Assert.Equal("0", await reader.Text("php/SelectRank.php", ("IDDevice", "na")));
+        Assert.Equal("0", await SecondNode(reader, "php/SelectRank.php", "na", "0"));
         Assert.Equal("2", (await reader.Text("php/LoadInfo.php", ("IDDevice", "nb"))).Split('=')[5]);
+        // Asked again and again with nothing changing, the answers stay right.
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(i % 2 == 0 ? "0" : "1", await reader.Text("php/SelectRank.php", ("IDDevice", i % 2 == 0 ? "na" : "nb")));
+
+        // A guest that registers through the first node gives its device's identifier up.
+        Assert.StartsWith("nb-user=", await Register(b, "nb", "nb-user", "nb-pass-123", "NbName", "nb@example.org"));
+        Assert.Equal("-1", await SecondNode(reader, "php/SelectRank.php", "nb", "-1"));
+        Assert.Equal("1", await reader.Text("php/SelectRank.php", ("IDDevice", "nb-user")));
     }
 }
 

@@ -5,13 +5,20 @@ namespace Warband.Server.Storage.Ranks;
 /// network where every read is a round trip. A question joins the next read of the board's changes,
 /// which starts only after it joined, so it still sees every upload finished before it came; the
 /// account look-ups of all the questions in it ride in the same round trip. One read runs at a time:
-/// the questions that come while it runs wait for the one after it.
+/// the questions that come while it runs wait for the one after it. While the database's notices
+/// say nothing changed since the last read started, the board is <see cref="Fresh"/> and a
+/// question needs no read at all.
 /// </summary>
-public sealed class RankFeed(Database db, string board, RankBoard ranks)
+public sealed class RankFeed(Database db, string board, RankBoard ranks, AccountIds accountIds)
 {
+    private readonly ChangeNotices notices = db.Notices ?? throw new InvalidOperationException("notices are kept on PostgreSQL only");
     private readonly object gate = new();
     private Batch? waiting;
     private bool reading;
+    private long readAt = long.MinValue;
+
+    /// <summary>No result changed since the last read of the board's changes started.</summary>
+    public bool Fresh => notices.Live && Volatile.Read(ref readAt) == notices.Results;
 
     /// <summary>Brings the board up to date; the result maps each asked user identifier to its account (absent: no such account).</summary>
     public Task<Dictionary<string, long>> CatchUp(string? user)
@@ -57,6 +64,8 @@ public sealed class RankFeed(Database db, string board, RankBoard ranks)
 
     private async Task<Dictionary<string, long>> Read(HashSet<string> users)
     {
+        // Counters first: a change that moves them after this point is doubted by the next question.
+        long resultsAt = notices.Results, accountsAt = notices.Accounts;
         var ids = new Dictionary<string, long>(users.Count);
         var changed = new List<(RankKey Key, long Seq)>();
         await using (var c = await db.OpenAsync())
@@ -70,6 +79,8 @@ public sealed class RankFeed(Database db, string board, RankBoard ranks)
             while (await r.ReadAsync()) changed.Add(RankIndex.Row(r));
         }
         if (changed.Count > 0) ranks.Apply(changed);
+        Volatile.Write(ref readAt, resultsAt);
+        foreach (var (user, id) in ids) accountIds.Keep(user, id, accountsAt);
         return ids;
     }
 

@@ -8,12 +8,14 @@ namespace Warband.Server.Storage.Ranks;
 /// carry a sequence number that every write takes from one counter, in commit order). So a position
 /// is exact right after any upload, also one made through another node on the same database, and a
 /// question costs one indexed look-up of the (usually no) changed rows. On PostgreSQL, where that
-/// look-up is a round trip, concurrent questions share it (<see cref="RankFeed"/>).
+/// look-up is a round trip, concurrent questions share it (<see cref="RankFeed"/>), and none is
+/// made while the database's notices say nothing changed (<see cref="ChangeNotices"/>).
 /// </summary>
 public sealed class RankIndex(Database db)
 {
     private readonly ConcurrentDictionary<string, Lazy<Task<RankBoard>>> boards = new();
     private readonly ConcurrentDictionary<string, RankFeed> feeds = new();
+    private readonly AccountIds accountIds = new(db.Notices);
 
     private bool Shared => db.Dialect == DbDialect.Postgres;
 
@@ -22,7 +24,8 @@ public sealed class RankIndex(Database db)
         var ranks = await Board(board);
         if (Shared)
         {
-            await Feed(board, ranks).CatchUp(null);
+            var feed = Feed(board, ranks);
+            if (!feed.Fresh) await feed.CatchUp(null);
             return ranks.Position(accountId);
         }
         var changed = await db.QueryAsync(ChangesSql, Row, ("@b", board), ("@s", ranks.Applied));
@@ -38,7 +41,11 @@ public sealed class RankIndex(Database db)
     {
         var ranks = await Board(board);
         if (Shared)
-            return (await Feed(board, ranks).CatchUp(user)).TryGetValue(user, out var found) ? ranks.Position(found) : null;
+        {
+            var feed = Feed(board, ranks);
+            if (feed.Fresh && accountIds.TryGet(user, out var known)) return ranks.Position(known);
+            return (await feed.CatchUp(user)).TryGetValue(user, out var found) ? ranks.Position(found) : null;
+        }
         long? accountId = null;
         var changed = new List<(RankKey Key, long Seq)>();
         await using (var c = await db.OpenAsync())
@@ -55,7 +62,7 @@ public sealed class RankIndex(Database db)
         return accountId is { } id ? ranks.Position(id) : null;
     }
 
-    private RankFeed Feed(string board, RankBoard ranks) => feeds.GetOrAdd(board, b => new RankFeed(db, b, ranks));
+    private RankFeed Feed(string board, RankBoard ranks) => feeds.GetOrAdd(board, b => new RankFeed(db, b, ranks, accountIds));
 
     private async Task<RankBoard> Board(string board)
     {

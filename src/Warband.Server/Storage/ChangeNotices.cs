@@ -1,0 +1,121 @@
+using Npgsql;
+
+namespace Warband.Server.Storage;
+
+/// <summary>
+/// Tells a node, without asking the database, whether results or account identifiers may have
+/// changed since it last read them (PostgreSQL only). Every write of those sends a notice on one
+/// channel inside its own transaction (the database delivers it at commit); one connection of the
+/// node listens, and each notice heard, each write of this node (counted right after its commit,
+/// before it answers) and each start of listening moves a counter on. A reader that saw a counter
+/// before it read storage may answer from what it read for as long as the counter stands still and
+/// the listener is up. So a node sees its own writes at once and another node's as soon as the
+/// notice arrives (well under a millisecond on one network); without a listener every answer reads.
+/// </summary>
+public sealed class ChangeNotices : IDisposable
+{
+    public const string Channel = "warband_changes";
+    public const string NoticeResults = "NOTIFY " + Channel + ", 'r';";
+    public const string NoticeAccounts = "NOTIFY " + Channel + ", 'a';";
+
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
+    private readonly NpgsqlDataSource source;
+    private readonly CancellationTokenSource stop = new();
+    private readonly object startGate = new();
+    private Task? listening;
+    private long results, accounts;
+    private volatile bool live;
+
+    public ChangeNotices(string connectionString)
+    {
+        // The listener holds its own connection for as long as the node runs, outside the pool:
+        // a listening connection must never be handed to a request.
+        var b = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = false, KeepAlive = 5 };
+        source = NpgsqlDataSource.Create(b.ToString());
+    }
+
+    /// <summary>True while the listener is up: only then may a reader trust an unchanged counter.</summary>
+    public bool Live
+    {
+        get
+        {
+            Start();
+            return live;
+        }
+    }
+
+    public long Results => Volatile.Read(ref results);
+    public long Accounts => Volatile.Read(ref accounts);
+
+    /// <summary>A write of results through this node has committed (also when it failed: a reader then reads once more).</summary>
+    public void ResultsWritten() => Interlocked.Increment(ref results);
+
+    public void AccountsWritten() => Interlocked.Increment(ref accounts);
+
+    private void Start()
+    {
+        if (listening != null) return;
+        lock (startGate) listening ??= Task.Run(Listen);
+    }
+
+    private async Task Listen()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                await using var c = await source.OpenConnectionAsync(stop.Token);
+                c.Notification += (_, e) => Heard(e.Payload);
+                await using (var cmd = new NpgsqlCommand("LISTEN " + Channel, c))
+                    await cmd.ExecuteNonQueryAsync(stop.Token);
+                // Notices sent before this point were missed: whatever was read before is doubted.
+                ResultsWritten();
+                AccountsWritten();
+                live = true;
+                while (true) await c.WaitAsync(stop.Token);
+            }
+            catch (Exception) when (!stop.IsCancellationRequested)
+            {
+                // Lost or refused connection: readers read storage until listening again.
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            finally
+            {
+                live = false;
+                ResultsWritten();
+                AccountsWritten();
+            }
+            try
+            {
+                await Task.Delay(RetryAfter, stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+    }
+
+    private void Heard(string payload)
+    {
+        if (payload != "r") AccountsWritten();
+        if (payload != "a") ResultsWritten();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        try
+        {
+            listening?.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+        }
+        source.Dispose();
+        stop.Dispose();
+    }
+}
