@@ -50,6 +50,13 @@ public class RoomFramesTests
         Assert.Equal(7, a[1].GetInt64());
         Assert.Equal(method, a[2].GetString());
         Assert.Equal(JsonDocument.Parse(plain).RootElement.GetProperty("arguments").GetRawText(), a[3].GetRawText());
+
+        // Kept for later (a room's buffered call) the message holds only its bytes: its frames stay
+        // the same, and its arguments read back for the framework's own send give the same frame too.
+        message.Keep();
+        Assert.Equal(plain, Parse(frames.Plain(message)));
+        Assert.Equal(Parse(Write(frames.Numbered(long.MaxValue, 7, message))), Parse(Write(frames.Numbered(long.MaxValue, 7, new RoomMessage(method, args)))));
+        Assert.Equal(plain, Parse(FrameworkFrame(method, message.Args)));
     }
 
     private static byte[] FrameworkFrame(string method, object?[] args) => Write(new InvocationMessage(method, args));

@@ -201,6 +201,7 @@ public sealed class GameRoom
                     buffered.Add(new BufferedCall(message, sender.UserId, size));
                     bufferedSize += size;
                     send = transport.SendToConnections(connectionIds, message);
+                    message.Keep();
                     break;
                 case 3: // one player, who must be in this room
                     var to = occupants.Find(o => o.UserId == targetUserId);

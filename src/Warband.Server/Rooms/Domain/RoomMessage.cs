@@ -4,21 +4,34 @@ namespace Warband.Server.Rooms.Domain;
 /// One message of the room service to its clients: an event and its arguments. A message is made
 /// once however many receivers hear it (and however often a newcomer hears a buffered call again):
 /// the transport encodes it on the first send and keeps the encoding here, so every later receiver
-/// costs only a write.
+/// costs only a write. A message a room keeps for later (<see cref="Keep"/>) holds only its encoding.
 /// </summary>
 public sealed class RoomMessage
 {
     private object? encoded;
+    private object?[]? args;
 
     public RoomMessage(string method, params object?[] args)
     {
         Method = method;
-        Args = args;
+        this.args = args;
     }
 
     public string Method { get; }
 
-    public object?[] Args { get; }
+    /// <summary>The arguments as given, or read back from the encoding of a kept message.</summary>
+    public object?[] Args => Volatile.Read(ref args) ?? (Volatile.Read(ref encoded) as IMessageEncoding)?.DecodeArguments() ?? [];
+
+    /// <summary>
+    /// The message stays in memory for long (a room's buffered call): once encoded it keeps only its
+    /// bytes, so thousands of rooms' buffers are a few small objects each for the collector to walk.
+    /// </summary>
+    public void Keep()
+    {
+        if (Volatile.Read(ref encoded) is not IMessageEncoding encoding) return;
+        encoding.Shrink();
+        Volatile.Write(ref args, null);
+    }
 
     /// <summary>The transport's encoding, made by <paramref name="encode"/> on first use (a race encodes twice, harmlessly).</summary>
     public T Encoded<TState, T>(TState state, Func<TState, RoomMessage, T> encode) where T : class

@@ -22,7 +22,7 @@ public sealed class RoomFrames(JsonSerializerOptions payload)
     [ThreadStatic] private static Utf8JsonWriter? writer;
 
     /// <summary>The frame every plain receiver of the message gets.</summary>
-    public SerializedHubMessage Plain(RoomMessage message) => Encode(message).Message;
+    public SerializedHubMessage Plain(RoomMessage message) => Encode(message).Plain;
 
     /// <summary>
     /// The message as number <paramref name="seq"/> of a resumable session, after its request
@@ -31,7 +31,7 @@ public sealed class RoomFrames(JsonSerializerOptions payload)
     public InvocationMessage Numbered(long seq, long applied, RoomMessage message) =>
         new(RoomProtocol.OnSeq, [seq, applied, message.Method, Encode(message).Arguments]);
 
-    private Encoded Encode(RoomMessage message) => message.Encoded(payload, static (payload, m) =>
+    private Frame Encode(RoomMessage message) => message.Encoded(payload, static (payload, m) =>
     {
         var buffer = scratch ??= new ArrayBufferWriter<byte>(512);
         buffer.ResetWrittenCount();
@@ -50,12 +50,39 @@ public sealed class RoomFrames(JsonSerializerOptions payload)
         w.WriteEndObject();
         w.Flush();
         buffer.Write([RecordSeparator]);
-        var frame = buffer.WrittenSpan.ToArray();
-        return new Encoded(new EncodedArguments(frame.AsMemory(argumentsAt, argumentsLength)), Wrap(frame));
+        return new Frame(buffer.WrittenSpan.ToArray(), argumentsAt, argumentsLength);
     });
 
-    private static SerializedHubMessage Wrap(ReadOnlyMemory<byte> frame) => new([new SerializedMessage(ProtocolName, frame)]);
+    /// <summary>
+    /// A message's encoded frame, with its plain form as the framework writes it and its arguments
+    /// (a slice of the frame) made on first use and kept until the message is shrunk to its bytes.
+    /// </summary>
+    private sealed class Frame(byte[] bytes, int argumentsAt, int argumentsLength) : IMessageEncoding
+    {
+        private SerializedHubMessage? plain;
+        private EncodedArguments? arguments;
+        private volatile bool shrunk;
 
-    /// <summary>A message's arguments as encoded (a slice of its frame) and its plain frame as the framework writes it.</summary>
-    private sealed record Encoded(EncodedArguments Arguments, SerializedHubMessage Message);
+        public SerializedHubMessage Plain => plain ?? Made(ref plain, new([new SerializedMessage(ProtocolName, bytes)]));
+
+        public EncodedArguments Arguments => arguments ?? Made(ref arguments, new(bytes.AsMemory(argumentsAt, argumentsLength)));
+
+        private T Made<T>(ref T? field, T made) where T : class
+        {
+            if (!shrunk) field = made;
+            return made;
+        }
+
+        public object?[] DecodeArguments() =>
+            JsonSerializer.Deserialize<JsonElement[]>(bytes.AsSpan(argumentsAt, argumentsLength)) is { } values
+                ? Array.ConvertAll(values, v => (object?)v)
+                : [];
+
+        public void Shrink()
+        {
+            shrunk = true;
+            plain = null;
+            arguments = null;
+        }
+    }
 }
