@@ -8,14 +8,14 @@ namespace Warband.Content.Scenes.MainGame;
 /// <summary>
 /// What the duel level changes in the match scene: the board the fight replaces, the parts of the
 /// interface hidden while a fight runs (the players' panels, the clock, the board's buttons, the
-/// pick surface and the top view), the ones a duel match never shows (undo and save) and the
+/// pick surface, the top view and the move list), the ones a duel match never shows (undo and save) and the
 /// button that replays the last fight in the undo button's place.
 /// </summary>
 public static class DuelWiring
 {
     /// <summary>Parts of the match canvas a fight hides.</summary>
     public static readonly string[] HiddenInFight =
-        ["Owed Panel", "Enemy Panel", "Turn Panel", "Undo", "Hint", "Camera Locked", "Camera Free", "Classic", "View2D", "Save", "Direction Pad", "Timer", "Coin Bag", "Replay"];
+        ["Owed Panel", "Enemy Panel", "Turn Panel", "Undo", "Hint", "Camera Locked", "Camera Free", "Classic", "View2D", "Save", "Direction Pad", "Timer", "Coin Bag", "Replay", MoveListRig.Name];
 
     public static void Connect(GameManager gm, GameObject board, Transform canvas, GameObject surface, GameObject flatCamera)
     {

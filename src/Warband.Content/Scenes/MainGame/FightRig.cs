@@ -19,7 +19,9 @@ namespace Warband.Content.Scenes.MainGame;
 /// </summary>
 public static class FightRig
 {
-    public const float BarWidth = 230, BarPanelHeight = 64, Edge = 12, MenuRoom = 74;
+    public const float BarWidth = 230, BarPanelHeight = 64, Edge = 12;
+    /// <summary>Room kept at the right for the menu toggle and the reset-view button beside it.</summary>
+    public const float MenuRoom = HudLayout.ColumnRight + HudLayout.MenuSize + HudLayout.ResetGap + HudLayout.ResetSize + 8;
     public static readonly Color HealthBack = new(0.08f, 0.09f, 0.12f, 0.95f);
 
     public static FightingController Build(GameManager gm, Transform canvasRoot)

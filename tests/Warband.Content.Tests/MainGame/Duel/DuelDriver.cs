@@ -15,8 +15,9 @@ public static class DuelDriver
     public const string KnightTakesPawn = "4k3/8/3p4/8/4N3/8/8/4K3 w - - ";
 
     /// <summary>A duel match on this device starting from <paramref name="fen"/>.</summary>
-    public static MatchHarness Start(TypePlay kind, string fen, int army = 0, Action<MenuController>? setUp = null, float speed = 6f) =>
-        new(kind, army, speed: speed, setUp: menu =>
+    public static MatchHarness Start(TypePlay kind, string fen, int army = 0, Action<MenuController>? setUp = null, float speed = 6f,
+        int width = 1280, int height = 720) =>
+        new(kind, army, speed: speed, width: width, height: height, setUp: menu =>
         {
             menu.lvOnline = "d";
             var select = SelectPlayerController.Instance!;
