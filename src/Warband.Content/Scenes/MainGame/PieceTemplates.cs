@@ -19,6 +19,13 @@ namespace Warband.Content.Scenes.MainGame;
 /// </summary>
 public static class PieceTemplates
 {
+    /// <summary>
+    /// Board figures stand this much taller than their designed heights, so that every kind reads
+    /// at a glance from the default camera, high above the board; their footprints still keep
+    /// clear of their neighbours.
+    /// </summary>
+    public const float BoardScale = 1.3f;
+
     public static PieceSet BuildSet(ArmyId army, FigureSide side, Transform parent)
     {
         var set = new PieceSet { Side = side == FigureSide.White ? ColorSide.White : ColorSide.Black };
@@ -38,6 +45,7 @@ public static class PieceTemplates
         var bp = FigureFactory.Build(army, kind, side);
         var model = FigureObjects.Create(bp, root.transform);
         model.name = "Model";
+        model.transform.localScale = new System.Numerics.Vector3(BoardScale);
         SetLayer(model.transform, Layers.Figures);
         var classic = FigureObjects.Create(FigureFactory.BuildClassic(kind, side), model.transform, animate: false);
         classic.name = "Classic";
@@ -79,7 +87,7 @@ public static class PieceTemplates
         // the equipment: slots, items, skills, upgrades, and the fade of a captured piece
         EquipmentRig.Attach(root, model, army, kind, side, parent);
         var shadow = root.AddComponent<BlobShadow>();
-        shadow.radius = kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f;
+        shadow.radius = (kind is FigureKind.Knight or FigureKind.Rook ? 0.38f : 0.3f) * BoardScale;
 
         // the top view's sprite, on its own layer
         if (PictureBank.Get($"Pieces2D/{side}{(int)kind}") is { } img)
