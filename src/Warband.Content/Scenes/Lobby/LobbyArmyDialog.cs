@@ -95,7 +95,8 @@ public static class LobbyArmyDialog
         item.previewLayer = LobbyScene.PreviewLayer;
         item.startPos = new Vector3(-3.5f, 0f, 0f);
         item.offsetPos = new Vector3(1f, 0f, 1.15f);
-        item.localScl = Vector3.One;
+        // the formation stands close: the figures at their designed heights, not the board's
+        item.localScl = new Vector3(1f / PieceTemplates.BoardScale);
         item.localRot = new Vector3(0f, 180f, 0f);
 
         var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, UiColors.PanelDeep);
