@@ -6,7 +6,7 @@ namespace Warband.Content.Pictures;
 /// <summary>
 /// Every picture the game shows, by asset path, drawn on first use and kept:
 /// "UI/Panel", "UI/Inset", "UI/Button", "UI/ButtonPressed", "UI/ButtonDisabled", "UI/ButtonGold",
-/// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/Glow", "Icons/" + icon name,
+/// "UI/ButtonGreen", "UI/ButtonRed", "UI/Bar", "UI/BarFill", "UI/BarTrack", "UI/Glow", "Icons/" + icon name,
 /// "Avatars/" + index, "Ranks/" + level, "Top/" + place (0..2), "Flags/" + country code, "Board/TopView" (and "Board/TopViewBlack"),
 /// "Pieces2D/" + ("White"|"Black") + kind (0 pawn .. 5 king), "GIFs/" + face + "/" + frame and "GIFs/Skills/" + skill + "/" + frame (see
 /// <see cref="Frames"/> for a whole folder), "Maps/0..2" (map previews), "Armies/&lt;id&gt;/Team|Hero|Item"
@@ -78,6 +78,7 @@ public static class PictureBank
                     "ButtonRed" => UiSkin.Button(ButtonLook.Red),
                     "Bar" => UiSkin.Bar(false),
                     "BarFill" => UiSkin.Bar(true),
+                    "BarTrack" => UiSkin.BarTrack(),
                     "Glow" => UiSkin.Glow(),
                     _ => null,
                 };

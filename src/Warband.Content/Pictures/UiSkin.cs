@@ -58,6 +58,14 @@ public static class UiSkin
         return c.Image;
     }
 
+    /// <summary>An empty bar's track: a plain rounded band, white to be tinted.</summary>
+    public static ImageData BarTrack()
+    {
+        var c = new Canvas(Size, 16);
+        c.FillRoundedRect(0, 0, Size, 16, 8, new Color32(0xFF, 0xFF, 0xFF));
+        return c.Image;
+    }
+
     /// <summary>A soft round blob (shadows, glows, particles): white with alpha falling off to the rim.</summary>
     public static ImageData Glow(int size = 64)
     {

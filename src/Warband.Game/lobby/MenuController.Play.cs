@@ -295,14 +295,4 @@ public partial class MenuController
         HideRoomPanels();
         InternetPlay();
     }
-
-    /// <summary>The computer's strength (0 the weak search, 1 the strong one), kept for the next matches.</summary>
-    public void SelectAILevel(int level)
-    {
-        AILevel = level;
-        Prefs.SetInt(AILevelKey, level);
-        Prefs.Save();
-    }
-
-    public const string AILevelKey = "AILevel";
 }

@@ -43,6 +43,7 @@ public partial class MenuController
         var times = TimeToggles;
         for (int i = 0; i < TimeKeys.Length; i++) SetToggle(times[i], Flag(TimeKeys[i], TimeKeys[i] == "NoLimit"));
         SetSlider(aiSlider, Prefs.GetFloat("aiLevel", 0.5f));
+        ReadStrength();
         SetSlider(timeWaitSlider, Prefs.GetFloat("timeWait", 0.5f));
         SetSlider(timeTurnSlider, Prefs.GetFloat("timeTurn", 0.5f));
         if (volumeBackSlider != null && audioBackToggle != null) volumeBackSlider.interactable = audioBackToggle.isOn;
@@ -69,11 +70,7 @@ public partial class MenuController
         if (timeTurnSlider != null && noLimitToggle != null) timeTurnSlider.interactable = noLimitToggle.isOn;
         timeWaitRoom = 30;
         ShowValue(waitLabel, ((int)timeWaitRoom).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        float ai = aiSlider?.value ?? 0.5f;
-        int h = (int)Math.Min(Math.Max(2f * ai, 0f), 2f);
-        ComputerDepth = h + 1;
-        if (strengthLabel != null)
-            strengthLabel.text = Translator.Text(h switch { 0 => "SETT_AI_L_BEGINNER", 1 => "SETT_AI_L_EXPERIEN", _ => "SETT_AI_L_PROFESSI" });
+        ShowStrength();
         float turn = timeTurnSlider?.value ?? 0.5f;
         timeWaitTurn = (int)Math.Min(Math.Max(turn * maxTimeWaitTurn, 1f), maxTimeWaitTurn);
         ShowValue(turnLabel, ((int)timeWaitTurn).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -155,7 +155,7 @@ public partial class MenuController
             }
             tourPrizeIcons[k]?.SetActive(shown);
         }
-        if (tourType != null) tourType.text = t.Type.ToString();
+        if (tourType != null) tourType.text = ClockNames.Of(t.Type);
         if (tourDescription != null)
         {
             tourDescription.supportRichText = false;

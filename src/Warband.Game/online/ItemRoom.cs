@@ -1,5 +1,6 @@
 using Warband.Game.Lobby;
 using Warband.Game.Match;
+using Warband.Game.Web;
 using Warband.Platform.Core;
 using Warband.Platform.UI;
 
@@ -20,7 +21,7 @@ public sealed class ItemRoom : Component
     /// <summary>Mode text of a level code.</summary>
     public static string ModeText(string? level) => level switch
     {
-        "b" => "Unlimit time",
+        "b" => ClockNames.NoLimit,
         "p" => "Blitz",
         _ => "Tournament",
     };

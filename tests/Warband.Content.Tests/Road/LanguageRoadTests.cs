@@ -35,7 +35,7 @@ public class LanguageRoadTests
         }
         Assert.True(checkedLabels > 40, checkedLabels + " labels");
         Assert.Empty(missing.Distinct());
-        Assert.Equal(Translator.Text("SETT_AI_L_EXPERIEN"), road.Menu.strengthLabel!.text);
+        Assert.Equal(Translator.Text("SETT_AI_L_BEGINNER"), road.Menu.strengthLabel!.text);
         // the catalogue follows too: the army card shows its title in the new language
         Assert.Equal(Translator.Text("ARMY_TITLE_0"), road.Select.lstSide[0].nameLabel!.text);
         Assert.Equal(Translator.Text("ARMY_DESC_0"), road.Select.lstSide[0].descriptionLabel!.text);

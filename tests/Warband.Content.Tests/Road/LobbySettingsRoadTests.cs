@@ -18,7 +18,7 @@ public class LobbySettingsRoadTests
         menu.Setting();
         road.Host.Step(20);
         Assert.True(RoadFixture.IsOpen(menu.settingAni));
-        Assert.Equal("SETT_AI_L_EXPERIEN", StrengthKey(menu));
+        Assert.Equal("SETT_AI_L_BEGINNER", StrengthKey(menu));
         menu.audioBackToggle!.isOn = false;
         menu.guideMoveToggle!.isOn = false;
         menu.autoSaveToggle!.isOn = true;
@@ -51,6 +51,35 @@ public class LobbySettingsRoadTests
         Assert.Equal(0.25f, menu.volumeAc, 3);
         Assert.Equal(Translator.Text("SETT_AI_L_PROFESSI"), menu.strengthLabel!.text);
         Assert.False(menu.usingDpadToggle!.isOn, "the direction pad always starts off");
+    }
+
+    [Fact]
+    public void The_settings_slider_and_the_play_dialog_set_the_one_strength_the_match_reads()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var menu = road.Menu;
+        Assert.Equal(0, menu.AILevel);
+        menu.aiSlider!.value = 1f;
+        Assert.Equal((2, 2), (menu.AILevel, Prefs.GetInt(MenuController.AILevelKey, -1)));
+        menu.aiSlider.value = 0.7f;
+        Assert.Equal(1, menu.AILevel);
+
+        // the play dialog's choice moves the slider and its label
+        menu.SelectAILevel(0);
+        Assert.Equal(0f, menu.aiSlider.value, 3);
+        Assert.Equal(0f, Prefs.GetFloat(MenuController.StrengthSliderKey, -1f), 3);
+        Assert.Equal("SETT_AI_L_BEGINNER", StrengthKey(menu));
+        menu.SelectAILevel(2);
+        Assert.Equal(("SETT_AI_L_PROFESSI", 3), (StrengthKey(menu), menu.ComputerDepth));
+
+        // a store from before, with the slider's entry only: its level is the strength
+        road.Restart();
+        Prefs.DeleteKey(MenuController.AILevelKey);
+        Prefs.SetFloat(MenuController.StrengthSliderKey, 0.6f);
+        road.GuestToLobby();
+        Assert.Equal(1, road.Menu.AILevel);
+        Assert.Equal(0.6f, road.Menu.aiSlider!.value, 3);
     }
 
     private static string StrengthKey(MenuController menu)

@@ -30,7 +30,7 @@ public class TournamentPanelTests
         Assert.Equal("2", menu.tourCount!.text);
         menu.Tournaments();
         road.Host.Step(30);
-        Assert.Equal(("FREE", "900", "Unlimit"), (menu.tourFee!.text, menu.tourPrizes[0]!.text, menu.tourType!.text));
+        Assert.Equal(("FREE", "900", Translator.Text("SETT_NO_LIMIT")), (menu.tourFee!.text, menu.tourPrizes[0]!.text, menu.tourType!.text));
         Assert.False(menu.tourPrizes[1]!.gameObject.activeSelf);
         Assert.False(menu.tourPrizeIcons[2]!.activeSelf);
         Assert.True(menu.tourNotJoined!.activeSelf);

@@ -116,7 +116,7 @@ public class OnlineRoomTests
         int coins = c.Call<int>("Coins");
         c.Call("OpenBrowser");
         t.Expect(() => c.Call<int>("BrowserRows") == 1, "the browser lists the running match");
-        Assert.EndsWith("Unlimit time 2/2", c.Call<string>("BrowserRow", 0));
+        Assert.EndsWith("No limit 2/2", c.Call<string>("BrowserRow", 0));
         c.Call("ChooseRow", 0);
         t.Expect(() => c.Call<bool>("InMatch") && c.Call<bool>("AtRest"), "the spectator's match opens", 40);
         Assert.Equal("Viewer", c.Call<string>("Kind"));

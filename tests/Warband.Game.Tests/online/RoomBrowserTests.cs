@@ -1,3 +1,4 @@
+using Warband.Game.UI;
 using Warband.Game.Online;
 using Warband.Platform.Core;
 using Warband.Platform.Hosting;
@@ -45,7 +46,7 @@ public sealed class RoomBrowserTests : IDisposable
         browser.RequestRoomList();
         var rows = Shown();
         Assert.Equal(["r-b", "r-p"], rows.Take(2).Select(r => r.roomName));
-        Assert.Equal("Unlimit time 2/2", rows[0].State!.text);
+        Assert.Equal(Translator.Text("SETT_NO_LIMIT") + " 2/2", rows[0].State!.text);
         Assert.Equal("Blitz 3/2", rows[1].State!.text);
         // more than three occupants: shown in red as full, and it cannot be chosen
         Assert.Equal("Tournament <color=red>FULL</color>", rows[2].State!.text);

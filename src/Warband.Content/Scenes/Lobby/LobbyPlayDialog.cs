@@ -14,7 +14,6 @@ namespace Warband.Content.Scenes.Lobby;
 public static class LobbyPlayDialog
 {
     public const string Name = "Play Dialog";
-    public static readonly string[] StrengthKeys = ["SETT_AI_L_BEGINNER", "SETT_AI_L_EXPERIEN"];
 
     public static void Build(Transform ui, MenuController menu)
     {
@@ -30,11 +29,13 @@ public static class LobbyPlayDialog
         UiKit.Label(strength, "Title", "SETT_AI_LEVEL", new Vector2(460, 26), new Vector2(0, 26), 16).color = UiColors.TextDim;
         var choice = dialog.gameObject.AddComponent<PlayAsChoice>();
         choice.strengthRow = strength.gameObject;
-        for (int i = 0; i < StrengthKeys.Length; i++)
+        // the same levels as the settings' slider
+        var keys = MenuController.StrengthKeys;
+        for (int i = 0; i < keys.Length; i++)
         {
             int level = i;
-            choice.strengthButtons.Add(UiKit.Button(strength, "Level " + i, StrengthKeys[i], new Vector2(200, 42), new Vector2(-105 + 210 * i, -12),
-                () => menu.SelectAILevel(level)));
+            choice.strengthButtons.Add(UiKit.Button(strength, "Level " + i, keys[i], new Vector2(148, 42), new Vector2(-156 + 156 * i, -12),
+                () => menu.SelectAILevel(level), fontSize: 16));
         }
 
         (string Name, string Key, int Color)[] colours = [("White", "COLOR_WHITE", 0), ("Black", "COLOR_BLACK", 1), ("Random", "COLOR_RANDOM", MenuController.RandomColor)];

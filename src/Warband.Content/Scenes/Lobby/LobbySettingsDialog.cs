@@ -39,6 +39,7 @@ public static class LobbySettingsDialog
         UiKit.Label(t, "AI Title", "SETT_AI_LEVEL", new Vector2(260, 26), new Vector2(150, 150), 17);
         menu.aiSlider = UiKit.Slider(t, "AI Level", new Vector2(240, 18), new Vector2(150, 120));
         menu.aiSlider.onValueChanged.AddListener(_ => menu.ChangeSetting());
+        menu.aiSlider.onValueChanged.AddListener(_ => menu.FollowStrengthSlider());
         menu.strengthLabel = UiKit.Text(t, "AI Label", "", new Vector2(260, 24), new Vector2(150, 94), 16);
         menu.strengthLabel.color = UiColors.Gold;
 

@@ -149,7 +149,8 @@ public static class LobbyShopDialog
             float y = -68 - 27 * k;
             string kind = SelectPlayerController.UpgradeKinds[k];
             UiKit.Label(parent, "Upgrade " + kind, UpgradeKeys[k], new Vector2(90, 24), new Vector2(-330, y), 15, TextAnchor.MiddleLeft);
-            var track = UIFactory.CreateImage(parent, "Bar " + kind, new Vector2(110, 14), UiKit.Skin("UI/Bar"), Color.white);
+            // a dim band of the bar's own colour: an empty bar still reads as a bar to fill
+            var track = UIFactory.CreateImage(parent, "Bar " + kind, new Vector2(110, 14), UiKit.Picture("UI/BarTrack"), TrackColour(BarColors[k]));
             UiKit.Place(track.rectTransform, new Vector2(-220, y));
             var fill = UIFactory.CreateImage(track.transform, "Fill", new Vector2(106, 10), UiKit.Picture("UI/BarFill"), BarColors[k]);
             fill.type = ImageType.Filled;
@@ -166,6 +167,8 @@ public static class LobbyShopDialog
             select.upgradeButtons[k] = up;
         }
     }
+
+    private static Color TrackColour(Color bar) => new(0.16f + bar.r * 0.22f, 0.17f + bar.g * 0.22f, 0.2f + bar.b * 0.22f, 1f);
 
     /// <summary>The shop's entries: a vertical list built from a hidden template.</summary>
     private static void Entries(Transform parent, SelectPlayerController select)

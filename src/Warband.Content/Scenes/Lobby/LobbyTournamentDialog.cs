@@ -109,9 +109,10 @@ public static class LobbyTournamentDialog
 
     private static void Pair(Transform parent, string name, string key, Vector2 pos, out Text? value)
     {
-        var label = UiKit.Label(parent, name + " Label", key, new Vector2(110, 26), pos + new Vector2(-50, 0), 15, TextAnchor.MiddleRight);
+        // a clear gap between the dim label and its gold value, so they never read as one word
+        var label = UiKit.Label(parent, name + " Label", key, new Vector2(110, 26), pos + new Vector2(-58, 0), 15, TextAnchor.MiddleRight);
         label.color = UiColors.TextDim;
-        value = UiKit.Text(parent, name, "", new Vector2(110, 26), pos + new Vector2(70, 0), 17, TextAnchor.MiddleLeft);
+        value = UiKit.Text(parent, name, "", new Vector2(120, 26), pos + new Vector2(81, 0), 17, TextAnchor.MiddleLeft);
         value.color = UiColors.Gold;
     }
 }
