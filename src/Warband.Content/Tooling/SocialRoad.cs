@@ -12,7 +12,8 @@ namespace Warband.Content.Tooling;
 /// For looking at the social panel in two windows on one server ("LobbyScene:social-a" and
 /// "LobbyScene:social-b", each with its own data folder): both log in as guests, open the world
 /// chat and talk; b whispers back and asks a to be friends, a accepts; a then opens the actions
-/// about its new friend. Frames late in the run show the panel with the conversation.
+/// about its new friend; b then challenges a, a takes the challenge a few seconds later and both
+/// play in the challenge room. Frames late in the run show the panel with the conversation.
 /// </summary>
 public sealed class SocialRoad : Component
 {
@@ -80,10 +81,29 @@ public sealed class SocialRoad : Component
                 menu.dialogOK?.onClick.Invoke();
                 Next(4);
                 break;
-            // a last look at the actions about the new friend
+            // a look at the actions about the new friend
             case 4 when IsA && stateTime > 6f && mc?.friends.Find(f => f.IsFriend) is { } friend:
                 panel?.ShowAction(friend);
                 Next(5);
+                break;
+            // then the friends' list, where the challenge finds a
+            case 5 when IsA && stateTime > 4f:
+                panel?.CloseAction();
+                panel?.togFriend?.SetIsOnWithoutNotify(true);
+                panel?.OnToggleFriend(true);
+                Next(6);
+                break;
+            // b challenges its new friend; a looks at the challenge a while, takes it, and both play
+            case 4 when !IsA && stateTime > 14f && mc?.friends.Find(f => f.IsFriend) is { } friend:
+                mc.SendChallenge(friend.IDFriend);
+                Next(5);
+                break;
+            case 6 when IsA && menu != null && MenuController.IsOpen(menu.dialogAnimator):
+                Next(7);
+                break;
+            case 7 when IsA && menu != null && stateTime > 3f:
+                menu.dialogOK?.onClick.Invoke();
+                Next(8);
                 break;
         }
     }

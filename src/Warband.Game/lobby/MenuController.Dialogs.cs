@@ -153,6 +153,7 @@ public partial class MenuController
         if (dialogContent != null) dialogContent.text = content;
         SetDialogButton(dialogOK, labelOK, actionOK);
         SetDialogButton(dialogCancel, labelCancel, actionCancel);
+        UI.DialogButtons.Arrange(dialogOK, dialogCancel);
     }
 
     private void SetDialogButton(Button? button, string label, Action? action)

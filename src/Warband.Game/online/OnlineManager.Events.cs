@@ -73,7 +73,8 @@ public partial class OnlineManager
             UI.ShowVersus(false);
             UI.ShowOwn(true);
             UI.FireWaiting("Idle");
-            if (!IsPrivateSearch)
+            // a challenge's room goes on waiting for the challenger, as it did before they came
+            if (!IsPrivateSearch && !IsChallengeRoom)
             {
                 timeminus = Platform.Rng.Range(25f, 27f);
                 waitRoutine = StartRoutine(WaitForOpponent(0.5f));

@@ -110,4 +110,22 @@ public class SocialTests
         Assert.Equal(a.Call<string>("UserId"), b.Call<string>("EnemyId"));
         Assert.NotEqual(a.Call<int>("MySide"), b.Call<int>("MySide"));
     }
+
+    [Fact]
+    public async Task When_the_challenger_leaves_before_the_match_the_computer_never_takes_its_seat()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var (a, b, _, hb) = InWorldChat(t);
+        b.Call("SetWaitRoom", 27f);
+        a.Call("Act", hb, "challenge");
+        t.Expect(() => b.Call<bool>("LobbyDialogOpen") && b.Call<string>("LobbyDialogText").Contains("challenges you"), "the challenge reaches the other");
+        b.Call("PressLobbyDialog", true);
+        t.Expect(() => a.Call<bool>("InRoom") && b.Call<bool>("InRoom") && b.Call<int>("RoomPlayers") == 2, "both in the challenge room");
+        a.Call("CancelSearch");
+        t.Expect(() => b.Call<int>("RoomPlayers") == 1, "the challenger is gone");
+        // well past the wait after which an ordinary room hands the seat to the computer
+        Assert.False(t.RunUntil(() => b.Call<string>("Kind") == "FakeOnline" || b.Call<bool>("InMatch"), 12));
+        Assert.True(b.Call<bool>("InRoom"));
+        Assert.Equal("fb", b.Call<string>("RoomLevel"));
+    }
 }

@@ -38,6 +38,7 @@ public partial class GameManager
         if (dialogContent != null) dialogContent.text = content;
         SetButton(dialogOK, this.labelOK, labelOK, actionOK);
         SetButton(dialogCancel, this.labelCancel, labelCancel, actionCancel);
+        UI.DialogButtons.Arrange(dialogOK, dialogCancel);
     }
 
     private static void SetButton(Button? button, Text? label, string text, Action? action)
