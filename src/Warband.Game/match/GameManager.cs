@@ -151,8 +151,9 @@ public partial class GameManager : Engine, IComputerPlayerHost
         else
         {
             HideOnline();
-            // the opponent's rank badge (a picture only: the opponent's real level is not known)
-            Web.UserLevelRank.Instance?.HideOrShowEnemy(true);
+            // the opponent's rank badge (a picture only: the opponent's real level is not known);
+            // a second player on this machine has no rank
+            Web.UserLevelRank.Instance?.HideOrShowEnemy(menu?.typeGame != TypePlay.Two);
         }
         if (menu?.lvOnline == "d") HideDuelMode();
         // the hint button and its count show from the player's first turn, with the hints left

@@ -1,7 +1,9 @@
 using Warband.Game.Lobby;
 using Warband.Game.Match;
 using Warband.Game.Web;
+using Warband.Platform.Core;
 using Warband.Platform.Images;
+using Warband.Platform.UI;
 using Warband.Platform.Services;
 using Warband.Platform.Services.Http;
 
@@ -46,5 +48,47 @@ public class PlayerPanelTests
         {
             PlatformServices.Http = old;
         }
+    }
+
+    private static MatchHarness FakeOnline(int width, int height) => new(TypePlay.FakeOnline, width: width, height: height, setUp: menu =>
+    {
+        menu.enemySparepart = menu.CreateDataSparepart(true, 1, true);
+        menu.owedSparepart = menu.CreateDataSparepart(false, 0, false);
+    });
+
+    private static Rect Box(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.screenRect;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 480)]
+    [InlineData(1024, 768)]
+    public void The_opponents_badge_sits_inside_its_panel_clear_of_the_names_and_goes_with_an_open_question_when_the_match_ends(int width, int height)
+    {
+        using var m = FakeOnline(width, height);
+        m.WaitForPlayer();
+        var badge = UserLevelRank.Instance!.enemyBag!;
+        Assert.True(badge.activeInHierarchy);
+        var box = badge.GetComponent<RectTransform>()!.screenRect;
+        var panel = Box("Match Canvas/Enemy Panel");
+        Assert.True(box.xMin >= panel.xMin && box.xMax <= panel.xMax && box.yMin >= panel.yMin && box.yMax <= panel.yMax, $"badge {box} outside the panel {panel}");
+        foreach (var other in new[] { "Match Canvas/Owed Panel", "Match Canvas/Enemy Panel/Rank", "Match Canvas/Enemy Panel/Name" })
+            Assert.False(box.Overlaps(Box(other)), "the badge covers " + other);
+
+        // a draw offer still waiting for its answer when the clock ends the match
+        m.Gm.AskOfferDraw();
+        m.Host.Step(5);
+        Assert.True(m.Gm.IsDialogOpen);
+        m.Gm.CallOverGame(0, false);
+        m.Host.RunFor(1f);
+        Assert.False(m.Gm.IsDialogOpen);
+        Assert.False(badge.activeSelf);
+    }
+
+    [Fact]
+    public void Two_players_on_one_machine_show_no_badge_for_the_second_player()
+    {
+        using var m = new MatchHarness(TypePlay.Two);
+        m.WaitForPlayer();
+        Assert.False(UserLevelRank.Instance!.enemyBag!.activeSelf);
     }
 }

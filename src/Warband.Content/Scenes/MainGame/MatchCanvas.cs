@@ -44,7 +44,8 @@ public static class MatchCanvas
         var enemy = UiKit.Pin(UiKit.Panel(root, "Enemy Panel", new Vector2(pw, ph), Vector2.Zero).rectTransform, 0, 1, mg, -mg);
         (gm.avatarEnemy, gm.flagEnemy) = Portrait(enemy);
         gm.nameEnemy = UiKit.Text(enemy, "Name", "A.I", new Vector2(96, 24), new Vector2(24, 12));
-        gm.enemyRank = UiKit.Text(enemy, "Rank", GameManager.RankText("?"), new Vector2(96, 22), new Vector2(24, -12), UiKit.SmallSize);
+        // the rank line ends before the opponent's badge pinned at the panel's lower right
+        gm.enemyRank = UiKit.Text(enemy, "Rank", GameManager.RankText("?"), new Vector2(68, 22), new Vector2(10, -12), UiKit.SmallSize);
 
         // the turn label between the owner's panel and the menu toggle
         var turnPanel = UiKit.Panel(root, "Turn Panel", new Vector2(HudLayout.TurnWidth, HudLayout.TurnHeight), Vector2.Zero);

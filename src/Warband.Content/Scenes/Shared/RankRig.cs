@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warband.Content.Pictures;
+using Warband.Content.Scenes.MainGame;
 using Warband.Game.Web;
 using Warband.Platform.Animation;
 using Warband.Platform.Core;
@@ -17,6 +18,7 @@ namespace Warband.Content.Scenes.Shared;
 public static class RankRig
 {
     public const int RankOrder = 50;
+    public const float EnemyBadgeSize = 24;
 
     public static UserLevelRank Create()
     {
@@ -36,13 +38,14 @@ public static class RankRig
         bar.minValue = 0f;
         bar.maxValue = 1f;
 
-        var enemy = UIFactory.CreateRect(canvas.transform, "EnemyRank", new Vector2(56, 56));
-        // beside the opponent's panel at the top left of the match
+        var enemy = UIFactory.CreateRect(canvas.transform, "EnemyRank", new Vector2(EnemyBadgeSize, EnemyBadgeSize));
+        // pinned at the end of the rank line inside the opponent's panel, the top left panel of the match
         enemy.anchorMin = enemy.anchorMax = new Vector2(0f, 1f);
-        enemy.anchoredPosition = new Vector2(275, -32);
-        UIFactory.CreateImage(enemy, "Frame", new Vector2(56, 56), null, new Color(0f, 0f, 0f, 0.35f));
+        enemy.anchoredPosition = new Vector2(HudLayout.Margin + HudLayout.PanelWidth - EnemyBadgeSize / 2 - 3,
+            -(HudLayout.Margin + HudLayout.PanelHeight - EnemyBadgeSize / 2 - 3));
+        UIFactory.CreateImage(enemy, "Frame", new Vector2(EnemyBadgeSize, EnemyBadgeSize), null, new Color(0f, 0f, 0f, 0.35f));
         UIFactory.CreateRect(enemy, "Space", Vector2.Zero);
-        UIFactory.CreateImage(enemy, "Badge", new Vector2(48, 48), sprites.FirstOrDefault());
+        UIFactory.CreateImage(enemy, "Badge", new Vector2(EnemyBadgeSize - 4, EnemyBadgeSize - 4), sprites.FirstOrDefault());
 
         var visibility = canvas.gameObject.AddComponent<RankBadgeVisibility>();
         visibility.badge = badge.gameObject;

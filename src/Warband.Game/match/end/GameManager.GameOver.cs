@@ -134,6 +134,9 @@ public partial class GameManager
 
     private void OpenOver()
     {
+        // nothing asked during the match outlives it: a draw offer waiting for its answer, a question
+        CloseDialog();
+        Web.UserLevelRank.Instance?.HideOrShowEnemy(false);
         if (overObj != null && !overObj.IsInState("Open")) overObj.SetTrigger("Open");
     }
 
