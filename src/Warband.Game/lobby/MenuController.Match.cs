@@ -88,7 +88,8 @@ public partial class MenuController
         {
             int avatars = select?.playerAvata.Count ?? 0;
             data[1] = (avatars > 0 ? Rng.Range(0, avatars) : -2).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            data[2] = "A.I";
+            // the other side is the computer, or the second player on this machine
+            data[2] = typeGame == TypePlay.Two ? SecondPlayerName() : "A.I";
         }
         int map = select?.mapSelected ?? 0;
         if (randomMap && select != null && select.playerMap.Count > 0)
@@ -110,6 +111,12 @@ public partial class MenuController
         }
         return data;
     }
+
+    /// <summary>The name of the second player on this machine ("Player 2" in the current language).</summary>
+    public static string SecondPlayerName() =>
+        (Warband.Game.UI.Translator.ContainKey(PlayerWordKey) ? Warband.Game.UI.Translator.Text(PlayerWordKey) : "Player") + " 2";
+
+    public const string PlayerWordKey = "RANK_PLAYER";
 
     /// <summary>The models whose loadouts a set-up record carries: king, queen, rook, knight, bishop, pawn.</summary>
     public static GameObject?[] LoadoutModels(PieceSet set) => [set.King, set.Queen, set.Rook, set.Knight, set.Bishop, set.Pawn];

@@ -85,10 +85,11 @@ public class PlayerPanelTests
     }
 
     [Fact]
-    public void Two_players_on_one_machine_show_no_badge_for_the_second_player()
+    public void Two_players_on_one_machine_name_the_second_player_and_show_no_badge_for_it()
     {
         using var m = new MatchHarness(TypePlay.Two);
         m.WaitForPlayer();
+        Assert.Equal("Player 2", m.Gm.nameEnemy!.text);
         Assert.False(UserLevelRank.Instance!.enemyBag!.activeSelf);
     }
 }
