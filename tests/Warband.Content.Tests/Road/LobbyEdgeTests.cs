@@ -1,3 +1,4 @@
+using Warband.Content.Scenes.Lobby;
 using Warband.Game.Lobby;
 using Warband.Game.Match;
 using Warband.Game.UI;
@@ -25,6 +26,25 @@ public class LobbyEdgeTests
         Assert.True(RoadFixture.IsOpen(road.Menu.avataAni));
         Assert.False(RoadFixture.IsOpen(road.Menu.pieceAni));
         Assert.Equal(MenuController.TypeFromIndex(kind), road.Menu.typeGame);
+    }
+
+    [Fact]
+    public void The_lobby_board_shows_a_game_under_way_and_its_figures_step_aside_for_the_army_choice()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        var figures = RoadFixture.Find("Lobby Board/Figures");
+        Assert.Equal(LobbyTableau.Position.Count(char.IsLetter), figures.transform.childCount);
+        Assert.NotNull(figures.transform.Find("Figure K 62")); // White's king on g1
+        Assert.NotNull(figures.transform.Find("Figure k 6"));  // Black's on g8
+        road.Menu.PlayerPiece();
+        road.Host.Step(30);
+        Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni));
+        Assert.False(figures.activeInHierarchy);
+        Assert.True(RoadFixture.Find("Lobby Board").activeInHierarchy, "the board itself stays behind the armies");
+        road.Menu.DeActive();
+        road.Host.Step(30);
+        Assert.True(figures.activeInHierarchy);
     }
 
     [Theory]

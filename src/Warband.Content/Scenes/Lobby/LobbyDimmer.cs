@@ -6,7 +6,8 @@ namespace Warband.Content.Scenes.Lobby;
 
 /// <summary>
 /// Shades the lobby behind an open dialog, and hides the main menu while the army choice is open
-/// (its figures are drawn under the interface, so nothing may sit in front of them). The
+/// (its figures are drawn under the interface, so nothing may sit in front of them), and the
+/// board's figures with it. The
 /// advertising strip steps aside while any of them is open: it would show through a dialog's
 /// translucent bars and sit over its buttons.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class LobbyDimmer : Component
     public CanvasGroup? extras;
     /// <summary>Panels outside the lobby's dialog list that shade the lobby too (the picture chooser).</summary>
     public List<Warband.Platform.Animation.Animator> extra = new();
+    /// <summary>The board's figures, which would stand among the army choice's own figures.</summary>
+    public GameObject? tableau;
 
     protected override void LateUpdate()
     {
@@ -29,6 +32,7 @@ public sealed class LobbyDimmer : Component
         bool any = !army && (menu.AnyDialogOpen() || AnyExtraOpen());
         if (shade != null && shade.gameObject.activeSelf != any) shade.gameObject.SetActive(any);
         KeepBannerClear(army || any);
+        if (tableau != null && tableau.activeSelf == army) tableau.SetActive(!army);
         if (mainMenu != null)
         {
             float alpha = army ? 0f : 1f;

@@ -37,7 +37,7 @@ public static class LobbyScene
 
         AudioRig.Create();
         // the board stands where the match puts it: every map's scenery leaves that place open
-        Warband.Content.Board.BoardBuilder.Decoration().name = "Lobby Board";
+        var tableau = LobbyTableau.Build();
 
         // the controllers outlive the scene (the match reads them); the next lobby replaces them
         var root = new GameObject("Lobby");
@@ -69,6 +69,7 @@ public static class LobbyScene
         var dimmer = dialogs.gameObject.AddComponent<LobbyDimmer>();
         dialogs.gameObject.AddComponent<CanvasFit>();
         dimmer.shade = shade;
+        dimmer.tableau = tableau.transform.Find(LobbyTableau.FiguresName)?.gameObject;
         dimmer.mainMenu = ui.Find("Main Buttons")?.gameObject.AddComponent<CanvasGroup>();
         dimmer.logo = logo;
         dimmer.extras = ui.Find("Extras")?.GetComponent<CanvasGroup>();
