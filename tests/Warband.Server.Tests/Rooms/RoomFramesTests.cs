@@ -53,8 +53,14 @@ public class RoomFramesTests
 
         // Kept for later (a room's buffered call) the message holds only its bytes: its frames stay
         // the same, and its arguments read back for the framework's own send give the same frame too.
-        message.Keep();
+        var store = new KeptBytes();
+        message.Keep(store);
+        // The next message kept lands beside it and leaves it whole.
+        var next = new RoomMessage(method, args);
+        frames.Plain(next);
+        next.Keep(store);
         Assert.Equal(plain, Parse(frames.Plain(message)));
+        Assert.Equal(plain, Parse(frames.Plain(next)));
         Assert.Equal(Parse(Write(frames.Numbered(long.MaxValue, 7, message))), Parse(Write(frames.Numbered(long.MaxValue, 7, new RoomMessage(method, args)))));
         Assert.Equal(plain, Parse(FrameworkFrame(method, message.Args)));
     }

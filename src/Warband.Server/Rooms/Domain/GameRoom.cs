@@ -20,6 +20,7 @@ public sealed class GameRoom
     // Occupants let in while the match ran: they only listen (no calls, no property changes).
     private readonly HashSet<RoomSession> spectators = new();
     private readonly List<BufferedCall> buffered = new();
+    private readonly KeptBytes keptBytes = new();
     private readonly Dictionary<string, string> properties;
     private readonly string[] lobbyKeys;
     private readonly IRoomTransport transport;
@@ -201,7 +202,7 @@ public sealed class GameRoom
                     buffered.Add(new BufferedCall(message, sender.UserId, size));
                     bufferedSize += size;
                     send = transport.SendToConnections(connectionIds, message);
-                    message.Keep();
+                    message.Keep(keptBytes);
                     break;
                 case 3: // one player, who must be in this room
                     var to = occupants.Find(o => o.UserId == targetUserId);
@@ -238,7 +239,10 @@ public sealed class GameRoom
         Occupied();
         if (session.Room == this) session.Room = null;
         if (CleanupOnLeave && buffered.RemoveAll(c => c.SenderUserId == session.UserId) > 0)
+        {
             bufferedSize = buffered.Sum(c => c.Size);
+            keptBytes.Restart();
+        }
         hooks.OnLeft(this, session, reason);
         if (tellLeaver && !session.Closed)
             sends.Add(transport.SendToConnection(session.ConnectionId, new RoomMessage(RoomProtocol.OnLeftRoom, reason)));

@@ -26,10 +26,10 @@ public sealed class RoomMessage
     /// The message stays in memory for long (a room's buffered call): once encoded it keeps only its
     /// bytes, so thousands of rooms' buffers are a few small objects each for the collector to walk.
     /// </summary>
-    public void Keep()
+    public void Keep(KeptBytes store)
     {
         if (Volatile.Read(ref encoded) is not IMessageEncoding encoding) return;
-        encoding.Shrink();
+        encoding.Shrink(store);
         Volatile.Write(ref args, null);
     }
 

@@ -59,30 +59,60 @@ public sealed class RoomFrames(JsonSerializerOptions payload)
     /// </summary>
     private sealed class Frame(byte[] bytes, int argumentsAt, int argumentsLength) : IMessageEncoding
     {
+        // A memory is two words: it is read and replaced under the frame's lock, so no reader sees
+        // half of each.
+        private ReadOnlyMemory<byte> frame = bytes;
         private SerializedHubMessage? plain;
         private EncodedArguments? arguments;
-        private volatile bool shrunk;
+        private bool shrunk;
 
-        public SerializedHubMessage Plain => plain ?? Made(ref plain, new([new SerializedMessage(ProtocolName, bytes)]));
-
-        public EncodedArguments Arguments => arguments ?? Made(ref arguments, new(bytes.AsMemory(argumentsAt, argumentsLength)));
-
-        private T Made<T>(ref T? field, T made) where T : class
+        public SerializedHubMessage Plain
         {
-            if (!shrunk) field = made;
-            return made;
+            get
+            {
+                if (Volatile.Read(ref plain) is { } done) return done;
+                lock (this)
+                {
+                    var made = plain ?? new([new SerializedMessage(ProtocolName, frame)]);
+                    if (!shrunk) Volatile.Write(ref plain, made);
+                    return made;
+                }
+            }
         }
 
-        public object?[] DecodeArguments() =>
-            JsonSerializer.Deserialize<JsonElement[]>(bytes.AsSpan(argumentsAt, argumentsLength)) is { } values
+        public EncodedArguments Arguments
+        {
+            get
+            {
+                if (Volatile.Read(ref arguments) is { } done) return done;
+                lock (this)
+                {
+                    var made = arguments ?? new(frame.Slice(argumentsAt, argumentsLength));
+                    if (!shrunk) Volatile.Write(ref arguments, made);
+                    return made;
+                }
+            }
+        }
+
+        public object?[] DecodeArguments()
+        {
+            ReadOnlyMemory<byte> f;
+            lock (this) f = frame;
+            return JsonSerializer.Deserialize<JsonElement[]>(f.Span.Slice(argumentsAt, argumentsLength)) is { } values
                 ? Array.ConvertAll(values, v => (object?)v)
                 : [];
+        }
 
-        public void Shrink()
+        public void Shrink(KeptBytes store)
         {
-            shrunk = true;
-            plain = null;
-            arguments = null;
+            lock (this)
+            {
+                if (shrunk) return;
+                frame = store.Copy(frame.Span);
+                shrunk = true;
+                plain = null;
+                arguments = null;
+            }
         }
     }
 }
