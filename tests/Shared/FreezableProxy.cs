@@ -47,6 +47,16 @@ public sealed class FreezableProxy : IAsyncDisposable
         Reset();
     }
 
+    /// <summary>Cuts every forwarded connection and refuses new ones until <see cref="Restore"/>.</summary>
+    public void Cut()
+    {
+        Interlocked.Exchange(ref refuseUntil, long.MaxValue);
+        Reset();
+    }
+
+    /// <summary>Lets new connections through again (the port stayed bound all along, so no other program took it).</summary>
+    public void Restore() => Interlocked.Exchange(ref refuseUntil, 0);
+
     public ValueTask DisposeAsync()
     {
         stop.Cancel();

@@ -16,6 +16,7 @@ public sealed partial class LobbySocial
         }
         if (me.Chat != language) await LeaveChat(me);
         var fields = new List<string> { Int(language) };
+        Task members, joined;
         lock (gate)
         {
             var room = chats.TryGetValue(language, out var c) ? c : chats[language] = [];
@@ -27,22 +28,30 @@ public sealed partial class LobbySocial
                 if (m.AccountId != me.AccountId && Apart(m, me)) continue;
                 fields.AddRange([m.Handle, m.Name, Int(m.Platform)]);
             }
+            // Sent in the order the lists changed: a player joining at the same moment must not
+            // have its "joined" overtaken by our older list, which would drop it from ours.
+            members = Send(me, SocialKinds.Members, [.. fields]);
+            joined = TellChat(me, SocialKinds.Joined, me.Handle, me.Name, Int(me.Platform));
         }
-        await Send(me, SocialKinds.Members, [.. fields]);
-        await TellChat(me, SocialKinds.Joined, me.Handle, me.Name, Int(me.Platform));
+        await Task.WhenAll(members, joined);
     }
 
     private async Task LeaveChat(SocialMember me)
     {
         if (me.Chat < 0) return;
+        Task left;
         lock (gate)
+        {
             if (chats.TryGetValue(me.Chat, out var room))
             {
                 room.Remove(me);
                 if (room.Count == 0) chats.Remove(me.Chat);
             }
-        await TellChat(me, SocialKinds.Left, me.Handle);
-        me.Chat = -1;
+            // in order with the lists of players joining meanwhile (see JoinChat)
+            left = TellChat(me, SocialKinds.Left, me.Handle);
+            me.Chat = -1;
+        }
+        await left;
     }
 
     /// <summary>Every other member of the player's world chat not kept apart from it.</summary>

@@ -24,6 +24,7 @@ public sealed partial class ClientDriver
     private HeadlessHost? host;
     private SignalRRoomService? rooms;
     private readonly List<string> log = [];
+    private bool unhurried;
 
     public HeadlessHost Host => host ?? throw new InvalidOperationException("not started");
 
@@ -65,7 +66,22 @@ public sealed partial class ClientDriver
         PlatformServices.ResetToFakes();
     }
 
-    public void Step(int frames) => Host.Step(frames);
+    public void Step(int frames)
+    {
+        Host.Step(frames);
+        // a turn's allowance is kept from running out (see UnhurriedTurns)
+        if (unhurried && GameManager.Instance is { allowBlizt: false } gm && gm.timeCounter < UnhurriedFloor) gm.timeCounter = UnhurriedFloor;
+    }
+
+    private const float UnhurriedFloor = 20f;
+
+    /// <summary>
+    /// A turn's allowance never runs out (the blitz clocks still do). Frames run here many times
+    /// faster than real time, so a minute of a turn passes in a second or two while a move, a join
+    /// or a picture is still on its way through the network of a busy machine: tests that are not
+    /// about the turn clock must not lose a match to it.
+    /// </summary>
+    public void UnhurriedTurns(bool on) => unhurried = on;
 
     /// <summary>Taps "Guest" on the login screen; the lobby follows once the web service has answered.</summary>
     public void TapGuest()

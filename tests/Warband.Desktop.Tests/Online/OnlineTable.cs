@@ -33,6 +33,7 @@ public sealed class OnlineTable : IAsyncDisposable
         int n = games.Count;
         var g = IsolatedGame.Pooled(n);
         g.Call("StartVia", Server.Url, roomsUrl ?? Server.Url, "device-" + n + "-" + Guid.NewGuid().ToString("N")[..6], speed);
+        g.Call("UnhurriedTurns", true);
         g.Call("TapGuest");
         games.Add(g);
         Assert.True(RunUntil(() => g.Call<bool>("LobbyReady"), 30), g.Name + " never reached the lobby:\n" + g.Call<string>("Logs"));

@@ -1,3 +1,4 @@
+using Warband.Tests.Shared;
 using static Warband.Desktop.Tests.Online.OnlineTests;
 
 namespace Warband.Desktop.Tests.Online;
@@ -10,9 +11,13 @@ public class ReconnectGraceTests
     public async Task A_dropped_player_back_within_the_grace_rejoins_the_same_match_with_nothing_lost_or_doubled()
     {
         await using var t = await OnlineTable.Open();
-        using var proxy = new LoopbackProxy(t.Server.Port);
+        await using var proxy = new FreezableProxy(t.Server.Url);
         var a = t.Join();
         var b = t.Join(roomsUrl: proxy.Url);
+        // the length of the grace is the other test's subject: here it only has to outlast a
+        // reconnection, however slowly a busy machine makes one
+        a.Call("SetGrace", 90f);
+        b.Call("SetGrace", 90f);
         var (white, black) = Meet(t, a, b);
         bool aWhite = white == a;
         foreach (var m in aWhite ? new[] { "e2e4", "e7e5" } : new[] { "e2e4", "e7e5", "g1f3" }) Play(t, white, black, m);
@@ -32,7 +37,7 @@ public class ReconnectGraceTests
         Assert.False(a.Call<bool>("Over"));
 
         proxy.Restore();
-        t.Expect(() => !a.Call<bool>("InGrace") && !b.Call<bool>("InGrace"), "the match goes on", 20);
+        t.Expect(() => !a.Call<bool>("InGrace") && !b.Call<bool>("InGrace"), "the match goes on", 90);
         Assert.False(a.Call<bool>("Over"));
         Assert.False(b.Call<bool>("Over"));
         t.Expect(() => a.Call<string>("Fen") == b.Call<string>("Fen") && a.Call<bool>("AtRest") && b.Call<bool>("AtRest"), "the boards agree");
@@ -47,7 +52,7 @@ public class ReconnectGraceTests
     public async Task A_dropped_player_not_back_within_the_grace_loses_and_the_other_wins()
     {
         await using var t = await OnlineTable.Open();
-        using var proxy = new LoopbackProxy(t.Server.Port);
+        await using var proxy = new FreezableProxy(t.Server.Url);
         var a = t.Join();
         var b = t.Join(roomsUrl: proxy.Url);
         a.Call("SetGrace", 4f);

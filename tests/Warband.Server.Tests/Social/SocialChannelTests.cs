@@ -130,6 +130,37 @@ public abstract class SocialChannelTests : WebTestBase
     }
 
     [BackendFact]
+    public async Task Players_joining_and_leaving_the_world_chat_at_the_same_moment_end_with_the_same_true_list()
+    {
+        await using var server = await Start();
+        var players = new List<SocialPlayer>();
+        try
+        {
+            for (int i = 0; i < 12; i++) players.Add(await SocialPlayer.Join(server, "crowd-" + i));
+            var stay = players.Take(9).ToArray();
+            var go = players.Skip(9).ToArray();
+            var everyone = stay.Select(p => p.Handle).Order().ToArray();
+            for (int round = 0; round < 4; round++)
+            {
+                foreach (var p in go) await p.Send(SocialKinds.JoinChat, "3");
+                foreach (var p in go) await p.Next(SocialKinds.Members);
+                // nine arrive while three leave, all at once
+                await Task.WhenAll(stay.Select(p => p.Send(SocialKinds.JoinChat, "3")).Concat(go.Select(p => p.Send(SocialKinds.LeaveChat))));
+                var until = DateTime.UtcNow.AddSeconds(30);
+                while (DateTime.UtcNow < until && !stay.All(p => p.ChatMembers().Order().SequenceEqual(everyone))) await Task.Delay(50);
+                // nothing more is on its way
+                await Task.Delay(200);
+                foreach (var p in stay) Assert.Equal(everyone, p.ChatMembers().Order());
+                await Task.WhenAll(stay.Select(p => p.Send(SocialKinds.LeaveChat)));
+            }
+        }
+        finally
+        {
+            foreach (var p in players) await p.DisposeAsync();
+        }
+    }
+
+    [BackendFact]
     public async Task Only_a_ticket_from_the_accounts_session_signs_a_connection_in_and_floods_are_cut_short()
     {
         await using var server = await Start();

@@ -115,6 +115,19 @@ public sealed class SocialPlayer : IAsyncDisposable
         }
     }
 
+    /// <summary>The world chat's members as a game keeps them: each list replaces the last, then joins add and leaves remove, in the order they came.</summary>
+    public string[] ChatMembers()
+    {
+        var members = new List<string>();
+        foreach (var (kind, f) in Heard)
+        {
+            if (kind == SocialKinds.Members) members = f.Skip(1).Where((_, i) => i % 3 == 0).ToList();
+            else if (kind == SocialKinds.Joined && !members.Contains(f[0])) members.Add(f[0]);
+            else if (kind == SocialKinds.Left) members.Remove(f[0]);
+        }
+        return [.. members];
+    }
+
     public async Task<JsonElement[]> Friends()
     {
         var json = await Web.Text("php/GetFriend.php", ("IDDevice", Device));
