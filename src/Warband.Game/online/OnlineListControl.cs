@@ -36,6 +36,10 @@ public sealed class OnlineListControl : Component
     /// <summary>The whisper's receiver, shown over the field; null for the world chat.</summary>
     [NonCopied] public Friend? whisperTo;
     public Text? whisperLabel;
+    /// <summary>Shown over an empty list: how to find friends, or that nobody is in the world chat.</summary>
+    public Text? emptyNote;
+
+    public const string NoFriendsKey = "SOCIAL_NO_FRIENDS", NobodyKey = "SOCIAL_NOBODY";
 
     /// <summary>Lines kept in the chat box.</summary>
     public const int MaxLines = 60;
@@ -101,6 +105,11 @@ public sealed class OnlineListControl : Component
                 copy.GetComponent<ItemFriend>()!.UpdateData(f);
                 entries.Add(copy);
             }
+        if (emptyNote != null)
+        {
+            emptyNote.gameObject.SetActive(list.Count == 0);
+            emptyNote.text = UI.Translator.Text(ShowsFriends ? NoFriendsKey : NobodyKey);
+        }
         int count = mc?.friends.Count(f => f.IsFriend) ?? 0;
         if (stateFriend != null) stateFriend.text = "Friend (<color=green>" + count + "</color>/" + count + ")";
         if (stateWorld != null) stateWorld.text = "WORLD(<color=green>" + (mc?.userChat.Count ?? 0) + "</color>)";

@@ -68,8 +68,7 @@ public sealed class FakeLoadSpecialTournament : Component
         {
             if (seat.Avatar == -1 && Connector.Instance is { } connector)
                 connector.DownloadCustomAvatar(seat.IDDevice, text => OnDownloadComplete(index, text));
-            else if (SelectPlayerController.Instance?.playerAvata is { Count: > 0 } avatars)
-                seat.Sprite = avatars[seat.Avatar >= 0 && seat.Avatar < avatars.Count ? seat.Avatar : Math.Min(1, avatars.Count - 1)].sprite;
+            else seat.Sprite = TournamentSlots.BuiltInPicture(index, seat.Avatar);
         }
         TournamentSlots.Fill(playerSlots, index, seat);
     }

@@ -347,15 +347,13 @@ public sealed partial class SpecialTournament : Component
     public void LoadImage(int avatar, string id, int index)
     {
         if (avatar < 0 || avatar >= players.Length) return;
-        var avatars = SelectPlayerController.Instance?.playerAvata;
         var seat = players[avatar];
-        if (index >= 0 && avatars != null && index < avatars.Count) seat.Sprite = avatars[index].sprite;
-        else if (index == -1)
+        if (index == -1)
         {
             Connector.Instance?.DownloadCustomAvatar(id, text => OnDownloadComplete(avatar, text));
             return;
         }
-        else if (avatars is { Count: > 1 }) seat.Sprite = avatars[1].sprite;
+        seat.Sprite = TournamentSlots.BuiltInPicture(avatar, index) ?? seat.Sprite;
         UpdateAvatar(avatar);
     }
 

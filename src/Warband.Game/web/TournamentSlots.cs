@@ -1,3 +1,4 @@
+using Warband.Game.Lobby;
 using Warband.Platform.Images;
 using Warband.Platform.UI;
 
@@ -7,6 +8,18 @@ namespace Warband.Game.Web;
 public static class TournamentSlots
 {
     public const string NameChild = "Text", FlagChild = "Image", BadgeChild = "Image (1)";
+
+    /// <summary>
+    /// A seat's built-in picture: its avatar, else built-in avatar 1; the player's own seat without a
+    /// chosen avatar shows the lobby's default picture, as the lobby does.
+    /// </summary>
+    public static Sprite? BuiltInPicture(int seat, int avatar)
+    {
+        var avatars = SelectPlayerController.Instance?.playerAvata;
+        if (avatars != null && avatar >= 0 && avatar < avatars.Count) return avatars[avatar].sprite;
+        if (seat == 0 && avatar == -2 && MenuController.Instance?.defaultAvatar is { } own) return own;
+        return avatars is { Count: > 0 } ? avatars[Math.Min(1, avatars.Count - 1)].sprite : null;
+    }
 
     /// <summary>
     /// The seat's picture in every slot of its path; at the opening place of seats 1..7 also its

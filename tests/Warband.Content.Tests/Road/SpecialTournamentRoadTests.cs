@@ -82,6 +82,10 @@ public class SpecialTournamentRoadTests
         using var t = new Tournament(coins: 20000);
         t.OpenAndStake(1);
         Assert.Equal("REWARD: 40,000\nENTRY FEE: 5,000", t.St.tournamentContent!.text);
+        // the player without a chosen avatar is shown with the lobby's own default picture
+        Assert.Equal(-2, t.Players[0].Avatar);
+        Assert.NotNull(t.Road.Menu.defaultAvatar);
+        Assert.True(t.Road.RunUntil(() => t.St.playerSlots[0]?.sprite == t.Road.Menu.defaultAvatar, 5), "the player's picture at its place");
 
         // first round: seat 1, under its own name, picture and country
         Assert.Equal("npc-1", t.NextMatch(null));

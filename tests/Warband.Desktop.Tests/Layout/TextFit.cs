@@ -103,6 +103,7 @@ public static class TextFit
             new(Is("START_IN"), "Dialog Canvas/Waiting Room/Count Down"),
             new(Is("SPECIAL_STAKE_PICK"), "Dialog Canvas/Special Tournament/Stake Bar/Stake/Label"),
             new(Is("SOCIAL_ASK_FRIEND", "SOCIAL_ASK_MATCH"), "Message Canvas/Two Button Dialog/Content", "Player B {0}"),
+            new(Is("SOCIAL_NO_FRIENDS", "SOCIAL_NOBODY"), "Dialog Canvas/Social/Players/Empty"),
         ],
         "MainGame" =>
         [

@@ -44,6 +44,11 @@ public static class LobbySocialPanel
         list.GetComponent<Image>()!.color = UiColors.PanelDeep;
         ListColumn.Make(list.content!, 4);
         control.itemFriend = Entry(list.content!, control);
+        var empty = UiKit.Text(list.transform, "Empty", "", new Vector2(220, 120), new Vector2(0, 60), 15);
+        empty.color = UiColors.TextDim;
+        empty.raycastTarget = false;
+        empty.gameObject.SetActive(false);
+        control.emptyNote = empty;
 
         // the chat box, on parchment so its coloured names read well
         var box = UIFactory.CreateImage(t, "Chat Box", new Vector2(470, 244), null, UiColors.Parchment);
