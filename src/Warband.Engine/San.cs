@@ -5,33 +5,51 @@ namespace Warband.Engine;
 /// <summary>
 /// Standard algebraic notation ("Nbd7", "exd6", "O-O", "e8=Q+", "Qh7#") of moves on a board:
 /// written for the move list and PGN files, and read back when a PGN file is replayed. The board
-/// is left as it was. Not for hot paths: every call generates the legal moves.
+/// is left as it was. Every call generates the legal moves (in buffers of its own thread; the
+/// notation allocates only its text).
 /// </summary>
 public static class San
 {
     private const string PieceLetters = " PNBRQK";
 
+    // The move generator's buffer and the text being written, one per thread: notation of a move
+    // allocates only its own text.
+    [ThreadStatic] private static SMove[]? generated;
+    [ThreadStatic] private static StringBuilder? written;
+
     /// <summary>The legal moves of the side to move.</summary>
     public static List<int> LegalMoves(Board board)
     {
-        var buffer = new SMove[Defs.MaxMoves];
-        int count = MoveGen.GenerateMoves(board, buffer, 0, 0);
+        Span<int> found = stackalloc int[Defs.MaxMoves];
+        int count = Legal(board, found);
         var legal = new List<int>(count);
+        for (int i = 0; i < count; i++) legal.Add(found[i]);
+        return legal;
+    }
+
+    /// <summary>Writes the legal moves of the side to move into <paramref name="legal"/> (room for <see cref="Defs.MaxMoves"/>); returns how many.</summary>
+    private static int Legal(Board board, Span<int> legal)
+    {
+        var buffer = generated ??= new SMove[Defs.MaxMoves];
+        int count = MoveGen.GenerateMoves(board, buffer, 0, 0);
+        int n = 0;
         for (int i = 0; i < count; i++)
         {
             int move = buffer[i].move;
             board.MakeMove(move);
             bool illegal = board.MoveWasIllegal();
             board.UndoMove();
-            if (!illegal) legal.Add(move);
+            if (!illegal) legal[n++] = move;
         }
-        return legal;
+        return n;
     }
 
     /// <summary>The notation of <paramref name="move"/>, a legal move of the side to move.</summary>
     public static string Of(Board board, int move)
     {
-        var text = new StringBuilder(8);
+        var text = written ??= new StringBuilder(16);
+        text.Clear();
+        Span<int> legal = stackalloc int[Defs.MaxMoves];
         int from = Move.GetFrom(move), to = Move.GetTo(move);
         int kind = Kind(Move.GetPiece(move));
         if (Move.IsCastle(move)) text.Append(to % 8 == 6 ? "O-O" : "O-O-O");
@@ -45,17 +63,19 @@ public static class San
             else
             {
                 text.Append(PieceLetters[kind]);
-                AppendDisambiguation(text, board, move, kind);
+                AppendDisambiguation(text, board, move, kind, legal);
             }
             if (capture) text.Append('x');
-            text.Append(FEN.SquareName(to));
+            AppendSquare(text, to);
             if (Move.IsPromotion(move)) text.Append('=').Append(PromotionLetter(Move.GetPromo(move)));
         }
         board.MakeMove(move);
-        if (board.IsInCheck() != Squares.None) text.Append(LegalMoves(board).Count == 0 ? '#' : '+');
+        if (board.IsInCheck() != Squares.None) text.Append(Legal(board, legal) == 0 ? '#' : '+');
         board.UndoMove();
         return text.ToString();
     }
+
+    private static void AppendSquare(StringBuilder text, int sq) => text.Append((char)('a' + sq % 8)).Append((char)('0' + 8 - sq / 8));
 
     /// <summary>The legal move a notation names (check marks, "!" and "?" are ignored); 0 when none or more than one fits.</summary>
     public static int Parse(Board board, string san)
@@ -131,12 +151,14 @@ public static class San
     };
 
     /// <summary>File, rank or both of the start square when another piece of the same kind could reach the same square.</summary>
-    private static void AppendDisambiguation(StringBuilder text, Board board, int move, int kind)
+    private static void AppendDisambiguation(StringBuilder text, Board board, int move, int kind, Span<int> legal)
     {
         int from = Move.GetFrom(move), to = Move.GetTo(move);
         bool rival = false, sameFile = false, sameRank = false;
-        foreach (int other in LegalMoves(board))
+        int count = Legal(board, legal);
+        for (int i = 0; i < count; i++)
         {
+            int other = legal[i];
             int otherFrom = Move.GetFrom(other);
             if (otherFrom == from || Move.GetTo(other) != to || Kind(Move.GetPiece(other)) != kind) continue;
             rival = true;
@@ -146,6 +168,6 @@ public static class San
         if (!rival) return;
         if (!sameFile) text.Append((char)('a' + from % 8));
         else if (!sameRank) text.Append((char)('0' + 8 - from / 8));
-        else text.Append(FEN.SquareName(from));
+        else AppendSquare(text, from);
     }
 }

@@ -204,12 +204,7 @@ public sealed class Piece : Component
         else
             t = Tween.LookAtYaw(model, targetPos, speedRotate);
         if (rotateType == TypeAction.BySpeed) t.SetSpeedBased();
-        bool back = isReturnRotation;
-        t.OnComplete(() =>
-        {
-            if (back) OnReturnRotateComplete();
-            else OnRotateComplete();
-        });
+        t.OnComplete(isReturnRotation ? returnRotateDone ??= OnReturnRotateComplete : rotateDone ??= OnRotateComplete);
     }
 
     /// <summary>The target check after the turn: walk, or start the capture.</summary>
@@ -249,8 +244,11 @@ public sealed class Piece : Component
         var t = Tween.Move(transform, target, speed);
         if (type == TypeAction.BySpeed) t.SetSpeedBased();
         if (alowCheckAttack) return;
-        t.OnComplete(ReturnRotation);
+        t.OnComplete(walkDone ??= ReturnRotation);
     }
+
+    // the tweens' completion calls, made once per piece (a move then makes no delegates)
+    private Action? rotateDone, returnRotateDone, walkDone;
 
     public void PauseMove() => Tween.Pause(transform);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Warband.Game.Match;
 using Warband.Platform.Core;
@@ -74,7 +73,7 @@ public sealed class MoveListView : Component
         for (int r = firstRow; r < totalRows; r++)
         {
             if (text.Length > 0) text.Append('\n');
-            text.Append((number + r).ToString(CultureInfo.InvariantCulture)).Append('.');
+            text.Append(number + r).Append('.');
             int white = 2 * r - offset, black = white + 1;
             text.Append(' ').Append(white >= 0 ? moves[white].San : "...");
             if (black < moves.Count) text.Append("  ").Append(moves[black].San);

@@ -102,9 +102,23 @@ public sealed class MoveRecord
     }
 
     /// <summary>The full-move number of the start position (1 when the text has none).</summary>
-    public int StartMoveNumber =>
-        StartFen.Split(' ', StringSplitOptions.RemoveEmptyEntries) is { Length: >= 6 } f
-        && int.TryParse(f[5], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 1;
+    public int StartMoveNumber
+    {
+        get
+        {
+            // read once per start position (the move list asks after every move)
+            if (!ReferenceEquals(numberOf, StartFen))
+            {
+                startNumber = StartFen.Split(' ', StringSplitOptions.RemoveEmptyEntries) is { Length: >= 6 } f
+                    && int.TryParse(f[5], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 1;
+                numberOf = StartFen;
+            }
+            return startNumber;
+        }
+    }
+
+    private string? numberOf;
+    private int startNumber = 1;
 
     private static char PromotionLetter(int promo) => promo switch
     {
