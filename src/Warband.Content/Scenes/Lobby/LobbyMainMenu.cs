@@ -106,7 +106,8 @@ public static class LobbyMainMenu
         var chestPanel = chest.GetComponent<Image>()!;
         chestPanel.color = new Color(0, 0, 0, 0);
         chestPanel.raycastTarget = false;
-        UiKit.Place((RectTransform)chest.transform, new Vector2(-200, -46), 1, 0.5f);
+        // in the bottom right corner above the links and the notices, off the board's figures
+        UiKit.Place((RectTransform)chest.transform, new Vector2(-86, 196), 1, 0f);
         var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
         chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var chestImg = (Image)chestButton.targetGraphic!;
