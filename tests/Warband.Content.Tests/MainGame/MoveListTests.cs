@@ -43,4 +43,19 @@ public sealed class MoveListTests
         Assert.Equal(shown, panel.gameObject.activeSelf);
         if (shown) Assert.Equal(-top, panel.anchoredPosition.Y);
     }
+
+    [Fact]
+    public void On_a_narrow_window_the_list_comes_back_when_the_top_view_is_turned_off_again()
+    {
+        using var m = new MatchHarness(TypePlay.Single, width: 800, height: 480);
+        m.WaitForPlayer();
+        var panel = View().panel!;
+        m.Gm.Toggle2DView();
+        m.Host.Step(2);
+        Assert.False(panel.gameObject.activeSelf);
+        m.Gm.Toggle2DView();
+        m.Host.Step(2);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(-HudLayout.FlatTop, panel.anchoredPosition.Y);
+    }
 }
