@@ -8,10 +8,13 @@ public static class PlatformIcons
 {
     public const int Size = 48;
 
-    public static readonly string[] Names = ["Unknown", "Android", "iOS", "Web", "PC", OnlineMark];
+    public static readonly string[] Names = ["Unknown", "Android", "iOS", "Web", "PC", OnlineMark, BlockedMark];
 
     /// <summary>The round mark of a player who is online (tinted by its image).</summary>
     public const string OnlineMark = "Online";
+
+    /// <summary>The mark of a player this one has blocked: a struck-through red ring.</summary>
+    public const string BlockedMark = "Blocked";
 
     public static ImageData? Draw(string name)
     {
@@ -20,6 +23,13 @@ public static class PlatformIcons
         if (name == OnlineMark)
         {
             c.FillCircle(24, 24, 20, Canvas.Hex("#ffffff"));
+            return c.Image;
+        }
+        if (name == BlockedMark)
+        {
+            var red = Palette.Danger;
+            c.Ring(24, 24, 18, 5, red);
+            c.Line(new Vector2(11, 37), new Vector2(37, 11), 5, red);
             return c.Image;
         }
         var ink = Palette.Text;

@@ -11,6 +11,8 @@ public sealed class ItemFriend : Component
     /// <summary>The online mark.</summary>
     public GameObject? State;
     public Image? Platform;
+    /// <summary>Shown in place of the platform for a player this one has blocked.</summary>
+    public GameObject? Blocked;
     /// <summary>The player this entry stands for; null for the player's own entry.</summary>
     [NonCopied] public Friend? data;
 
@@ -28,6 +30,9 @@ public sealed class ItemFriend : Component
         }
         State?.SetActive(friend.State);
         if (Platform != null && Resources.Load<Sprite>("Platforms/" + friend.Platform) is { } picture) Platform.sprite = picture;
+        bool blocked = friend.FState == Friend.Blocked;
+        Blocked?.SetActive(blocked);
+        Platform?.gameObject.SetActive(!blocked);
     }
 
     public void OnClick()

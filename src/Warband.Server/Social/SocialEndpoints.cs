@@ -33,7 +33,8 @@ public static class SocialEndpoints
         var account = await sessions.Current(context);
         if (account == null) return Reply.Forbidden();
         var social = channel as LobbySocial;
-        return Reply.JsonArray((await links.Links(account.Id)).Select(l => new FriendRecord(l.Handle, l.Name, l.Blocked ? 1 : 0,
+        // an account that never told its name is listed under its handle
+        return Reply.JsonArray((await links.Links(account.Id)).Select(l => new FriendRecord(l.Handle, l.Name.Length > 0 ? l.Name : l.Handle, l.Blocked ? 1 : 0,
             false, l.IsFriend && social?.Online(l.OtherId) == true, 0, l.IsFriend)));
     }
 

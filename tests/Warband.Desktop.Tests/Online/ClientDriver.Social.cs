@@ -30,7 +30,7 @@ public sealed partial class ClientDriver
     }
 
     /// <summary>The names of the list's entries as shown ("YOU" for the player's own).</summary>
-    public string ListShown() => string.Join(",", EntryItems().Select(i => i.Name!.text));
+    public string ListShown() => string.Join(",", EntryItems().Select(i => i.Name!.text + (i.Blocked?.activeSelf == true ? " (blocked)" : "")));
 
     /// <summary>The handles of the players listed (friends or the world chat's), online ones marked with "*".</summary>
     public string Listed(bool friends) => string.Join(",", (friends ? Social.friends : Social.userChat).Select(f => f.IDFriend + (f.State ? "*" : "") + (f.FState == Friend.Blocked ? "!" : "")));

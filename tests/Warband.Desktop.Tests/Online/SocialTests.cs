@@ -57,6 +57,8 @@ public class SocialTests
         t.Run(5);
         b.Call("Act", ha, "block");
         t.Expect(() => b.Call<string>("Listed", true).Contains(ha + "!") && !a.Call<string>("Listed", true).Contains(hb), "the block is kept on both lists");
+        // the blocked player is marked on the list, under a name even when its account never told one
+        Assert.Matches(@"^\S.* \(blocked\)$", b.Call<string>("ListShown"));
         t.Expect(() => a.Call<bool>("CanSend"), "a may send again", 10);
         a.Call("Say", "are you there?");
         a.Call("OpenWorldChat");

@@ -57,6 +57,8 @@ public abstract class SocialChannelTests : WebTestBase
         var bLists = await b.Friends();
         Assert.Equal(1, bLists.Single().GetProperty("FState").GetInt32());
         Assert.False(bLists.Single().GetProperty("IsFriend").GetBoolean());
+        // listed under a name even when the account never told one
+        Assert.NotEqual("", bLists.Single().GetProperty("Name").GetString());
         Assert.Empty(await a.Friends());
         await Task.Delay(3100);
         a.Errors();

@@ -136,6 +136,12 @@ public static class LobbySocialPanel
         platform.raycastTarget = false;
         UiKit.Place(platform.rectTransform, new Vector2(-18, 0), 1, 0.5f);
         item.Platform = platform;
+        // a blocked player's mark stands where the platform is
+        var blocked = UIFactory.CreateImage(row.transform, "Blocked", new Vector2(24, 24), UiKit.Picture("Platforms/" + Pictures.PlatformIcons.BlockedMark), Color.white);
+        blocked.raycastTarget = false;
+        UiKit.Place(blocked.rectTransform, new Vector2(-18, 0), 1, 0.5f);
+        blocked.gameObject.SetActive(false);
+        item.Blocked = blocked.gameObject;
         row.gameObject.SetActive(false);
         return item;
     }
