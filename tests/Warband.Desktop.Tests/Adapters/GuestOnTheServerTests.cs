@@ -3,28 +3,23 @@ using Warband.Desktop.Hosting;
 using Warband.Desktop.Server;
 using Warband.Desktop.Tests.Device;
 using Warband.Desktop.Tests.Rooms;
-using Warband.Desktop.Tests.Window;
 using Warband.Game.Web;
 using Warband.Platform.Hosting;
 using Warband.Platform.Scenes;
 using Warband.Platform.Services;
 using Warband.Platform.Services.Http;
 using Warband.Platform.Store;
-using Xunit.Abstractions;
 
 namespace Warband.Desktop.Tests.Adapters;
 
 /// <summary>
 /// The adapters the desktop installs at start-up reach the real server: a guest who presses
-/// "Play as guest" gets an account in the server's database; with the server off nothing is written.
+/// "Play as guest" gets an account in the server's database; with the server off nothing is written
+/// (the whole game started as a process: <see cref="GuestGameProcessTests"/>).
 /// </summary>
 [Collection("Engine")]
 public class GuestOnTheServerTests
 {
-    private readonly ITestOutputHelper output;
-
-    public GuestOnTheServerTests(ITestOutputHelper output) => this.output = output;
-
     /// <summary>Headless: the login scene on the installed adapters, the guest button pressed.</summary>
     private static string PlayAsGuest(ServerConnection server, string dataDir)
     {
@@ -72,40 +67,5 @@ public class GuestOnTheServerTests
         }
         PlayAsGuest(off, data.Path);
         Assert.False(Directory.Exists(Path.Combine(data.Path, "server")));
-    }
-
-    /// <summary>The real game under Xvfb: started from the command line, guest pressed, the lobby shown.</summary>
-    private (string DataDir, PresenterProcess.Result Run, string Shot)? RunGame(string serverValue, int port)
-    {
-        if (PresenterProcess.SkipReason is { } why)
-        {
-            output.WriteLine("SKIPPED: " + why);
-            return null;
-        }
-        var dir = Directory.CreateTempSubdirectory("warband-guest-").FullName;
-        var shot = Path.Combine(dir, "lobby.png");
-        var run = PresenterProcess.Run(120, new Dictionary<string, string> { ["WARBAND_SERVER_PORT"] = port.ToString() },
-            "--server", serverValue, "--scene", "Login:guest", "--shot-frames", "400", "--screenshot", shot, "--data-dir", dir);
-        output.WriteLine(run.Stdout + run.Stderr);
-        Assert.True(run.ExitCode == 0, $"presenter exit code {run.ExitCode}: {run.Stderr}");
-        return (dir, run, shot);
-    }
-
-    [Fact]
-    public void The_game_started_with_the_embedded_server_writes_its_guest_into_the_servers_database()
-    {
-        if (RunGame("embedded", EmbeddedServerFixture.FreePort()) is not { } game) return;
-        var guests = ServerAccounts.Guests(Path.Combine(game.DataDir, "server"));
-        Assert.Single(guests);
-        Assert.Equal(File.ReadAllText(Path.Combine(game.DataDir, "device-id")).Trim(), guests[0]);
-        Assert.True(File.Exists(game.Shot));
-    }
-
-    [Fact]
-    public void The_game_started_with_the_server_off_writes_no_database()
-    {
-        if (RunGame("off", EmbeddedServerFixture.FreePort()) is not { } game) return;
-        Assert.Empty(ServerAccounts.Guests(Path.Combine(game.DataDir, "server")));
-        Assert.False(Directory.Exists(Path.Combine(game.DataDir, "server")));
     }
 }

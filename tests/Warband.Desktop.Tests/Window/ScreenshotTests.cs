@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Warband.Content.Tooling;
 using System.Numerics;
 using Warband.Content.Maps;
@@ -24,6 +25,9 @@ public class ScreenshotTests
 
     public ScreenshotTests(ITestOutputHelper output) => this.output = output;
 
+    /// <summary>The pictures shot in this run by their arguments: a scene seen by two tests is shot once.</summary>
+    private static readonly ConcurrentDictionary<string, PixelStats> shots = new();
+
     private PixelStats? Shoot(string name, params string[] args)
     {
         if (PresenterProcess.SkipReason is { } why)
@@ -31,9 +35,11 @@ public class ScreenshotTests
             output.WriteLine("SKIPPED: " + why);
             return null;
         }
+        if (shots.TryGetValue(string.Join(' ', args), out var shot)) return shot;
         var dir = Directory.CreateTempSubdirectory("warband-shot-");
         var file = Path.Combine(dir.FullName, name + ".png");
-        var result = PresenterProcess.Run(120, [.. args, "--screenshot", file, "--data-dir", dir.FullName]);
+        // these scenes need no server: none is started (nor another run's found on the usual port)
+        var result = PresenterProcess.Run(120, [.. args, "--server", "off", "--screenshot", file, "--data-dir", dir.FullName]);
         output.WriteLine(result.Stdout + result.Stderr);
         Assert.True(result.ExitCode == 0, $"presenter exit code {result.ExitCode}: {result.Stderr}");
         Assert.True(File.Exists(file), "no screenshot written");
@@ -42,6 +48,7 @@ public class ScreenshotTests
         Assert.Equal((1280, 720), (image!.Width, image.Height));
         var stats = new PixelStats(image);
         Assert.True(stats.LumaSpread() > 20, $"the picture is nearly blank (brightness spread {stats.LumaSpread():F1})");
+        shots[string.Join(' ', args)] = stats;
         return stats;
     }
 
