@@ -19,7 +19,7 @@ namespace Warband.Content.Scenes.MainGame;
 /// </summary>
 public static class FightRig
 {
-    public const float BarWidth = 230, BarPanelHeight = 64, Edge = 12;
+    public const float BarWidth = 230, BarPanelHeight = 64, Edge = 12, ClockHeight = 52, AlertHeight = 50;
     /// <summary>Room kept at the right for the menu toggle and the reset-view button beside it.</summary>
     public const float MenuRoom = HudLayout.ColumnRight + HudLayout.MenuSize + HudLayout.ResetGap + HudLayout.ResetSize + 8;
     public static readonly Color HealthBack = new(0.08f, 0.09f, 0.12f, 0.95f);
@@ -53,17 +53,17 @@ public static class FightRig
         fc.turnMark1 = mark1;
         fc.turnMark2 = mark2;
 
-        var clock = UiKit.Panel(ui, "Turn Clock", new Vector2(64, 52), Vector2.Zero);
+        var clock = UiKit.Panel(ui, "Turn Clock", new Vector2(64, ClockHeight), Vector2.Zero);
         UiKit.Pin(clock.rectTransform, 0.5f, 1, 0, -(Edge + BarPanelHeight + 8));
         fc.clockPanel = clock.gameObject;
         fc.timeTurnLabel = UiKit.Text(clock.transform, "Seconds", "", new Vector2(60, 48), Vector2.Zero, 30);
         fc.timeTurnLabel.color = UiColors.Gold;
 
-        // the centre message
-        // high in the picture, over the fighters' heads
-        var alert = UiKit.Panel(ui, "Alert", new Vector2(460, 58), new Vector2(0, 128));
+        // the centre message, over the fighters' heads and under the turn clock
+        var alert = UiKit.Panel(ui, "Alert", new Vector2(460, AlertHeight), Vector2.Zero);
+        UiKit.Pin(alert.rectTransform, 0.5f, 1, 0, -(Edge + BarPanelHeight + 8 + ClockHeight + 6));
         UiKit.Backing(alert.transform).color = UiColors.Shade;
-        fc.Alert = UiKit.Text(alert.transform, "Text", "", new Vector2(440, 50), Vector2.Zero, 30, font: Warband.Game.UI.FontType.Title);
+        fc.Alert = UiKit.Text(alert.transform, "Text", "", new Vector2(440, AlertHeight - 6), Vector2.Zero, 28, font: Warband.Game.UI.FontType.Title);
         fc.Alert.color = UiColors.Gold;
         fc.Alert.fontStyle = FontStyle.Bold;
         var alertAni = alert.gameObject.AddComponent<Animator>();

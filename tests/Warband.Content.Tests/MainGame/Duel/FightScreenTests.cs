@@ -25,9 +25,12 @@ public class FightScreenTests
         m.Tap(Sq("d5"));
         WaitForTurns(m);
         Assert.False(list.activeInHierarchy);
+        // the turn's message and the turn clock show together
+        Assert.True(m.Host.RunUntil(() => GameObject.Find("Match Canvas/Fighting UI/Turn Clock") is { activeInHierarchy: true }, 60 * 5));
+        m.Host.Step(10);
 
         var boxes = new List<(string Name, Rect Box)>();
-        foreach (var name in new[] { "Fighting UI/Fighter 1", "Fighting UI/Fighter 2", "Fighting UI/Turn Clock", "Menu Toggle", "Reset View" })
+        foreach (var name in new[] { "Fighting UI/Fighter 1", "Fighting UI/Fighter 2", "Fighting UI/Turn Clock", "Fighting UI/Alert", "Menu Toggle", "Reset View" })
         {
             var go = GameObject.Find("Match Canvas/" + name);
             Assert.True(go is { activeInHierarchy: true }, name + " is not on screen");
