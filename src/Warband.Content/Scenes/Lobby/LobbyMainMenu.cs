@@ -94,9 +94,10 @@ public static class LobbyMainMenu
         extras.gameObject.AddComponent<CanvasGroup>();
         ui = extras;
 
-        // promotional picture (hidden until one arrives)
-        var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(220, 124), null, Color.white);
-        UiKit.Place(promo.rectTransform, new Vector2(-200, 10), 1, 0.5f);
+        // promotional picture (hidden until one arrives), under the game's name at the right edge,
+        // off the board's figures
+        var promo = UIFactory.CreateImage(ui, "Promo", new Vector2(160, 90), null, Color.white);
+        UiKit.Place(promo.rectTransform, new Vector2(-90, 30), 1, 0.5f);
         promo.preserveAspect = true;
         promo.gameObject.SetActive(false);
         menu.promoImage = promo;
@@ -106,8 +107,8 @@ public static class LobbyMainMenu
         var chestPanel = chest.GetComponent<Image>()!;
         chestPanel.color = new Color(0, 0, 0, 0);
         chestPanel.raycastTarget = false;
-        // in the bottom right corner above the links and the notices, off the board's figures
-        UiKit.Place((RectTransform)chest.transform, new Vector2(-86, 196), 1, 0f);
+        // in the bottom right corner above the links, under the promotional picture, off the board's figures
+        UiKit.Place((RectTransform)chest.transform, new Vector2(-86, 170), 1, 0f);
         var chestButton = UIFactory.CreateButton(chest.transform, "Chest", "", new Vector2(120, 120), null, style);
         chestButton.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var chestImg = (Image)chestButton.targetGraphic!;

@@ -7,7 +7,7 @@ using Color = Warband.Platform.Core.Color;
 
 namespace Warband.Content.Scenes.Lobby;
 
-/// <summary>The notice ticker: a strip above the links and the advertising strip where the web service's notices scroll by, over and over.</summary>
+/// <summary>The notice ticker: a strip above the advertising strip, right of the main buttons, where the web service's notices scroll by, over and over.</summary>
 public static class LobbyTicker
 {
     public static readonly Vector2 Size = new(360, 26);
@@ -15,8 +15,8 @@ public static class LobbyTicker
     public static NotificationInGame Build(Transform ui)
     {
         var strip = UIFactory.CreateRect(ui, "Notices", Size);
-        // above the links and the advertising strip
-        UiKit.Place(strip, new Vector2(-190, 86), 1, 0f);
+        // above the advertising strip, clear of the main buttons on the left and the chest's caption on the right
+        UiKit.Place(strip, new Vector2(70, 86), 0.5f, 0f);
         strip.gameObject.AddComponent<RectMask2D>();
         var backdrop = UIFactory.CreateImage(strip, "Backdrop", Vector2.Zero, null, new Color(0.05f, 0.06f, 0.09f, 0.72f));
         backdrop.rectTransform.Stretch();
