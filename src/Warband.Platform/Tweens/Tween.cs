@@ -9,7 +9,8 @@ namespace Warband.Platform.Tweens;
 /// <c>Tween.Move(t, target, 2f).SetSpeedBased().SetEase(Ease.InOutCubic).OnComplete(Done)</c>.
 /// The start value is taken on the tween's first step (the frame after it was created, or after
 /// its delay); a speed-based tween's duration is distance / speed (degrees per second for
-/// rotations). Tweens step once a frame after Update and die with their target.
+/// rotations). Tweens step once a frame after Update and die with their target. A tween that has
+/// ended (completed or killed) is reused for a later one: keep a handle only while it runs.
 /// </summary>
 public sealed class Tween
 {
@@ -101,16 +102,39 @@ public sealed class Tween
 
     private static Tween Make(TweenKind kind, Transform? t, float amount)
     {
-        var tw = new Tween
-        {
-            kind = kind,
-            transform = t,
-            targetKey = t is null ? null : KeyOf(t),
-            amount = amount,
-            createdFrame = Time.frameCount,
-        };
+        var tw = TweenRunner.Rent() ?? new Tween();
+        tw.kind = kind;
+        tw.transform = t;
+        tw.targetKey = t is null ? null : KeyOf(t);
+        tw.amount = amount;
+        tw.createdFrame = Time.frameCount;
         TweenRunner.Add(tw);
         return tw;
+    }
+
+    /// <summary>Back to a fresh tween's state, holding nothing (an ended tween waiting for reuse).</summary>
+    internal void Clear()
+    {
+        kind = default;
+        transform = null;
+        targetKey = null;
+        amount = 0f;
+        speedBased = false;
+        ease = Ease.Linear;
+        ignoreTimeScale = false;
+        delay = 0f;
+        onComplete = null;
+        onValue = null;
+        createdFrame = 0;
+        begun = false;
+        elapsed = 0f;
+        length = 0f;
+        paused = false;
+        killed = false;
+        vFrom = vTo = default;
+        qFrom = qTo = default;
+        fFrom = fTo = 0f;
+        lookPoint = default;
     }
 
     private Tween WithVector(Vector3 to) { vTo = to; return this; }

@@ -8,6 +8,13 @@ internal static class TweenRunner
 {
     private static readonly List<Tween> tweens = new(64);
 
+    // Ended tweens, reused by the next ones made (a walk or a turn then allocates nothing).
+    private const int MaxSpare = 256;
+    private static readonly Stack<Tween> spare = new(MaxSpare);
+
+    /// <summary>An ended tween to reuse (its fields cleared by the caller), or null.</summary>
+    internal static Tween? Rent() => spare.Count > 0 ? spare.Pop() : null;
+
     internal static int Count => tweens.Count;
 
     internal static void Reset()
@@ -55,7 +62,24 @@ internal static class TweenRunner
                 InvokeComplete(t);
             }
         }
-        if (anyDead) tweens.RemoveAll(static t => t.killed);
+        if (anyDead) RemoveEnded();
+    }
+
+    /// <summary>Drops the ended tweens from the list, keeping the order of the others, and keeps them for reuse.</summary>
+    private static void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.killed) tweens[kept++] = t;
+            else if (spare.Count < MaxSpare)
+            {
+                t.Clear();
+                spare.Push(t);
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     internal static void InvokeComplete(Tween t)

@@ -106,4 +106,32 @@ public class TweenTests
         host.Step(3);
         Assert.False(Tween.IsTweening(go));
     }
+
+    [Fact]
+    public void An_ended_tween_is_reused_with_nothing_of_its_old_settings_and_a_walk_then_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("p").transform;
+        int oldDone = 0;
+        Action old = () => oldDone++;
+        var first = Tween.Move(t, new Vector3(0, 0, 4), 8f).SetSpeedBased().SetEase(Ease.InCubic).SetDelay(0.1f).OnComplete(old);
+        host.Step(40);
+        Assert.Equal(1, oldDone);
+        host.Step(1);
+        // a plain one-second move: no speed, ease, delay or completion carried over
+        var second = Tween.Move(t, new Vector3(2, 0, 4), 1f);
+        Assert.Same(first, second);
+        host.Step(30);
+        Assert.Equal(1f, t.position.X, 2);
+        host.Step(31);
+        Assert.Equal(2f, t.position.X, 4);
+        Assert.Equal(1, oldDone);
+        Action done = () => oldDone++;
+        host.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tween.Move(t, Vector3.Zero, 0.5f).OnComplete(done);
+        host.Step(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, oldDone);
+    }
 }
