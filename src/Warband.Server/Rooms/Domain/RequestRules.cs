@@ -8,7 +8,7 @@ public static class RequestRules
     /// <summary>Null when the call is acceptable, else why not.</summary>
     public static string? CheckRpc(string? method, int target, WireArg[]? args, RoomServiceOptions o)
     {
-        if (string.IsNullOrEmpty(method) || method.Length > o.MaxMethodNameLength || !method.All(IsNameChar))
+        if (string.IsNullOrEmpty(method) || method.Length > o.MaxMethodNameLength || method.AsSpan().ContainsAnyExcept(NameChars))
             return "bad method name";
         if (target is < 0 or > 3) return "unknown target";
         if (args == null) return "missing arguments";
@@ -79,7 +79,8 @@ public static class RequestRules
         return null;
     }
 
-    private static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c == '_';
+    private static readonly System.Buffers.SearchValues<char> NameChars =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_");
 
     private static void Normalise(WireArg a)
     {

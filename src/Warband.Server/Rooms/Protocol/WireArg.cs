@@ -7,6 +7,7 @@ namespace Warband.Server.Rooms.Protocol;
 /// </summary>
 public sealed class WireArg
 {
+    [System.Text.Json.Serialization.JsonConverter(typeof(WireTagConverter))]
     public string T { get; set; } = "n";
     public long L { get; set; }
     public double D { get; set; }
