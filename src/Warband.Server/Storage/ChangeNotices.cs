@@ -16,14 +16,15 @@ public sealed class ChangeNotices : IDisposable
 {
     public const string Channel = "warband_changes";
     public const string NoticeResults = "NOTIFY " + Channel + ", 'r';";
-    public const string NoticeAccounts = "NOTIFY " + Channel + ", 'a';";
+    /// <summary>A guest's registration: the account whose user identifier changed is given as @id.</summary>
+    public const string NoticeAccount = "SELECT pg_notify('" + Channel + "', 'a:' || CAST(@id AS text));";
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
     private readonly NpgsqlDataSource source;
     private readonly CancellationTokenSource stop = new();
     private readonly object startGate = new();
     private Task? listening;
-    private long results, accounts;
+    private long results, accounts, resets;
     private volatile bool live;
 
     public ChangeNotices(string connectionString)
@@ -45,12 +46,31 @@ public sealed class ChangeNotices : IDisposable
     }
 
     public long Results => Volatile.Read(ref results);
+
+    /// <summary>Moves on with every account whose user identifier changed.</summary>
     public long Accounts => Volatile.Read(ref accounts);
+
+    /// <summary>Moves on whenever notices may have been missed: everything read before is doubted.</summary>
+    public long Resets => Volatile.Read(ref resets);
+
+    /// <summary>The account (by its number) whose user identifier changed, through this node or another.</summary>
+    public event Action<long>? AccountChanged;
 
     /// <summary>A write of results through this node has committed (also when it failed: a reader then reads once more).</summary>
     public void ResultsWritten() => Interlocked.Increment(ref results);
 
-    public void AccountsWritten() => Interlocked.Increment(ref accounts);
+    public void AccountWritten(long accountId)
+    {
+        Interlocked.Increment(ref accounts);
+        AccountChanged?.Invoke(accountId);
+    }
+
+    private void Doubt()
+    {
+        Interlocked.Increment(ref resets);
+        Interlocked.Increment(ref accounts);
+        Interlocked.Increment(ref results);
+    }
 
     private void Start()
     {
@@ -69,8 +89,7 @@ public sealed class ChangeNotices : IDisposable
                 await using (var cmd = new NpgsqlCommand("LISTEN " + Channel, c))
                     await cmd.ExecuteNonQueryAsync(stop.Token);
                 // Notices sent before this point were missed: whatever was read before is doubted.
-                ResultsWritten();
-                AccountsWritten();
+                Doubt();
                 live = true;
                 while (true) await c.WaitAsync(stop.Token);
             }
@@ -85,8 +104,7 @@ public sealed class ChangeNotices : IDisposable
             finally
             {
                 live = false;
-                ResultsWritten();
-                AccountsWritten();
+                Doubt();
             }
             try
             {
@@ -101,8 +119,9 @@ public sealed class ChangeNotices : IDisposable
 
     private void Heard(string payload)
     {
-        if (payload != "r") AccountsWritten();
-        if (payload != "a") ResultsWritten();
+        if (payload == "r") ResultsWritten();
+        else if (payload.StartsWith("a:", StringComparison.Ordinal) && long.TryParse(payload.AsSpan(2), out var id)) AccountWritten(id);
+        else Doubt();
     }
 
     public void Dispose()

@@ -70,7 +70,7 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
             // The device's identifier is given up: nodes that know it as this account's hear of it at commit.
             var n = await db.ExecuteAsync(
                 "UPDATE accounts SET user_id = @u, user_key = @k, name = @n, email = @e, password_hash = @h, is_guest = 0, " +
-                "device_secret = '' WHERE id = @id AND is_guest = 1;" + (db.Notices != null ? ChangeNotices.NoticeAccounts : ""),
+                "device_secret = '' WHERE id = @id AND is_guest = 1;" + (db.Notices != null ? ChangeNotices.NoticeAccount : ""),
                 ("@u", user), ("@k", Key(user)), ("@n", name), ("@e", email), ("@h", passwordHash), ("@id", guestId));
             return n == 1;
         }
@@ -80,7 +80,7 @@ public sealed class SqlAccountRepository(Database db) : IAccountRepository
         }
         finally
         {
-            db.Notices?.AccountsWritten();
+            db.Notices?.AccountWritten(guestId);
         }
     }
 

@@ -68,19 +68,24 @@ public sealed class RankFeed(Database db, string board, RankBoard ranks, Account
         long resultsAt = notices.Results, accountsAt = notices.Accounts;
         var ids = new Dictionary<string, long>(users.Count);
         var changed = new List<(RankKey Key, long Seq)>();
+        var learned = new List<(string User, long Id)>();
         await using (var c = await db.OpenAsync())
         await using (var cmd = Database.Command(c,
-            "SELECT id, user_id FROM accounts WHERE user_id = ANY(@u); " + RankIndex.ChangesSql,
+            "SELECT id, user_id FROM accounts WHERE user_id = ANY(@u); " + RankIndex.ChangesWithUsersSql,
             ("@u", users.ToArray()), ("@b", board), ("@s", ranks.Applied)))
         await using (var r = await cmd.ExecuteReaderAsync())
         {
             while (await r.ReadAsync()) ids[r.Text(1)] = r.Long(0);
             await r.NextResultAsync();
-            while (await r.ReadAsync()) changed.Add(RankIndex.Row(r));
+            while (await r.ReadAsync())
+            {
+                changed.Add(RankIndex.Row(r));
+                learned.Add((r.Text(5), r.Long(0)));
+            }
         }
         if (changed.Count > 0) ranks.Apply(changed);
         Volatile.Write(ref readAt, resultsAt);
-        foreach (var (user, id) in ids) accountIds.Keep(user, id, accountsAt);
+        accountIds.Keep(ids.Select(kv => (kv.Key, kv.Value)).Concat(learned), accountsAt);
         return ids;
     }
 

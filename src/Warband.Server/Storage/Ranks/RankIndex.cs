@@ -66,7 +66,7 @@ public sealed class RankIndex(Database db)
 
     private async Task<RankBoard> Board(string board)
     {
-        var load = boards.GetOrAdd(board, b => new Lazy<Task<RankBoard>>(async () => new RankBoard(await db.QueryAsync(Columns + "WHERE board = @b", Row, ("@b", b)))));
+        var load = boards.GetOrAdd(board, b => new Lazy<Task<RankBoard>>(() => Shared ? LoadWithUsers(b) : Load(b)));
         try
         {
             return await load.Value;
@@ -79,9 +79,24 @@ public sealed class RankIndex(Database db)
         }
     }
 
+    private async Task<RankBoard> Load(string board) => new(await db.QueryAsync(Columns + "WHERE board = @b", Row, ("@b", board)));
+
+    /// <summary>Where a look-up is a round trip, the board's accounts' user identifiers come along with it.</summary>
+    private async Task<RankBoard> LoadWithUsers(string board)
+    {
+        long accountsAt = db.Notices!.Accounts;
+        var rows = await db.QueryAsync(WithUsers + "WHERE r.board = @b", r => (Row(r), User: r.Text(5), Id: r.Long(0)), ("@b", board));
+        accountIds.Keep(rows.Select(x => (x.User, x.Id)), accountsAt);
+        return new RankBoard(rows.Select(x => x.Item1).ToList());
+    }
+
     private const string Columns = "SELECT account_id, win, draw, exp, seq FROM results ";
 
+    private const string WithUsers = "SELECT r.account_id, r.win, r.draw, r.exp, r.seq, a.user_id FROM results r JOIN accounts a ON a.id = r.account_id ";
+
     internal const string ChangesSql = Columns + "WHERE board = @b AND seq > @s";
+
+    internal const string ChangesWithUsersSql = WithUsers + "WHERE r.board = @b AND r.seq > @s";
 
     internal static (RankKey Key, long Seq) Row(System.Data.Common.DbDataReader r)
         => (new RankKey(r.Long(1), r.Long(2), r.Long(3), r.Long(0)), r.Long(4));
