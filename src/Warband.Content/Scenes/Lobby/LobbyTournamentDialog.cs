@@ -103,8 +103,15 @@ public static class LobbyTournamentDialog
         menu.tourStartButton.gameObject.SetActive(false);
         var none = dialog.gameObject.AddComponent<EmptyNote>();
         none.isEmpty = () => menu.tournaments.Length == 0;
-        none.note = UiKit.Label(t, "None", "TOUR_NONE", new Vector2(DetailWidth - 40, 40), new Vector2(DetailX, 0), 17).gameObject;
+        none.note = UiKit.Label(t, "None", "TOUR_NONE", new Vector2(Width - 80, 40), Vector2.Zero, 17).gameObject;
         none.hiddenWhenEmpty = details.gameObject;
+        // an empty week shows its note alone, not beside an empty black list
+        foreach (var part in new GameObject[] { listTitle.gameObject, scroll.gameObject })
+        {
+            var hide = dialog.gameObject.AddComponent<EmptyNote>();
+            hide.isEmpty = none.isEmpty;
+            hide.hiddenWhenEmpty = part;
+        }
     }
 
     private static void Pair(Transform parent, string name, string key, Vector2 pos, out Text? value)
