@@ -101,7 +101,8 @@ public partial class MenuController
         data[4] = inTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
         data[5] = data[0];
         data[6] = isRandom ? fakeAIID : Web.LoginController.Instance?.strUser ?? "";
-        data[7] = isRandom ? fakeAICountry : country;
+        // the second player on this machine shares its country
+        data[7] = isRandom && typeGame != TypePlay.Two ? fakeAICountry : country;
         sideRandom = side;
         var models = side >= 0 && select != null && side < select.SidePiece.Count ? LoadoutModels(select.SidePiece[side].PieceSet) : null;
         for (int i = 8; i < RecordLength; i++)

@@ -85,11 +85,12 @@ public class PlayerPanelTests
     }
 
     [Fact]
-    public void Two_players_on_one_machine_name_the_second_player_and_show_no_badge_for_it()
+    public void Two_players_on_one_machine_name_the_second_player_give_it_the_machines_flag_and_no_badge()
     {
         using var m = new MatchHarness(TypePlay.Two);
         m.WaitForPlayer();
         Assert.Equal("Player 2", m.Gm.nameEnemy!.text);
+        Assert.Equal(m.Gm.flagOwed!.gameObject.activeSelf, m.Gm.flagEnemy!.gameObject.activeSelf);
         Assert.False(UserLevelRank.Instance!.enemyBag!.activeSelf);
     }
 }
