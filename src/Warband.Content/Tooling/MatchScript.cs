@@ -126,8 +126,8 @@ public sealed class MatchScript : Component
         gm.ActionMove(f, true);
         if (p >= 0 || gm.TryCheckPromotion(f, t))
         {
+            // the scripted choice is made at once (the dialog has its own showcase, "promotion")
             if (PlayerOfflineChessController.Instance is { } input) input.piece = t;
-            gm.CallDialogPromotion();
             gm.ChangePromotion(Math.Max(0, p));
         }
         else gm.ActionMove(t, true);
