@@ -14,6 +14,7 @@ public class FightScreenTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 480)]
+    [InlineData(1024, 768)]
     public void The_fight_hides_the_move_list_and_its_bars_stay_clear_of_the_buttons_left_on_screen(int width, int height)
     {
         using var m = Start(TypePlay.Two, PawnTakesPawn, width: width, height: height);
