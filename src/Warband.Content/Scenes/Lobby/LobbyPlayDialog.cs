@@ -15,6 +15,9 @@ public static class LobbyPlayDialog
 {
     public const string Name = "Play Dialog";
 
+    /// <summary>Strength buttons offered: the weak computer and the strong one.</summary>
+    public const int PlayStrengths = 2;
+
     public static void Build(Transform ui, MenuController menu)
     {
         var dialog = UiKit.Dialog(ui, Name, "ARMY_PLAY_AS", new Vector2(520, 330), menu.DeActive);
@@ -29,13 +32,14 @@ public static class LobbyPlayDialog
         UiKit.Label(strength, "Title", "SETT_AI_LEVEL", new Vector2(460, 26), new Vector2(0, 26), 16).color = UiColors.TextDim;
         var choice = dialog.gameObject.AddComponent<PlayAsChoice>();
         choice.strengthRow = strength.gameObject;
-        // the same levels as the settings' slider
+        // the match has two strengths: the weak search and the strong one (the settings' slider
+        // names the strong one "experienced" or "professional"; both play it)
         var keys = MenuController.StrengthKeys;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < PlayStrengths; i++)
         {
             int level = i;
-            choice.strengthButtons.Add(UiKit.Button(strength, "Level " + i, keys[i], new Vector2(148, 42), new Vector2(-156 + 156 * i, -12),
-                () => menu.SelectAILevel(level), fontSize: 16));
+            choice.strengthButtons.Add(UiKit.Button(strength, "Level " + i, keys[i], new Vector2(200, 42), new Vector2(-105 + 210 * i, -12),
+                () => menu.SelectAILevel(level)));
         }
 
         (string Name, string Key, int Color)[] colours = [("White", "COLOR_WHITE", 0), ("Black", "COLOR_BLACK", 1), ("Random", "COLOR_RANDOM", MenuController.RandomColor)];
