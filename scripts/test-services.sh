@@ -54,6 +54,14 @@ start_postgres() {
   echo "test-services: PostgreSQL on 127.0.0.1:$port"
 }
 
+# Test runs started together (two clones on one machine) must not start, stop or set up the same
+# services at once: one run at a time passes here, the next finds them running.
+lockdir="${TMPDIR:-/tmp}/warband-test-services"
+mkdir -p "$lockdir"
+if command -v flock >/dev/null 2>&1; then
+  exec 8>"$lockdir/.start.lock"
+  flock 8
+fi
 start_redis || true
 start_postgres || true
 exit 0

@@ -75,6 +75,8 @@ public sealed partial class MessageController
     private void Presence(string handle, string name, bool online, PPlatform platform, bool inRoom, bool isFriend)
     {
         var known = friends.Find(p => p.IDFriend == handle);
+        // a list asked for before this change would undo it when it comes: ask again, the newer answer wins
+        if (isFriend != (known is { IsFriend: true }) && FriendsOnTheWay) GetFriend();
         if (!isFriend)
         {
             if (known != null && known.FState != Friend.Blocked) friends.Remove(known);

@@ -160,8 +160,12 @@ public sealed partial class MessageController
     public void GetFriend()
     {
         if (Web.Connector.Instance is not { } connector) return;
+        int asked = ++friendsAsked;
         connector.GetFriends(list =>
         {
+            // answers can come out of order: only the one to the latest question is taken
+            if (asked != friendsAsked) return;
+            friendsAnswered = asked;
             if (list == null) return;
             // presence heard meanwhile stays with the friends it is about
             var online = friends.Where(f => f.State).ToDictionary(f => f.IDFriend, f => f);
@@ -177,6 +181,9 @@ public sealed partial class MessageController
             Send(SocialRecords.Friends);
         });
     }
+
+    /// <summary>Whether a friend list asked for has not come yet (it may predate a change heard since).</summary>
+    private bool FriendsOnTheWay => friendsAnswered != friendsAsked;
 
     public void SendMessage(string id, string content) => SendChat(DisplayName, id, content);
 

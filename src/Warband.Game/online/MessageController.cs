@@ -38,6 +38,8 @@ public sealed partial class MessageController : Component
     private string signedOn = "";
     private bool signing;
     private int chatLanguage;
+    // the friend lists asked for and the latest question answered
+    private int friendsAsked, friendsAnswered;
     private IRoomService? rooms;
 
     /// <summary>Lines kept for the panel; older ones are dropped.</summary>

@@ -15,10 +15,20 @@ public sealed class DataFolderTests : IDisposable
     private Task<WebTestServer> StartOnFile() =>
         WebTestServer.Start(TestBackend.Sqlite, new() { ["data-dir"] = dir, ["db"] = "" });
 
+    /// <summary>
+    /// Every database file there is owner-only. The journal and shared-memory files exist only while
+    /// a connection is open (the last one to close removes them, which a busy machine may make happen
+    /// at any moment), so those may be gone; the database itself must be there.
+    /// </summary>
     private void AssertOwnerOnly()
     {
+        Assert.True(File.Exists(Path.Combine(dir, DataFolder.DatabaseFiles[0])), "no database file");
         foreach (var name in DataFolder.DatabaseFiles)
-            Assert.Equal(DataFolder.OwnerOnly, File.GetUnixFileMode(Path.Combine(dir, name)));
+        {
+            var path = Path.Combine(dir, name);
+            try { Assert.Equal(DataFolder.OwnerOnly, File.GetUnixFileMode(path)); }
+            catch (FileNotFoundException) when (name != DataFolder.DatabaseFiles[0]) { }
+        }
     }
 
     [Fact]

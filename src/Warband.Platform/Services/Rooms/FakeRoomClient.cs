@@ -11,6 +11,9 @@ public sealed class FakeRoomClient : RoomClientBase
         this.server = server ?? throw new ArgumentNullException(nameof(server));
     }
 
+    /// <summary>A record of the lobby's social channel arriving, as the service would send it.</summary>
+    public void ReceiveSocial(string kind, params string[] fields) => DeliverSocial(kind, fields);
+
     internal string ServerUserId { get; set; } = "";
     internal bool CleanupOnLeave { get; set; }
     internal bool InServerLobby { get; set; }
