@@ -7,6 +7,7 @@ using Warband.Platform.Threading;
 namespace Warband.Content.Tests.Road;
 
 /// <summary>The friend list kept by the lobby: what the service says last holds, whatever order its answers come in.</summary>
+[Collection("scenes")]
 public class FriendListRoadTests
 {
     private const string WithB = "{\"Items\":[{\"IDFriend\":\"guest-b\",\"Name\":\"B\",\"IsFriend\":true,\"State\":false,\"FState\":0}]}";
