@@ -92,7 +92,8 @@ public sealed class MatchScript : Component
         {
             yield return Wait.Until(() => (gm.allowControl && gm.IsBoardAtRest()) || gm.wasOver || gm.wasCallOver);
             if (gm.wasOver || gm.wasCallOver) yield break;
-            var legal = new List<(int, int)>();
+            var legal = this.legal;
+            legal.Clear();
             for (int a = 0; a < 64; a++)
                 if (gm.CheckColor(gm.GetPieceAt(a)) == gm.mySide)
                     for (int b = 0; b < 64; b++)
@@ -103,6 +104,9 @@ public sealed class MatchScript : Component
             yield return null;
         }
     }
+
+    // the autoplay's choice of moves, kept from one move to the next (the frame benchmarks count its bytes too)
+    private readonly List<(int, int)> legal = new(64);
 
     private IEnumerator ReplayFirstFight()
     {
