@@ -87,10 +87,13 @@ wb_start_server() {
 
 # wb_seed NAME COUNT: COUNT guests "seed-1".."seed-COUNT" with results on the overall board and
 # on board b, straight into storage (the server's own uploads would take an hour at 200,000).
-# Wins, draws and experience spread like a pseudo-random population, with many ties on wins.
+# Wins, draws and experience spread like a pseudo-random population, with many ties on wins. The
+# rows take a change number as uploads do, and on PostgreSQL the change is announced, so the running
+# server (which has read its boards already) folds them in.
 wb_seed() {
-  local name=$1 count=$2 sql
+  local name=$1 count=$2 sql notice=""
   sql="wb_sql_$name"
+  case ${!sql} in psql*) notice="NOTIFY warband_changes, 'r';" ;; esac
   ${!sql} <<SQL
 WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < $count)
 INSERT INTO accounts (user_id, user_key, name, is_guest, avatar, level_rank, created_at, device_secret)
@@ -100,6 +103,9 @@ SELECT id, '*', (id * 7919) % 300, (id * 31) % 200, (id * 104729) % 40, id % 7, 
 FROM accounts WHERE user_id LIKE 'seed-%';
 INSERT INTO results (account_id, board, win, lose, draw, surrender, exp, seq)
 SELECT account_id, 'b', win / 2, lose / 2, draw / 2, surrender, exp / 2, 0 FROM results WHERE board = '*';
+UPDATE rank_clock SET seq = seq + 1 WHERE id = 1;
+UPDATE results SET seq = (SELECT seq FROM rank_clock WHERE id = 1) WHERE seq = 0;
+$notice
 SQL
 }
 

@@ -53,16 +53,27 @@ public sealed class ChangeNotices : IDisposable
     /// <summary>Moves on whenever notices may have been missed: everything read before is doubted.</summary>
     public long Resets => Volatile.Read(ref resets);
 
-    /// <summary>The account (by its number) whose user identifier changed, through this node or another.</summary>
-    public event Action<long>? AccountChanged;
+    /// <summary>
+    /// The account (by its number) whose user identifier changed, through this node or another, with
+    /// the value <see cref="Accounts"/> took for it.
+    /// </summary>
+    public event Action<long, long>? AccountChanged;
 
     /// <summary>A write of results through this node has committed (also when it failed: a reader then reads once more).</summary>
     public void ResultsWritten() => Interlocked.Increment(ref results);
 
     public void AccountWritten(long accountId)
     {
-        Interlocked.Increment(ref accounts);
-        AccountChanged?.Invoke(accountId);
+        long at = Interlocked.Increment(ref accounts);
+        AccountChanged?.Invoke(accountId, at);
+    }
+
+    /// <summary>Waits (at most <paramref name="wait"/>) for the listener to be up; false when it is not.</summary>
+    public async Task<bool> WhenLive(TimeSpan wait)
+    {
+        var until = DateTime.UtcNow + wait;
+        while (!Live && DateTime.UtcNow < until) await Task.Delay(10);
+        return live;
     }
 
     private void Doubt()

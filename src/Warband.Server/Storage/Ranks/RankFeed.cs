@@ -65,7 +65,7 @@ public sealed class RankFeed(Database db, string board, RankBoard ranks, Account
     private async Task<Dictionary<string, long>> Read(HashSet<string> users)
     {
         // Counters first: a change that moves them after this point is doubted by the next question.
-        long resultsAt = notices.Results, accountsAt = notices.Accounts;
+        long resultsAt = notices.Results, accountsAt = notices.Accounts, resetsAt = notices.Resets;
         var ids = new Dictionary<string, long>(users.Count);
         var changed = new List<(RankKey Key, long Seq)>();
         var learned = new List<(string User, long Id)>();
@@ -85,7 +85,7 @@ public sealed class RankFeed(Database db, string board, RankBoard ranks, Account
         }
         if (changed.Count > 0) ranks.Apply(changed);
         Volatile.Write(ref readAt, resultsAt);
-        accountIds.Keep(ids.Select(kv => (kv.Key, kv.Value)).Concat(learned), accountsAt);
+        accountIds.Keep(ids.Select(kv => (kv.Key, kv.Value)).Concat(learned), accountsAt, resetsAt);
         return ids;
     }
 

@@ -84,9 +84,12 @@ public sealed class RankIndex(Database db)
     /// <summary>Where a look-up is a round trip, the board's accounts' user identifiers come along with it.</summary>
     private async Task<RankBoard> LoadWithUsers(string board)
     {
-        long accountsAt = db.Notices!.Accounts;
+        // Read with the listener up, or the user identifiers read would be doubted at once.
+        var notices = db.Notices!;
+        await notices.WhenLive(TimeSpan.FromSeconds(2));
+        long accountsAt = notices.Accounts, resetsAt = notices.Resets;
         var rows = await db.QueryAsync(WithUsers + "WHERE r.board = @b", r => (Row(r), User: r.Text(5), Id: r.Long(0)), ("@b", board));
-        accountIds.Keep(rows.Select(x => (x.User, x.Id)), accountsAt);
+        accountIds.Keep(rows.Select(x => (x.User, x.Id)), accountsAt, resetsAt);
         return new RankBoard(rows.Select(x => x.Item1).ToList());
     }
 
