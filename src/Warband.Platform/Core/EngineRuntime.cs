@@ -212,8 +212,10 @@ public static class EngineRuntime
             c.startQueued = false;
             if (c.started || c.destroyed || !c.enableCalled || DestroyPending(c)) continue;
             c.started = true;
+            var mark = Hosting.AllocationProbe.Begin();
             try { c.CallStart(); }
             catch (Exception e) { Report(e); }
+            Hosting.AllocationProbe.End(mark, "start", c);
         }
         startQueue.Clear();
     }
