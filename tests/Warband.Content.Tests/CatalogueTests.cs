@@ -49,4 +49,26 @@ public class CatalogueTests
         Assert.All(ArmyCatalogue.All.Where(a => !a.UnlockedAtStart), a => Assert.True(a.Price > 0));
         Assert.True(AvatarCatalogue.All.Length >= 12);
     }
+
+    [Fact]
+    public void A_rooks_battlements_keep_the_colour_of_its_keep_in_every_armour_army_and_colour()
+    {
+        // gold merlons on a dark keep read as a crown from the match camera
+        foreach (var army in Enum.GetValues<ArmyId>())
+            foreach (var side in new[] { FigureSide.White, FigureSide.Black })
+            {
+                var bp = FigureFactory.Build(army, FigureKind.Rook, side);
+                var keep = bp.Root.Descendants().First(n => n.Name == "Body").Mesh!;
+                float top = keep.vertices.Max(v => v.Y);
+                var keepColour = keep.colors[Array.FindIndex(keep.vertices, v => v.Y == top)];
+                var body = EquipmentCatalogue.For(army, FigureKind.Rook, side).First(s => s.Kind == Sparepart.Body);
+                foreach (var item in body.Items)
+                {
+                    var m = item.Model!.Mesh!;
+                    var merlons = Enumerable.Range(0, m.vertices.Length).Where(i => m.vertices[i].Y > top + 0.005f).ToList();
+                    Assert.NotEmpty(merlons);
+                    Assert.All(merlons, i => Assert.True(m.colors[i] == keepColour, $"{army} {side} {item.Name}: merlon {m.colors[i]} on a {keepColour} keep"));
+                }
+            }
+    }
 }

@@ -105,7 +105,12 @@ public static class EquipmentCatalogue
             wprice += 150;
         }
 
-        var gilded = s with { Metal = new Platform.Core.Color32(0xF2, 0xC9, 0x4C), MetalDark = new Platform.Core.Color32(0xC8, 0x96, 0x2A) };
+        var goldLeaf = new Platform.Core.Color32(0xF2, 0xC9, 0x4C);
+        // a rook's battlements stay in the colour of its keep (a gold ring on a dark tower reads as a
+        // crown): gilding a rook gilds the band under them
+        var gilded = kind == FigureKind.Rook
+            ? s with { Trim = goldLeaf }
+            : s with { Metal = goldLeaf, MetalDark = new Platform.Core.Color32(0xC8, 0x96, 0x2A) };
         var bodies = new List<EquipmentItem>
         {
             new("Own armour", "The army's armour", 0, 0, BonusKind.None, Worn(Slots.Body)),
