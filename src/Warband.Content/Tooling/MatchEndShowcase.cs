@@ -47,9 +47,9 @@ public sealed class MatchEndShowcase : Component
         }
         switch (show)
         {
-            case "win": gm.CallOverGame(1, false); break;
-            case "lose": gm.CallOverGame(0, false); break;
-            case "draw": gm.CallOverGame(2, false); break;
+            case "win": gm.CallOverGame(1, false, MatchEndCause.Checkmate); break;
+            case "lose": gm.CallOverGame(0, false, MatchEndCause.TimeOut); break;
+            case "draw": gm.CallOverGame(2, false, MatchEndCause.AgreedDraw); break;
             case "settings": gm.FastSetting(true); break;
             case "surrender": gm.Surrender(); break;
             case "promotion": gm.CallDialogPromotion(); break;

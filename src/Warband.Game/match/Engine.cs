@@ -102,7 +102,7 @@ public class Engine : Component
         StartRoutine(DelayAction(2f, () =>
         {
             gm.CloseNotification();
-            gm.CallOverGame(0, true);
+            gm.CallOverGame(0, true, MatchEndCause.ConnectionLost);
         }));
     }
 

@@ -238,11 +238,11 @@ public partial class GameManager
         currentCellPiece = -1;
         CheckPawnCrossRoad(0, to);
         RecheckDestroy();
-        if (Check2King()) CallOverGame(2, false);
+        if (Check2King()) CallOverGame(2, false, MatchEndCause.InsufficientMaterial);
         else if (turn != mySide && playWithComputer && MenuController.Instance?.typeGame != TypePlay.Two && CheckAIKing())
         {
             isSurrender = false;
-            CallOverGame(4, false);
+            CallOverGame(4, false, MatchEndCause.Resignation);
         }
         ChangeTurn();
     }

@@ -84,7 +84,7 @@ public partial class OnlineManager
         {
             // not back in time: the player who stayed wins
             gm.CloseNotification();
-            gm.CallOverGame(1, true);
+            gm.CallOverGame(1, true, MatchEndCause.OpponentLeft);
         }));
     }
 
@@ -154,7 +154,7 @@ public partial class OnlineManager
             StartRoutine(DelayThen(2f, () =>
             {
                 gm.CloseNotification();
-                gm.CallOverGame(0, true);
+                gm.CallOverGame(0, true, MatchEndCause.ConnectionLost);
             }));
         }, TryRejoin));
     }

@@ -207,8 +207,9 @@ public partial class OnlineManager
         }
         if (!MatchRunning(gm)) return;
         if (!ResultStands(gm, state)) { Refused(rpc, $"result {state} does not match this board"); return; }
+        var cause = MatchEndCauses.OfReceived(state, gm.GameState(), OpponentClockOut(gm));
         if (state == -1) state = DialogOver.ResultOf(gm.GameState(), gm.mySide);
-        gm.CallOverGame(state, false);
+        gm.CallOverGame(state, false, cause);
         DisconnectRoom();
     }
 
@@ -244,6 +245,14 @@ public partial class OnlineManager
         if (menu != null && menu.inTime != -1) return gm.turn == gm.mySide && menu.inTime <= TimeOutTolerance;
         if (gm.allowBlizt) return gm.timeCounter <= TimeOutTolerance;
         return gm.turn == gm.mySide && gm.timeCounter <= TimeOutTolerance;
+    }
+
+    private static bool OpponentClockOut(GameManager gm)
+    {
+        var menu = Menu;
+        if (menu != null && menu.inTime != -1) return gm.turn != gm.mySide && menu.inTime <= TimeOutTolerance;
+        if (gm.allowBlizt) return gm.timeBlitzCounter <= TimeOutTolerance;
+        return gm.turn != gm.mySide && gm.timeCounter <= TimeOutTolerance;
     }
 
     private void RPCSurrender(RoomRpc rpc)

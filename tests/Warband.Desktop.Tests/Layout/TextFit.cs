@@ -112,6 +112,7 @@ public static class TextFit
             new(Starts("IN_G_"), "Match Canvas/Check Notice/Title"),
             new(Is("GAME_YOUR_TURN", "GAME_OPP_TURN", "GAME_WHITE_TO_MOVE", "GAME_BLACK_TO_MOVE"), "Match Canvas/Turn Panel/Turn"),
             new(Starts("STATE_"), "Match Canvas/Result/Title Banner/Title"),
+            new(Starts("END_"), "Match Canvas/Result/Reason"),
             new(Is("RESULT_BONUS_SHORT"), "Match Canvas/Result/Experience", "+419\n{0} +41"),
             new(Is("Saved", "PGN_COPIED", "PGN_NOT_COPIED", "PGN_NO_FOLDER"), "Match Canvas/Popup/Text"),
             new(Starts("GAME_CLASSIC"), "Match Canvas/Classic/Text"),

@@ -16,7 +16,7 @@ namespace Warband.Content.Scenes.MainGame;
 public static class ResultDialogRig
 {
     public const string Name = "Result";
-    private const float RowTop = 118, RowPitch = 26;
+    private const float RowTop = 104, RowPitch = 24, RowHeight = 24;
 
     public static DialogOver Build(GameManager gm, Transform root)
     {
@@ -39,6 +39,9 @@ public static class ResultDialogRig
         over.wingSPL.rectTransform.anchoredPosition = new Vector2(-200, 170);
         over.wingSPR = UIFactory.CreateImage(t, "Wing Right", new Vector2(58, 58), over.spriteOver[3], Color.white);
         over.wingSPR.rectTransform.anchoredPosition = new Vector2(200, 170);
+        // why the match ended, between the banner and the figures
+        over.reasonOver = UiKit.Text(t, "Reason", "", new Vector2(520, 22), new Vector2(0, 127), 16);
+        over.reasonOver.color = UiColors.TextDim;
 
         // two columns of figures
         string[] left =
@@ -54,19 +57,19 @@ public static class ResultDialogRig
         for (int i = 0; i < 5; i++)
         {
             float y = RowTop - RowPitch * i;
-            UiKit.Label(t, "Name L" + i, left[i], new Vector2(190, 28), new Vector2(-175, y), 15, TextAnchor.MiddleLeft);
-            lv[i] = UiKit.Text(t, "Value L" + i, "", new Vector2(70, 28), new Vector2(-45, y), 17, TextAnchor.MiddleRight);
+            UiKit.Label(t, "Name L" + i, left[i], new Vector2(190, RowHeight), new Vector2(-175, y), 15, TextAnchor.MiddleLeft);
+            lv[i] = UiKit.Text(t, "Value L" + i, "", new Vector2(70, RowHeight), new Vector2(-45, y), 17, TextAnchor.MiddleRight);
             if (i >= right.Length) continue;
-            UiKit.Label(t, "Name R" + i, right[i], new Vector2(190, 28), new Vector2(95, y), 15, TextAnchor.MiddleLeft);
-            rv[i] = UiKit.Text(t, "Value R" + i, "", new Vector2(70, 28), new Vector2(225, y), 17, TextAnchor.MiddleRight);
+            UiKit.Label(t, "Name R" + i, right[i], new Vector2(190, RowHeight), new Vector2(95, y), 15, TextAnchor.MiddleLeft);
+            rv[i] = UiKit.Text(t, "Value R" + i, "", new Vector2(70, RowHeight), new Vector2(225, y), 17, TextAnchor.MiddleRight);
         }
         // checks given (green) and received (red) share the last row
-        rv[3].rectTransform.sizeDelta = new Vector2(36, 28);
+        rv[3].rectTransform.sizeDelta = new Vector2(36, RowHeight);
         float checksY = RowTop - RowPitch * 3;
         rv[3].rectTransform.anchoredPosition = new Vector2(200, checksY);
         rv[3].color = UiColors.Success;
-        UiKit.Text(t, "Checks Slash", "", new Vector2(14, 28), new Vector2(226, checksY), 17).text = "/";
-        rv[4] = UiKit.Text(t, "Value R4", "", new Vector2(36, 28), new Vector2(252, checksY), 17, TextAnchor.MiddleLeft);
+        UiKit.Text(t, "Checks Slash", "", new Vector2(14, RowHeight), new Vector2(226, checksY), 17).text = "/";
+        rv[4] = UiKit.Text(t, "Value R4", "", new Vector2(36, RowHeight), new Vector2(252, checksY), 17, TextAnchor.MiddleLeft);
         rv[4].color = UiColors.Danger;
         over.time = lv[0];
         over.move = lv[1];

@@ -27,6 +27,8 @@ public sealed partial class DialogOver : Component
     public List<Sprite?> spriteOver = new();
     public Image? imageTitle, wingSPL, wingSPR;
     public Text? titleOver;
+    /// <summary>The line under the title telling why the match ended.</summary>
+    public Text? reasonOver;
     public Text? time, exp, move, piTek, pawn, bishop, knight, rock, queen, chess, bechess, coins, itemRank, loading;
     public int intExp = ExperienceStart;
     public bool wasOverGame;
@@ -105,6 +107,9 @@ public sealed partial class DialogOver : Component
 
     public const string BonusKey = "RESULT_BONUS_SHORT";
 
+    /// <summary>The line telling why the match ended in the current language; empty when the cause is not known.</summary>
+    public static string ReasonText(MatchEndCause cause) => MatchEndCauses.Key(cause) is { } key ? Translator.Text(key) : "";
+
     public void UpdateData(BoardState state, int stateTime)
     {
         if (wasOverGame) return;
@@ -122,6 +127,7 @@ public sealed partial class DialogOver : Component
         bool twoPlayers = kind == TypePlay.Two;
         var row = twoPlayers ? TwoPlayerRow(result, isSurrender, mySide) : Row(result, isSurrender, gm?.isMyTurn() ?? true);
         if (titleOver != null) titleOver.text = Translator.Text(row.TitleKey);
+        Show(reasonOver, ReasonText(gm?.endCause ?? MatchEndCause.None));
         if (row.TitleSprite >= 0) SetSprite(imageTitle, row.TitleSprite);
         SetSprite(wingSPL, row.WingSprite);
         SetSprite(wingSPR, row.WingSprite);

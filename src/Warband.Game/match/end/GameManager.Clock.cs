@@ -64,7 +64,7 @@ public partial class GameManager
                 return;
             }
             endReason = EndReason.TimeForfeit;
-            CallOverGame(turn != mySide ? 1 : 0, true);
+            CallOverGame(turn != mySide ? 1 : 0, true, MatchEndCause.TimeOut);
             allowCount = false;
             menu.inTime = 0;
             return;
@@ -76,7 +76,7 @@ public partial class GameManager
             return;
         }
         endReason = EndReason.TimeForfeit;
-        CallOverGame(turn != mySide ? 1 : 0, true);
+        CallOverGame(turn != mySide ? 1 : 0, true, MatchEndCause.TimeOut);
         allowCount = false;
         timeCounter = 0;
     }
@@ -93,7 +93,7 @@ public partial class GameManager
                 return;
             }
             endReason = EndReason.TimeForfeit;
-            CallOverGame(0, true);
+            CallOverGame(0, true, MatchEndCause.TimeOut);
             allowCount = false;
             timeCounter = 0;
             return;
@@ -105,7 +105,7 @@ public partial class GameManager
             return;
         }
         endReason = EndReason.TimeForfeit;
-        CallOverGame(1, true);
+        CallOverGame(1, true, MatchEndCause.TimeOut);
         allowCount = false;
         timeBlitzCounter = 0;
     }

@@ -76,7 +76,7 @@ public partial class GameManager
     {
         CloseDialog();
         isSurrender = true;
-        CallOverGame(4, false);
+        CallOverGame(4, false, MatchEndCause.Resignation);
         if (!playWithComputer) MatchServices.Room?.Surrender();
     }
 
@@ -91,7 +91,7 @@ public partial class GameManager
             return;
         }
         isSurrender = false;
-        CallOverGame(4, false);
+        CallOverGame(4, false, MatchEndCause.Resignation);
     }
 
     // ---- draw offer ----
@@ -124,7 +124,7 @@ public partial class GameManager
     {
         CloseDialog();
         MatchServices.Room?.RequireOfferDraw(accept);
-        if (accept) CallOverGame(2, false);
+        if (accept) CallOverGame(2, false, MatchEndCause.AgreedDraw);
     }
 
     /// <summary>The opponent's answer to the player's draw offer ("RPCRequireOfferDraw").</summary>
@@ -139,7 +139,7 @@ public partial class GameManager
         if (accept)
         {
             CloseDialog();
-            CallOverGame(2, false);
+            CallOverGame(2, false, MatchEndCause.AgreedDraw);
             return;
         }
         ShowDialog(Translator.Text("OFFREQ_TITLE"), Translator.Text("OFFREQ_CONTE"), Translator.Text("OK"), CloseDialog, "", null);

@@ -33,6 +33,16 @@ public partial class GameManager
     /// <summary>The voice lines of the current language (else the first entry).</summary>
     public LanguageAudio? langAudio() => LanguageAudio.For(languageAudio, Translator.keyLanguage);
 
+    /// <summary>Why the match ended, told under the result; None while playing.</summary>
+    [NonCopied] public MatchEndCause endCause;
+
+    /// <summary>Ends the match with a result code and says why.</summary>
+    public void CallOverGame(int stateTime, bool reCall, MatchEndCause cause)
+    {
+        if (!wasCallOver && !wasOver) endCause = cause;
+        CallOverGame(stateTime, reCall);
+    }
+
     public void CallOverGame(int stateTime, bool reCall)
     {
         if (wasCallOver || wasOver) return;
@@ -142,6 +152,7 @@ public partial class GameManager
 
     private void FillResult(BoardState state, int code)
     {
+        if (code == -1) endCause = MatchEndCauses.Of(state);
         if (DialogOver.Instance is { } dialog && dialog != null)
         {
             dialog.UpdateData(state, code);

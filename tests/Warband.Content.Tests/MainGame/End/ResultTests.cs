@@ -29,6 +29,7 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(1, over.result);
         Assert.Equal(1, m.Gm.shownResult);
         Assert.Equal(Translator.Text("STATE_WINNER"), over.titleOver!.text);
+        Assert.Equal(Translator.Text("END_CHECKMATE"), over.reasonOver!.text);
         Assert.Same(over.spriteOver[2], over.wingSPL!.sprite);
         Assert.Equal(50, over.coinsPaid);
         Assert.Equal(50, menu.coinCount);
@@ -114,6 +115,7 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(coins, MenuController.Instance!.coinCount);
         Assert.Equal(exp, over.intExp);
         Assert.Equal(0, m.Gm.timeCounter);
+        Assert.Equal(Translator.Text("END_TIMEOUT"), over.reasonOver!.text);
         // the opponent is told its own result
         Assert.Equal([toldOpponent], room.GameOvers);
         Assert.Equal([(result, 1, exp)], room.Uploads);
@@ -121,9 +123,9 @@ public sealed class ResultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("4k3/8/8/8/8/4p3/4K3/8 w - - ", "e2", "e3", 25 + 3, 200 + 1)] // the king takes the last piece: bare kings
-    [InlineData("7k/7p/5K1P/8/8/8/8/8 w - - ", "f6", "f7", 25, 200)]          // stalemate
-    public void Bare_kings_and_stalemate_show_the_draw_row(string fen, string from, string to, int coins, int exp)
+    [InlineData("4k3/8/8/8/8/4p3/4K3/8 w - - ", "e2", "e3", 25 + 3, 200 + 1, "END_MATERIAL")] // the king takes the last piece: bare kings
+    [InlineData("7k/7p/5K1P/8/8/8/8/8 w - - ", "f6", "f7", 25, 200, "END_STALEMATE")]          // stalemate
+    public void Bare_kings_and_stalemate_show_the_draw_row(string fen, string from, string to, int coins, int exp, string reason)
     {
         using var m = FromPosition(fen);
         m.WaitForPlayer();
@@ -135,6 +137,7 @@ public sealed class ResultTests : IDisposable
         var over = DialogOver.Instance!;
         Assert.Equal(2, over.result);
         Assert.Equal(Translator.Text("STATE_DRAW"), over.titleOver!.text);
+        Assert.Equal(Translator.Text(reason), over.reasonOver!.text);
         Assert.Equal(25, over.coinsPaid);
         Assert.Equal(coins, MenuController.Instance!.coinCount);
         Assert.Equal(exp, over.intExp);
@@ -166,6 +169,7 @@ public sealed class ResultTests : IDisposable
             var over = DialogOver.Instance!;
             Assert.Equal(4, over.result);
             Assert.Equal(Translator.Text("STATE_SURR"), over.titleOver!.text);
+            Assert.Equal(Translator.Text("END_RESIGN"), over.reasonOver!.text);
             Assert.Equal(0, over.coinsPaid);
             Assert.Equal(-200, over.intExp);
             Assert.Equal("-200", over.exp!.text);
@@ -180,13 +184,15 @@ public sealed class ResultTests : IDisposable
             var over = DialogOver.Instance!;
             Assert.Equal(4, over.result);
             Assert.Equal(Translator.Text("STATE_BE_SURR"), over.titleOver!.text);
+            Assert.Equal(Translator.Text("END_RESIGN"), over.reasonOver!.text);
             Assert.Equal(50, over.coinsPaid);
             Assert.Equal(1, MenuController.Instance!.alWin);
             // the mascot (and through it the rank level) hears that the player did not win
             Assert.False(ChessDummyController.Instance!.isWin);
-            // a second end changes nothing
-            m.Gm.CallOverGame(0, true);
+            // a second end changes nothing, nor what the screen says of the first
+            m.Gm.CallOverGame(0, true, MatchEndCause.ConnectionLost);
             Assert.Equal(4, over.result);
+            Assert.Equal(MatchEndCause.Resignation, m.Gm.endCause);
             Assert.Equal(50, MenuController.Instance.coinCount);
         }
     }
@@ -211,6 +217,7 @@ public sealed class ResultTests : IDisposable
             WaitForResult(m);
             Assert.Equal(2, DialogOver.Instance!.result);
             Assert.Equal(25, DialogOver.Instance.coinsPaid);
+            Assert.Equal(Translator.Text("END_AGREED"), DialogOver.Instance.reasonOver!.text);
         }
         else
         {
@@ -219,6 +226,19 @@ public sealed class ResultTests : IDisposable
             Assert.True(m.Gm.dialogOK.gameObject.activeSelf);
             Assert.False(m.Gm.dialogCancel!.gameObject.activeSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(1, BoardState.InProgress, true, MatchEndCause.TimeOut)]       // the opponent's clock ran out
+    [InlineData(1, BoardState.InProgress, false, MatchEndCause.OpponentLeft)] // it conceded with time left: it dropped out
+    [InlineData(0, BoardState.InProgress, false, MatchEndCause.TimeOut)]      // only this side's clock loses it a match here
+    [InlineData(0, BoardState.WhiteMate, false, MatchEndCause.Checkmate)]
+    [InlineData(-1, BoardState.Repetition, false, MatchEndCause.Repetition)]
+    [InlineData(2, BoardState.StaleMate, false, MatchEndCause.Stalemate)]
+    [InlineData(2, BoardState.InProgress, false, MatchEndCause.InsufficientMaterial)]
+    public void The_opponents_result_is_told_with_its_cause(int result, BoardState position, bool opponentClockOut, MatchEndCause cause)
+    {
+        Assert.Equal(cause, MatchEndCauses.OfReceived(result, position, opponentClockOut));
     }
 
     [Theory]
