@@ -8,7 +8,8 @@ namespace Warband.Content.Tooling;
 /// <summary>
 /// For looking at the lobby ("LobbyScene:army", ":settings", ":avatar", ":kind", ":stats", ":shop",
 /// ":shopused" (the king in gilded gear), ":rank", ":tournaments", ":notices", ":store", ":pay" (a
-/// purchase's dialog), ":housead" (the rewarded video), ":interstitial", ":plain" (no dialog), ":map0".."map2" (that map behind)): the
+/// purchase's dialog), ":housead" (the rewarded video), ":interstitial", ":plain" (no dialog), ":map0".."map2" (that map behind),
+/// ":playtwo" (the colour choice of two players), ":armynotices" (the army choice over the ticker)): the
 /// cover is dropped and the named dialog opened at once, so a screenshot a few frames in shows it.
 /// </summary>
 public sealed class LobbyShot : Component
@@ -92,6 +93,15 @@ public sealed class LobbyShot : Component
                 break;
             case "welcome": menu.WelcomeReward(); break;
             case "play": menu.OpenPlayAs(); break;
+            case "playtwo":
+                menu.typeGame = Warband.Game.Match.TypePlay.Two;
+                menu.OpenPlayAs();
+                break;
+            case "armynotices":
+                Warband.Platform.Store.Prefs.SetString("REWARD", StoreHelpers.StringToBase64("OK"));
+                Warband.Game.Web.Connector.Instance?.GetNotification();
+                menu.OpenPlayerSide(true);
+                break;
             case "credits": menu.Credit(); break;
             case "quit": menu.Quit(); break;
             case "name": menu.EnterName(); break;

@@ -22,7 +22,7 @@ public static class ToolingScenes
     [
         "army", "settings", "avatar", "kind", "stats", "chooser", "reward", "armyscreen", "welcome", "kinds", "shop", "shopused", "rank",
         "tournaments", "notices", "store", "pay", "housead", "interstitial", "play", "credits", "quit", "name", "privacy", "terms", "levels", "private", "buy",
-        "plain", "map0", "map1", "map2",
+        "plain", "playtwo", "armynotices", "map0", "map1", "map2",
     ];
 
     public static readonly string[] SpecialViews = ["special", "specialroad", "specialwon"];

@@ -4,6 +4,7 @@ using Warband.Game.Web;
 using Warband.Platform.Core;
 using Warband.Platform.Services.Fakes;
 using Warband.Platform.Store;
+using Warband.Platform.UI;
 
 namespace Warband.Content.Tests.Road;
 
@@ -69,6 +70,20 @@ public class LoginRoadTests
         // two players: the colour screen asks no computer strength
         Assert.True(RoadFixture.IsOpen(road.Menu.playAsAni));
         Assert.False(road.Menu.playAsAni!.GetComponent<Warband.Content.Scenes.Lobby.PlayAsChoice>()!.strengthRow!.activeSelf);
+        // and leaves no empty band where the row would be: the colours sit under the army's name,
+        // and every part stays inside the dialog
+        var choice = road.Menu.playAsAni!.GetComponent<Warband.Content.Scenes.Lobby.PlayAsChoice>()!;
+        var dialog = ((RectTransform)road.Menu.playAsAni.transform).screenRect;
+        var army = RoadFixture.Find("Dialog Canvas/Play Dialog/Army").GetComponent<RectTransform>()!.screenRect;
+        var white = RoadFixture.Find("Dialog Canvas/Play Dialog/White").GetComponent<RectTransform>()!.screenRect;
+        float row = ((RectTransform)choice.strengthRow!.transform).screenRect.height;
+        float gap = MathF.Max(army.yMin - white.yMax, white.yMin - army.yMax);
+        Assert.True(gap < row / 2, $"{gap:0} px between the army's name and the colours (the hidden row is {row:0} px)");
+        foreach (var part in new[] { "Title", "Close", "Army", "White", "Black", "Random" })
+        {
+            var r = RoadFixture.Find("Dialog Canvas/Play Dialog/" + part).GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.yMin >= dialog.yMin && r.yMax <= dialog.yMax && r.xMin >= dialog.xMin && r.xMax <= dialog.xMax, $"{part} {r} outside the dialog {dialog}");
+        }
         road.Tap("Dialog Canvas/Play Dialog/White");
         Assert.True(road.RunUntil(() => road.ActiveScene == "MainGame" && GameManager.Instance != null, 20));
         Assert.Equal("", road.Menu.lvOnline);

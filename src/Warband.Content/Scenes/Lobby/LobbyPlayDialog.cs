@@ -32,6 +32,12 @@ public static class LobbyPlayDialog
         UiKit.Label(strength, "Title", "SETT_AI_LEVEL", new Vector2(460, 26), new Vector2(0, 26), 16).color = UiColors.TextDim;
         var choice = dialog.gameObject.AddComponent<PlayAsChoice>();
         choice.strengthRow = strength.gameObject;
+        // without the row (two players) the colours move up under the army's name
+        choice.panel = (RectTransform)t;
+        choice.band = 110;
+        foreach (var part in new[] { "Title", "Close" })
+            if (t.Find(part) is RectTransform rt) choice.above.Add(rt);
+        choice.above.Add(army.rectTransform);
         // the match has two strengths: the weak search and the strong one (the settings' slider
         // names the strong one "experienced" or "professional"; both play it)
         var keys = MenuController.StrengthKeys;
@@ -46,8 +52,9 @@ public static class LobbyPlayDialog
         for (int i = 0; i < colours.Length; i++)
         {
             int colour = colours[i].Color;
-            UiKit.Button(t, colours[i].Name, colours[i].Key, new Vector2(150, 56), new Vector2(-160 + 160 * i, -90),
+            var button = UiKit.Button(t, colours[i].Name, colours[i].Key, new Vector2(150, 56), new Vector2(-160 + 160 * i, -90),
                 () => menu.StartWithColor(colour), i == 0 ? ButtonLook.Gold : ButtonLook.Normal, 22);
+            choice.below.Add(button.rectTransform);
         }
     }
 }
