@@ -59,12 +59,17 @@ public class LoginRoadTests
         road.GuestToLobby();
         StoreHelpers.SaveString("NAME", "Ann");
         Prefs.SetInt("AVATAR_INDEX", 0);
+        // the notice ticker shows over the lobby, never through the army choice's bars
+        var ticker = RoadFixture.Find("Lobby Canvas/Notices").GetComponent<CanvasGroup>()!;
+        road.Host.Step(2);
+        Assert.Equal(1f, ticker.alpha);
         road.Menu.PlayerType();
         road.Host.Step(20);
         road.Tap("Dialog Canvas/Match Kind/Kinds/Two");
         road.Host.Step(30);
         Assert.Equal(TypePlay.Two, road.Menu.typeGame);
         Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni));
+        Assert.Equal(0f, ticker.alpha);
         road.Tap("Dialog Canvas/Army Dialog/Start");
         road.Host.Step(30);
         // two players: the colour screen asks no computer strength

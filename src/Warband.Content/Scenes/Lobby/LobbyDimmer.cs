@@ -9,7 +9,7 @@ namespace Warband.Content.Scenes.Lobby;
 /// (its figures are drawn under the interface, so nothing may sit in front of them), and the
 /// board's figures with it. The
 /// advertising strip steps aside while any of them is open: it would show through a dialog's
-/// translucent bars and sit over its buttons.
+/// translucent bars and sit over its buttons, and so does the notice ticker.
 /// </summary>
 public sealed class LobbyDimmer : Component
 {
@@ -23,6 +23,8 @@ public sealed class LobbyDimmer : Component
     public List<Warband.Platform.Animation.Animator> extra = new();
     /// <summary>The board's figures, which would stand among the army choice's own figures.</summary>
     public GameObject? tableau;
+    /// <summary>The notice ticker, which would scroll through a dialog's translucent bars.</summary>
+    public CanvasGroup? ticker;
 
     protected override void LateUpdate()
     {
@@ -32,6 +34,8 @@ public sealed class LobbyDimmer : Component
         bool any = !army && (menu.AnyDialogOpen() || AnyExtraOpen());
         if (shade != null && shade.gameObject.activeSelf != any) shade.gameObject.SetActive(any);
         KeepBannerClear(army || any);
+        float tickerAlpha = army || any ? 0f : 1f;
+        if (ticker != null && ticker.alpha != tickerAlpha) ticker.alpha = tickerAlpha;
         if (tableau != null && tableau.activeSelf == army) tableau.SetActive(!army);
         if (mainMenu != null)
         {

@@ -82,7 +82,7 @@ public static class LobbyScene
         LobbySettingsDialog.Build(dialogs, menu);
         LobbyRankingDialog.Build(dialogs, menu);
         LobbyTournamentDialog.Build(dialogs, menu);
-        LobbyTicker.Build(ui);
+        dimmer.ticker = LobbyTicker.Build(ui).gameObject.AddComponent<CanvasGroup>();
         LobbyStoreDialog.Build(dialogs, menu);
         var messages = UIFactory.CreateCanvas("Message Canvas", 40).transform;
         messages.gameObject.AddComponent<CanvasFit>();
