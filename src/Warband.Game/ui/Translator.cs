@@ -102,16 +102,24 @@ public sealed class Translator : Component
     /// "CAT_" key made of the English text in capitals ("Gilded armour" is "CAT_GILDED_ARMOUR"),
     /// else the English text itself.
     /// </summary>
-    public static string CatalogueText(string english)
+    public static string CatalogueText(string english) => TextOfEnglish("CAT_", english);
+
+    /// <summary>
+    /// A notice of the web service in the current language: the table's "NOTICE_" key made of the
+    /// English text in capitals, as for the catalogues, else the notice as sent.
+    /// </summary>
+    public static string NoticeText(string english) => TextOfEnglish("NOTICE_", english);
+
+    private static string TextOfEnglish(string prefix, string english)
     {
         if (string.IsNullOrEmpty(english)) return "";
-        var key = new System.Text.StringBuilder("CAT_", english.Length + 4);
+        var key = new System.Text.StringBuilder(prefix, english.Length + prefix.Length);
         bool gap = false;
         foreach (char c in english)
         {
             if (char.IsAsciiLetterOrDigit(c))
             {
-                if (gap && key.Length > 4) key.Append('_');
+                if (gap && key.Length > prefix.Length) key.Append('_');
                 key.Append(char.ToUpperInvariant(c));
                 gap = false;
             }

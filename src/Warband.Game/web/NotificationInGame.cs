@@ -2,6 +2,7 @@ using System.Numerics;
 using Warband.Platform.Core;
 using Warband.Platform.Store;
 using Warband.Platform.UI;
+using Warband.Game.UI;
 
 namespace Warband.Game.Web;
 
@@ -16,6 +17,10 @@ public sealed class NotificationInGame : Component
 
     public List<string> contentMes = new();
     [NonCopied] public List<RectTransform> listRect = new();
+    /// <summary>The notice of each item as the service sent it (translated again when the language changes).</summary>
+    [NonCopied] public List<string> listSource = new();
+    /// <summary>The language table the items were written from (a new one is loaded with each change of language).</summary>
+    private Dictionary<string, string>? shownTable;
     public List<float> listLenght = new();
     /// <summary>The template text item.</summary>
     public Text? itemMes;
@@ -49,13 +54,14 @@ public sealed class NotificationInGame : Component
             if (old != null) Destroy(old.gameObject);
         listRect.Clear();
         listLenght.Clear();
+        listSource.Clear();
         if (itemMes == null) return;
         float x = StripWidth;
         for (int i = 0; i < contentMes.Count; i++)
         {
             var copy = Instantiate(itemMes.gameObject, transform);
             var text = copy.GetComponent<Text>()!;
-            text.text = contentMes[i];
+            text.text = Translator.NoticeText(contentMes[i]);
             float width = text.preferredWidth;
             var rt = (RectTransform)copy.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
@@ -66,7 +72,9 @@ public sealed class NotificationInGame : Component
             copy.SetActive(true);
             listRect.Add(rt);
             listLenght.Add(width);
+            listSource.Add(contentMes[i]);
         }
+        shownTable = Translator.language;
         itemMes.gameObject.SetActive(false);
         // a reply without notices shows an empty strip: nothing at all
         gameObject.SetActive(contentMes.Count > 0);
@@ -76,6 +84,7 @@ public sealed class NotificationInGame : Component
     protected override void Update()
     {
         if (!mesRun || listRect.Count == 0) return;
+        if (!ReferenceEquals(shownTable, Translator.language)) Retranslate();
         float step = speed * Time.deltaTime;
         foreach (var rt in listRect) rt.anchoredPosition -= new Vector2(step, 0f);
         var first = listRect[0];
@@ -94,5 +103,23 @@ public sealed class NotificationInGame : Component
         listLenght.RemoveAt(0);
         listRect.Add(first);
         listLenght.Add(width);
+        string source = listSource[0];
+        listSource.RemoveAt(0);
+        listSource.Add(source);
+    }
+
+    /// <summary>The notices in the language just chosen, each after the one before as it scrolls.</summary>
+    private void Retranslate()
+    {
+        shownTable = Translator.language;
+        for (int i = 0; i < listRect.Count; i++)
+        {
+            var text = listRect[i].GetComponent<Text>();
+            if (text == null) continue;
+            text.text = Translator.NoticeText(listSource[i]);
+            listLenght[i] = text.preferredWidth;
+            listRect[i].sizeDelta = new Vector2(listLenght[i], ItemHeight);
+            if (i > 0) listRect[i].anchoredPosition = new Vector2(listRect[i - 1].anchoredPosition.X + listLenght[i - 1] + space, listRect[i].anchoredPosition.Y);
+        }
     }
 }

@@ -16,6 +16,8 @@ public static class TextFit
     public static bool NotShown(string key) =>
         key is "LANG_NAME" or "RESULT_BONUS" or "RANK_LEVEL" or "GAME_CHAT" or "GAME_SETTINGS" or "GAME_SURRENDER" or "GAME_OFFER_DRAW"
             or "STORE_COINS" or "STORE_HINTS" or "STORE_OFFERS" or "STORE_GET"
+        // the ticker sizes each notice to its text
+        || key.StartsWith("NOTICE_", StringComparison.Ordinal)
         || key.StartsWith("PAY_", StringComparison.Ordinal) || key.StartsWith("AD_", StringComparison.Ordinal)
         || (key.StartsWith("IAP_P_", StringComparison.Ordinal) && !key.EndsWith("_D", StringComparison.Ordinal)) || key == "IAP_P_NOADS_D";
 

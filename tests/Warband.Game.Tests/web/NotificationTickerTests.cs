@@ -58,4 +58,34 @@ public class NotificationTickerTests
         Assert.Empty(ticker.listRect);
         Assert.False(ticker.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Known_notices_show_in_the_chosen_language_and_follow_a_change_of_it()
+    {
+        using var f = new Warband.Game.Tests.UI.LanguageFixture();
+        f.List("English", "French")
+            .Table("English", "NOTICE_WELCOME_TO_WARBAND_CHESS=Welcome to Warband Chess!\n")
+            .Table("French", "NOTICE_WELCOME_TO_WARBAND_CHESS=Bienvenue dans Warband Chess, et bonne partie !\n")
+            .Chosen("English");
+        Warband.Game.UI.Translator.StartUp();
+        var host = f.Host;
+        var strip = UIFactory.CreateRect(UIFactory.CreateCanvas().transform, "Strip", new Vector2(400, 30));
+        var ticker = strip.gameObject.AddComponent<NotificationInGame>();
+        ticker.itemMes = UIFactory.CreateText(strip, "Item", "", new Vector2(10, 30));
+        ticker.allowLoop = true;
+        ticker.contentMes = ["Welcome to Warband Chess!", "Prize: 300 coins"];
+        ticker.UpdateData();
+        Text Item(int i) => ticker.listRect[i].GetComponent<Text>()!;
+        Assert.Equal("Welcome to Warband Chess!", Item(0).text);
+        float englishWidth = ticker.listLenght[0];
+
+        Warband.Game.UI.Translator.Change("French");
+        Warband.Game.UI.Translator.UpdateText(true);
+        host.Step(2);
+        Assert.Equal("Bienvenue dans Warband Chess, et bonne partie !", Item(0).text);
+        // a notice the tables do not know stays as sent; the next one moves along with the longer text
+        Assert.Equal("Prize: 300 coins", Item(1).text);
+        Assert.True(ticker.listLenght[0] > englishWidth);
+        Assert.Equal(ticker.listRect[0].anchoredPosition.X + ticker.listLenght[0] + ticker.space, ticker.listRect[1].anchoredPosition.X, 3);
+    }
 }
