@@ -2,10 +2,11 @@ using Warband.Engine;
 using Warband.Game.Fight;
 using Warband.Game.Lobby;
 using Warband.Game.Match;
+using Warband.Game.UI;
 using Warband.Platform.Core;
 using Warband.Platform.Scenes;
-using Warband.Platform.Services;
 using Warband.Platform.Services.Rooms;
+using Warband.Platform.Services;
 
 namespace Warband.Game.Online;
 
@@ -79,13 +80,8 @@ public partial class OnlineManager : Component, IOnlineMatchLink, IMatchRoom
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ProcessWide.KeepFirst(this, Instance)) return;
         Instance = this;
-        if (transform.parent == null) DontDestroyOnLoad(gameObject);
         RegisterSetUpCalls();
         RegisterMatchCalls();
         RegisterViewerCalls();

@@ -1,10 +1,11 @@
 using Warband.Game.Lobby;
-using Warband.Platform;
+using Warband.Game.UI;
 using Warband.Platform.Animation;
 using Warband.Platform.Core;
 using Warband.Platform.Images;
 using Warband.Platform.Store;
 using Warband.Platform.UI;
+using Warband.Platform;
 
 namespace Warband.Game.Web;
 
@@ -34,15 +35,10 @@ public sealed class UserLevelRank : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ProcessWide.KeepFirst(this, Instance)) return;
         Instance = this;
         // it lives on a root of its own (its own canvas), which is what survives scene loads
-        if (transform.parent == null) DontDestroyOnLoad(gameObject);
-        else Debug.LogWarning("UserLevelRank is not on a root object; it will end with its scene");
+        if (transform.parent != null) Debug.LogWarning("UserLevelRank is not on a root object; it will end with its scene");
         currentLevel = Prefs.GetInt(StoreKeys.CurrentRankLevel, 0);
         UpdateLevelRank(false, true);
         UpdateSpriteRank();

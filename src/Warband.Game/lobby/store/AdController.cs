@@ -1,4 +1,5 @@
 using Warband.Game.Match;
+using Warband.Game.UI;
 using Warband.Platform.Core;
 using Warband.Platform.Scenes;
 
@@ -26,13 +27,8 @@ public sealed class AdController : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!ProcessWide.KeepFirst(this, Instance)) return;
         Instance = this;
-        if (transform.parent == null) DontDestroyOnLoad(gameObject);
         MatchServices.ShowInterstitial = ShowInterstitial;
     }
 
