@@ -251,7 +251,8 @@ public class SignalRRoomServiceTests
 
         // refused far longer than the hold and the client's own window, however slowly the run goes
         proxy.Cut(TimeSpan.FromSeconds(300));
-        Assert.True(await pump.Until(() => why != null && left != null, 60));
+        // the seat's leaving and the new master arrive as two messages: wait for both
+        Assert.True(await pump.Until(() => why != null && left != null && b.IsMasterClient, 60));
         Assert.StartsWith("connection lost", why);
         Assert.Equal(aId, left);
         Assert.False(a.InRoom);
