@@ -45,6 +45,8 @@ public static class MatchFrameCommand
         host.Step(1);
         Console.WriteLine($"scene build and first frame: {build.Elapsed.TotalMilliseconds:0.0} ms");
         host.Step(60);
+        // what set-up left behind is collected before the measured frames
+        GC.Collect();
         AllocationProbe.Enabled = sources;
         var all = new List<double>(frames);
         var searching = new List<double>();

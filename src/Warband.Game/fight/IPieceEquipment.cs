@@ -14,6 +14,9 @@ public interface IPieceEquipment
     /// <summary>Removes the piece: faded out and then <paramref name="after"/>, or at once without a callback.</summary>
     void DestroySparepart(Action? after);
 
+    /// <summary>Makes the figure's own material copies ahead of its capture (once dressed), so the fade then allocates nothing.</summary>
+    void PrepareFade();
+
     /// <summary>The skill index in use (-1 none); picks the attack alternative.</summary>
     int SkillIndex { get; }
 

@@ -248,7 +248,7 @@ public sealed class Piece : Component
     }
 
     // the tweens' completion calls, made once per piece (a move then makes no delegates)
-    private Action? rotateDone, returnRotateDone, walkDone;
+    private Action? rotateDone, returnRotateDone, walkDone, afterTargetDie;
 
     public void PauseMove() => Tween.Pause(transform);
 
@@ -331,7 +331,7 @@ public sealed class Piece : Component
     /// <summary>The death animation's end: fade out and remove.</summary>
     public void EffectDie()
     {
-        if (GetComponent<IPieceEquipment>() is { } equipment) equipment.DestroySparepart(AfterTargetDie);
+        if (GetComponent<IPieceEquipment>() is { } equipment) equipment.DestroySparepart(afterTargetDie ??= AfterTargetDie);
         else Destroy(gameObject);
     }
 

@@ -32,26 +32,37 @@ public sealed class PieceFader : Component, IPieceEquipment
         }
         if (fading) return;
         fading = true;
+        this.after = after;
+        if (materials == null) PrepareFade();
+        foreach (var m in materials!) m.transparent = true;
+        Tween.Value(1f, 0f, fadeTime, setAlpha!).SetTarget(this).OnComplete(fadeDone!);
+    }
+
+    // made ahead by PrepareFade: the renderers' own materials and the fade's calls
+    private Material[]? materials;
+    private Action<float>? setAlpha;
+    private Action? fadeDone, after;
+
+    public void PrepareFade()
+    {
+        if (fading) return;
         var renderers = GetComponentsInChildren<MeshRenderer>();
         var list = new List<Material>(renderers.Length);
         foreach (var r in renderers)
-            if (r.material is { } m)
-            {
-                m.transparent = true;
-                list.Add(m);
-            }
-        var materials = list.ToArray();
-        Tween.Value(1f, 0f, fadeTime, a =>
-        {
-            for (int i = 0; i < materials.Length; i++)
-            {
-                var c = materials[i].color;
-                materials[i].color = c with { a = a };
-            }
-        }).SetTarget(this).OnComplete(() =>
-        {
-            after();
-            Destroy(gameObject);
-        });
+            if (r.material is { } m) list.Add(m);
+        materials = list.ToArray();
+        setAlpha ??= SetAlpha;
+        fadeDone ??= FadeDone;
+    }
+
+    private void SetAlpha(float a)
+    {
+        foreach (var m in materials!) m.color = m.color with { a = a };
+    }
+
+    private void FadeDone()
+    {
+        after?.Invoke();
+        Destroy(gameObject);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Warband.Platform.Audio;
 using Warband.Platform.Core;
@@ -40,7 +39,7 @@ public sealed class SkillController : Component
             if (alowCallAttack && typeMove == TypeAction.None)
             {
                 StopAllRoutines();
-                StartRoutine(WaitOnAttack());
+                attackRoutine = RestartRoutine(attackRoutine, (attackWait ??= new DelayedCall(AttackNow)).After(timeLife));
             }
         }
         if (lookTo && objectLook != null) objectLook.LookAt(target + offsetLook);
@@ -59,17 +58,17 @@ public sealed class SkillController : Component
         switch (typeMove)
         {
             case TypeAction.ByTime:
-                Tween.Move(transform, target, speed).OnComplete(OnMoveComplete);
+                Tween.Move(transform, target, speed).OnComplete(MoveDone);
                 break;
             case TypeAction.BySpeed when runInfinite:
                 var from = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
                 float delay = Vector3.Distance(from, target) / MathF.Max(speed, 1e-3f);
                 target = Vector3.Transform(new Vector3(0, 0, 100), transform.rotation);
                 Tween.Move(transform, target, speed).SetSpeedBased();
-                Tween.Delay(delay, OnMoveComplete).SetTarget(this);
+                Tween.Delay(delay, MoveDone).SetTarget(this);
                 break;
             case TypeAction.BySpeed:
-                Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(OnMoveComplete);
+                Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(MoveDone);
                 break;
         }
     }
@@ -81,47 +80,61 @@ public sealed class SkillController : Component
         top.Y = maxHeight;
         var t = Tween.Move(transform, top, typeMove == TypeAction.ByTime ? speed * 0.25f : speed).SetEase(Ease.OutCubic);
         if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
-        t.OnComplete(OnMaxHeight);
+        t.OnComplete(maxHeightDone ??= OnMaxHeight);
     }
 
     public void OnMaxHeight()
     {
         var t = Tween.Move(transform, newTarget, typeMove == TypeAction.ByTime ? speed * 0.75f : speed).SetEase(Ease.InCubic);
         if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
-        t.OnComplete(OnMoveComplete);
+        t.OnComplete(MoveDone);
     }
+
+    // the tweens' completion calls, made once per copy
+    private Action? moveDone, maxHeightDone;
+    private Action MoveDone => moveDone ??= OnMoveComplete;
 
     public void OnMoveComplete()
     {
         transform.SetParent(null, true);
         if (alowCallAttack && spAnimator != null) spAnimator.AttackBySkill();
         SpawnImpact();
-        StartRoutine(DestroyObject(timeLife));
+        // a pooled copy keeps its handle and body: landing again allocates nothing
+        shrinkRoutine = RestartRoutine(shrinkRoutine, (shrinkAway ??= new DelayedCall(ShrinkAway)).After(timeLife));
     }
+
+    private Routine? shrinkRoutine;
+    private DelayedCall? shrinkAway;
+    private Action? destroyObj;
+
+    private void ShrinkAway() => Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(destroyObj ??= DestroyObj);
 
     /// <summary>Animation event of a skill that strikes by itself.</summary>
     public void CallAttack() => spAnimator?.AttackBySkill();
 
     public void DestroyObj() => Destroy(gameObject);
 
-    public IEnumerator DestroyObject(float life)
-    {
-        yield return Wait.Seconds(life);
-        Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(DestroyObj);
-    }
+    private Routine? attackRoutine;
+    private DelayedCall? attackWait;
 
-    public IEnumerator WaitOnAttack()
+    /// <summary>A skill that stands on its target strikes a while after it shows.</summary>
+    private void AttackNow()
     {
-        yield return Wait.Seconds(timeLife);
         spAnimator?.AttackBySkill();
         SpawnImpact();
         if (effectDestroy != null) Destroy(gameObject);
     }
 
+    /// <summary>Copies the landing effect of a skill's copy ahead of its first landing.</summary>
+    public static void PrepareImpact(GameObject skillCopy)
+    {
+        if (skillCopy.GetComponent<SkillController>() is { effectDestroy: { } impact }) ObjectPool.Prepare(impact, 1);
+    }
+
     private void SpawnImpact()
     {
         if (effectDestroy == null) return;
-        var fx = Instantiate(effectDestroy);
+        var fx = ObjectPool.Spawn(effectDestroy);
         fx.transform.position = newTarget;
         fx.SetActive(true);
         Destroy(fx, timeDelay);

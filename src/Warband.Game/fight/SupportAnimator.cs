@@ -27,6 +27,18 @@ public sealed class SupportAnimator : Component
         if (piece != null) piece.spAnimator = this;
     }
 
+    // a board piece's skills are copied once when the match is built, so a capture in play copies nothing
+    protected override void Start()
+    {
+        if (piece?.GetComponent<IPieceEquipment>() is not { } equipment || GameManager.Instance == null) return;
+        equipment.PrepareFade();
+        var skills = equipment.Skills;
+        for (int i = 0; i < skills.Count; i++)
+            if (skills[i].Transform is { } template) ObjectPool.Prepare(template, 1, prepareImpact);
+    }
+
+    private static readonly Action<GameObject> prepareImpact = SkillController.PrepareImpact;
+
     private static bool OutsideFight => GameManager.Instance is not { inFightingMode: true };
 
     public void Move()
@@ -145,13 +157,13 @@ public sealed class SupportAnimator : Component
         if (element.spawler && element.effect != null)
         {
             GameObject copy;
-            if (element.setParent) copy = Instantiate(element.effect, piece != null ? piece.transform : transform);
+            if (element.setParent) copy = ObjectPool.Spawn(element.effect, piece != null ? piece.transform : transform);
             else if (element.effect.activeSelf)
             {
-                copy = Instantiate(element.effect);
+                copy = ObjectPool.Spawn(element.effect);
                 copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
             }
-            else copy = Instantiate(element.effect, element.effect.transform.parent);
+            else copy = ObjectPool.Spawn(element.effect, element.effect.transform.parent);
             if (copy.GetComponent<SkillController>() is { } skill) Launch(skill);
             copy.SetActive(true);
             if (element.timeDestroy > 0) Destroy(copy, element.timeDestroy);
@@ -175,8 +187,9 @@ public sealed class SupportAnimator : Component
 
     private static bool HasSkillInUse(IPieceEquipment equipment)
     {
-        foreach (var s in equipment.Skills)
-            if (s.Using) return true;
+        var skills = equipment.Skills;
+        for (int i = 0; i < skills.Count; i++)
+            if (skills[i].Using) return true;
         return false;
     }
 
@@ -199,8 +212,10 @@ public sealed class SupportAnimator : Component
     /// </summary>
     private bool LaunchSkills(IPieceEquipment equipment, Transform? showOnly)
     {
-        foreach (var s in equipment.Skills)
+        var skills = equipment.Skills;
+        for (int i = 0; i < skills.Count; i++)
         {
+            var s = skills[i];
             if (!s.Using) continue;
             if (s.Transform == null)
             {
@@ -208,7 +223,7 @@ public sealed class SupportAnimator : Component
                 if (s.Clip != null) PlayEffectSound?.Invoke(s.Clip);
                 continue;
             }
-            var copy = Instantiate(s.Transform);
+            var copy = ObjectPool.Spawn(s.Transform);
             copy.transform.SetPositionAndRotation(transform.position, transform.rotation);
             if (copy.GetComponent<SkillController>() is { } skill)
             {

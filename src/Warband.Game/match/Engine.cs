@@ -107,9 +107,13 @@ public class Engine : Component
     }
 
     /// <summary>Waits one second, then lets the computer move when it is not the player's turn.</summary>
-    public IEnumerator ComputerPlay()
+    public IEnumerator ComputerPlay() => (computerTurn ??= new DelayedCall(ComputerTurnDue)).After(1f);
+
+    // one routine body for every computer turn (a turn change then allocates nothing)
+    private DelayedCall? computerTurn;
+
+    private void ComputerTurnDue()
     {
-        yield return Wait.Seconds(1f);
         var gm = GameManager.Instance;
         if (gm != null && !gm.isMyTurn())
             PlayMove(MenuController.Instance?.typeGame == TypePlay.FakeOnline);

@@ -309,8 +309,7 @@ public partial class GameManager
             if (turn == mySide || kind == TypePlay.Two) COTimer(true);
             else if (!wasOver && !wasCallOver)
             {
-                StopRoutine(comp);
-                comp = StartRoutine(ComputerPlay());
+                comp = RestartRoutine(comp, ComputerPlay());
             }
         }
         else

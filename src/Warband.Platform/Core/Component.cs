@@ -99,6 +99,16 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> on <paramref name="handle"/>, a handle of this component's
+    /// that it keeps to itself (stopped first when it still runs): a routine started again and again
+    /// then makes no new handle. A null handle starts a new routine; pass back what this returns.
+    /// </summary>
+    public Routine RestartRoutine(Routine? handle, IEnumerator routine) => RoutineScheduler.Restart(this, handle, routine);
+
+    /// <summary>A handle that has not run, for a later <see cref="RestartRoutine"/> that should make nothing.</summary>
+    public Routine ReserveRoutine() => new(this);
+
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     // ---- delayed calls by method name ----

@@ -312,8 +312,21 @@ public static class EngineRuntime
                 QueueDestroy(obj, 0f);
             }
         }
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            // a pooled copy goes back to its pool instead
+            if (obj is GameObject { pooledFrom: not null } go && ObjectPool.Return(go)) continue;
+            DestroyNow(obj);
+        }
         destroyQueue.Clear();
+    }
+
+    /// <summary>Forgets the delayed destroys of an object (a pooled copy put back before they came due).</summary>
+    internal static void CancelDelayedDestroys(EngineObject obj)
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(delayedDestroys[i].Obj, obj)) delayedDestroys.RemoveAt(i);
     }
 
     internal static void DestroyNow(EngineObject? obj)

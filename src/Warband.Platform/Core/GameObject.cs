@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     internal bool activeSelf_ = true;
     internal Scene? scene_;
+    // a copy spawned by ObjectPool: its template, and whether it waits in the pool
+    internal GameObject? pooledFrom;
+    internal bool pooledIdle;
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 

@@ -145,7 +145,7 @@ internal sealed class ObjectCloner : IInstantiateRemap
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    internal static FieldInfo[] FieldsOf(Type type)
     {
         if (fieldCache.TryGetValue(type, out var cached)) return cached;
         var result = new List<FieldInfo>();

@@ -43,8 +43,12 @@ public sealed class Material
     }
 
     /// <summary>A copy with its own property bag.</summary>
-    public Material(Material source)
+    public Material(Material source) => CopyFrom(source);
+
+    /// <summary>Takes every value of <paramref name="source"/> (its property bags copied into this one's).</summary>
+    public void CopyFrom(Material source)
     {
+        if (ReferenceEquals(source, this)) return;
         name = source.name;
         kind = source.kind;
         color = source.color;
@@ -59,8 +63,10 @@ public sealed class Material
         skyZenith = source.skyZenith;
         skyHorizon = source.skyHorizon;
         skyBottom = source.skyBottom;
-        if (source.colors != null) colors = new(source.colors);
-        if (source.floats != null) floats = new(source.floats);
+        colors?.Clear();
+        if (source.colors != null) foreach (var kv in source.colors) (colors ??= new())[kv.Key] = kv.Value;
+        floats?.Clear();
+        if (source.floats != null) foreach (var kv in source.floats) (floats ??= new())[kv.Key] = kv.Value;
     }
 
     public static Material Sky(Color zenith, Color horizon, Color bottom, string name = "Sky") =>

@@ -60,6 +60,13 @@ public abstract class Renderer : Component
         set => sharedMaterial = value;
     }
 
+    /// <summary>A pooled copy reused: its own first material takes the template's values again.</summary>
+    internal void RestoreOwnMaterial(Renderer template)
+    {
+        if (ownsMaterial && sharedMaterials.Length > 0 && template.sharedMaterials.Length > 0)
+            sharedMaterials[0].CopyFrom(template.sharedMaterials[0]);
+    }
+
     /// <summary>World box of what is drawn.</summary>
     public abstract Bounds bounds { get; }
 }

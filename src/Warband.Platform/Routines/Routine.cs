@@ -17,10 +17,34 @@ public sealed class Routine : IWaitable
     /// <summary>A routine that yielded this one and resumes the moment it ends.</summary>
     internal Routine? waiter;
 
+    /// <summary>In the scheduler's list (a routine that ended stays there until the next pass drops it).</summary>
+    internal bool listed;
+
     internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
         stack.Add(body);
+    }
+
+    /// <summary>A handle that has not run yet, for <see cref="Component.RestartRoutine"/>.</summary>
+    internal Routine(Component owner)
+    {
+        this.owner = owner;
+        done = true;
+    }
+
+    /// <summary>Ready to run <paramref name="body"/> from its start (the routine has ended).</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        stack.Clear();
+        stack.Add(body);
+        waitKind = default;
+        waitFrame = 0;
+        waitUntil = 0;
+        waitPredicate = null;
+        waitOn = null;
+        waiter = null;
+        done = false;
     }
 
     /// <summary>True until the routine finished or was stopped.</summary>

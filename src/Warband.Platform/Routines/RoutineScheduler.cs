@@ -12,6 +12,8 @@ internal static class RoutineScheduler
 
     internal static void Reset()
     {
+        foreach (var r in routines)
+            if (r != null) r.listed = false;
         routines.Clear();
         endOfFrame.Clear();
         holes = 0;
@@ -30,9 +32,36 @@ internal static class RoutineScheduler
             return r;
         }
         owner.routineCount++;
+        r.listed = true;
         routines.Add(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> on a handle of <paramref name="owner"/> again (stopped first when
+    /// it still runs), so a routine started over and over makes no new handle; any other handle
+    /// (null, another owner's) starts a new routine.
+    /// </summary>
+    internal static Routine Restart(Component owner, Routine? handle, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (handle is null || !ReferenceEquals(handle.owner, owner)) return Start(owner, body);
+        Finish(handle);
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Routine not started: '{owner.name}' is inactive.");
+            return handle;
+        }
+        handle.Rearm(body);
+        owner.routineCount++;
+        if (!handle.listed)
+        {
+            handle.listed = true;
+            routines.Add(handle);
+        }
+        Step(handle);
+        return handle;
     }
 
     internal static void StopAll(Component owner)
@@ -64,7 +93,7 @@ internal static class RoutineScheduler
         {
             var r = routines[i];
             if (r is null) continue;
-            if (r.done) { routines[i] = null; holes++; continue; }
+            if (r.done) { r.listed = false; routines[i] = null; holes++; continue; }
             if (r.waitKind == WaitKind.EndOfFrame) continue;
             if (Ready(r)) Step(r);
         }
@@ -89,7 +118,8 @@ internal static class RoutineScheduler
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r is null || r.done) continue;
+            if (r is null) continue;
+            if (r.done) { r.listed = false; continue; }
             routines[j++] = r;
         }
         routines.RemoveRange(j, routines.Count - j);

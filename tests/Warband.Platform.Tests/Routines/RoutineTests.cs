@@ -157,4 +157,43 @@ public class RoutineTests
         Assert.Single(log.Lines);
         Assert.False(r.IsInvoking("Missing"));
     }
+
+    [Fact]
+    public void A_restarted_handle_runs_its_new_body_once_and_the_old_one_no_more_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        var r = Make();
+        var call = new DelayedCall(r.Ping);
+        var handle = r.ReserveRoutine();
+        Assert.False(handle.isRunning);
+        host.Step(1);
+        // restarted while it waits: the wait starts again and the call comes once
+        Assert.Same(handle, r.RestartRoutine(handle, call.After(0.5f)));
+        host.Step(20);
+        Assert.Same(handle, r.RestartRoutine(handle, call.After(0.5f)));
+        host.Step(29);
+        Assert.Equal(0, r.pings);
+        host.Step(3);
+        Assert.Equal(1, r.pings);
+        Assert.False(handle.isRunning);
+
+        host.Step(5); // the ended handle has left the scheduler's list
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Same(handle, r.RestartRoutine(handle, call.After(0.5f)));
+            host.Step(35);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, r.pings);
+
+        // a body started on a stopped handle still in the list runs once a frame, not twice
+        var forever = r.RestartRoutine(null, r.Forever());
+        host.Step(2);
+        forever.Stop();
+        r.pings = 0;
+        Assert.Same(forever, r.RestartRoutine(forever, r.Forever()));
+        host.Step(10);
+        Assert.Equal(11, r.pings);
+    }
 }

@@ -34,6 +34,7 @@ public sealed partial class SparepartController
         else equipmentText = setupSparepart;
 
         pieceMaterial.Clear();
+        fadeReady = false;
         var equipment = equipmentText.Split(';');
         var piece = BoardPiece;
         for (int s = 0; s < pieceSparepart.Count; s++)

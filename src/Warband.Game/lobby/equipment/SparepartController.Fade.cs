@@ -26,16 +26,36 @@ public sealed partial class SparepartController
         if (fading) return;
         fading = true;
         CallBack = callBack;
-        // every surface of the figure fades, its own body with the worn items
-        pieceMaterial.Clear();
-        foreach (var r in GetComponentsInChildren<Renderer>(includeInactive: true))
+        if (!fadeReady) GatherFadeMaterials();
+        foreach (var m in pieceMaterial)
         {
-            if (r.material is not { } m) continue;
             if (destroyShader is { Length: > 0 }) m.name = destroyShader;
             m.transparent = true;
-            pieceMaterial.Add(m);
         }
-        StartRoutine(Fade());
+        fadeRoutine = RestartRoutine(fadeRoutine, fadeBody ?? Fade());
+        fadeBody = null;
+    }
+
+    // made ahead by PrepareFade: the fade's materials, its routine handle and its body
+    private bool fadeReady;
+    private Routine? fadeRoutine;
+    private IEnumerator? fadeBody;
+
+    public void PrepareFade()
+    {
+        if (fading) return;
+        GatherFadeMaterials();
+        fadeRoutine ??= ReserveRoutine();
+        fadeBody ??= Fade();
+    }
+
+    // every surface of the figure fades, its own body with the worn items (each renderer gets its own copy)
+    private void GatherFadeMaterials()
+    {
+        pieceMaterial.Clear();
+        foreach (var r in GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (r.material is { } m) pieceMaterial.Add(m);
+        fadeReady = true;
     }
 
     private IEnumerator Fade()
