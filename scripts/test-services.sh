@@ -6,8 +6,9 @@ start_redis() {
   # Room-service backplane tests: a throwaway Redis on 127.0.0.1:6379, no persistence.
   command -v redis-server >/dev/null 2>&1 || { echo "test-services: redis-server not installed; Redis tests will skip"; return 0; }
   if redis-cli -h 127.0.0.1 -p 6379 ping >/dev/null 2>&1; then return 0; fi
+  # 8>&-: the daemon must not inherit the start-up lock, or every later run would wait on it forever
   redis-server --bind 127.0.0.1 --port 6379 --daemonize yes --save '' --appendonly no \
-    --logfile /tmp/warband-test-redis.log >/dev/null 2>&1 || true
+    --logfile /tmp/warband-test-redis.log >/dev/null 2>&1 8>&- || true
   for _ in 1 2 3 4 5 6 7 8 9 10; do
     redis-cli -h 127.0.0.1 -p 6379 ping >/dev/null 2>&1 && return 0
     sleep 0.2
@@ -48,7 +49,7 @@ start_postgres() {
   done
   [ -n "$port" ] || { echo "test-services: no free port for PostgreSQL; its tests will skip"; return 0; }
   "${as[@]}" "$bin/pg_ctl" -D "$data" -l "$dir/postgres.log" -w -t 20 \
-    -o "-h 127.0.0.1 -p $port -k $dir -c fsync=off -c synchronous_commit=off -c full_page_writes=off" start >/dev/null 2>&1 \
+    -o "-h 127.0.0.1 -p $port -k $dir -c fsync=off -c synchronous_commit=off -c full_page_writes=off" start >/dev/null 2>&1 8>&- \
     || { echo "test-services: PostgreSQL did not start (see $dir/postgres.log); its tests will skip"; return 0; }
   echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres" > "$conn_file"
   echo "test-services: PostgreSQL on 127.0.0.1:$port"
