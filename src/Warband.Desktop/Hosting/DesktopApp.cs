@@ -92,7 +92,8 @@ public sealed class DesktopApp
             long t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             pipeline?.Begin();
-            Raylib.ClearBackground(Color.Black);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            GraphicsProbe.ClearBuffers(colour: true);
             world.BeginFrame();
             for (int i = 0; i < frame.PassCount; i++)
                 world.Render(frame[i].View, frame.Lighting, frame[i].List, w, h);

@@ -46,6 +46,27 @@ public static partial class GraphicsProbe
         }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
+
+    /// <summary>
+    /// Clears depth and stencil, and the colour when asked (raylib's call leaves the stencil). Mesa's
+    /// software renderer clears a packed depth-stencil buffer with a plain fill only when both are
+    /// cleared: depth alone is read, masked and written back word by word.
+    /// </summary>
+    public static void ClearBuffers(bool colour)
+    {
+        const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+        try
+        {
+            GlClear((colour ? ColourBit : 0) | DepthBit | StencilBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            if (colour) Raylib_cs.Rlgl.ClearScreenBuffers();
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlushNative();
 

@@ -116,7 +116,7 @@ public sealed class WorldRenderer : IDisposable
         // Any camera will do for raylib's bookkeeping; the real matrices follow.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
         if (partial) Rlgl.Viewport(vx, screenHeight - vy - vh, vw, vh);
-        if (view.Clear != ClearMode.Nothing) ClearDepth(vx, vy, vw, vh, screenHeight);
+        if (view.Clear != ClearMode.Nothing) ClearDepth(vx, vy, vw, vh, screenWidth, screenHeight);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.ProjectionMatrix(aspect)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.SetCullFace(0); // outward faces arrive clockwise (left-handed camera space): cull GL's front
@@ -237,14 +237,17 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Clears depth inside the viewport only, keeping the colour earlier passes left.</summary>
-    private static void ClearDepth(int vx, int vy, int vw, int vh, int screenHeight)
+    private static void ClearDepth(int vx, int vy, int vw, int vh, int screenWidth, int screenHeight)
     {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(vx, screenHeight - vy - vh, vw, vh);
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableScissorTest();
+        // A scissor the size of the window would still be a scissored clear: only set one for a part.
+        bool partial = vx != 0 || vy != 0 || vw != screenWidth || vh != screenHeight;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, screenHeight - vy - vh, vw, vh);
+        }
+        Hosting.GraphicsProbe.ClearBuffers(colour: false);
+        if (partial) Rlgl.DisableScissorTest();
     }
 
     /// <summary>
