@@ -46,6 +46,9 @@ public sealed class NewAI : Component
 
     public bool useMultiThreading { get => Player.useMultiThreading; set => Player.useMultiThreading = value; }
 
+    /// <summary>A search asked for (the computer's move or a hint) has not been handed to the match yet.</summary>
+    public bool Searching => _player is { } p && p._engineCallbackFunctions.Count > 0;
+
     public bool randomizeEarlyEngineMoves { get => Player.randomizeEarlyEngineMoves; set => Player.randomizeEarlyEngineMoves = value; }
 
     protected override void Awake()

@@ -75,8 +75,11 @@ public sealed partial class MessageController
     private void Presence(string handle, string name, bool online, PPlatform platform, bool inRoom, bool isFriend)
     {
         var known = friends.Find(p => p.IDFriend == handle);
-        // a list asked for before this change would undo it when it comes: ask again, the newer answer wins
-        if (isFriend != (known is { IsFriend: true }) && FriendsOnTheWay) GetFriend();
+        // The service's list decides, the channel's word only shows a change: a list asked for before
+        // the change would undo it, and a presence record made before a friendship ended can come
+        // after the record that ended it (or from another node). Whenever the two disagree the list
+        // is asked for again (once the record is shown); the answer to the latest question wins.
+        bool askAgain = isFriend != (known is { IsFriend: true });
         if (!isFriend)
         {
             if (known != null && known.FState != Friend.Blocked) friends.Remove(known);
@@ -93,6 +96,7 @@ public sealed partial class MessageController
         userLobby.RemoveAll(p => p.IDFriend == handle);
         if (online) userLobby.Add(new Friend { IDFriend = handle, Name = name, State = true, Platform = platform, InRoom = inRoom, IsFriend = isFriend });
         ListsChanged?.Invoke();
+        if (askAgain) GetFriend();
     }
 
     private void Line(string from, string name, string content, bool whisper, string to)

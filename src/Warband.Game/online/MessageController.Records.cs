@@ -165,13 +165,13 @@ public sealed partial class MessageController
         {
             // answers can come out of order: only the one to the latest question is taken
             if (asked != friendsAsked) return;
-            friendsAnswered = asked;
             if (list == null) return;
-            // presence heard meanwhile stays with the friends it is about
+            // presence heard meanwhile stays with the friends it is about (the channel tells no one
+            // else's: a blocked player's entry is never shown online)
             var online = friends.Where(f => f.State).ToDictionary(f => f.IDFriend, f => f);
             friends = list.ToList();
             foreach (var f in friends)
-                if (online.TryGetValue(f.IDFriend, out var was))
+                if (f.IsFriend && online.TryGetValue(f.IDFriend, out var was))
                 {
                     f.State = true;
                     f.Platform = was.Platform;
@@ -181,9 +181,6 @@ public sealed partial class MessageController
             Send(SocialRecords.Friends);
         });
     }
-
-    /// <summary>Whether a friend list asked for has not come yet (it may predate a change heard since).</summary>
-    private bool FriendsOnTheWay => friendsAnswered != friendsAsked;
 
     public void SendMessage(string id, string content) => SendChat(DisplayName, id, content);
 

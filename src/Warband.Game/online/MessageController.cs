@@ -38,8 +38,8 @@ public sealed partial class MessageController : Component
     private string signedOn = "";
     private bool signing;
     private int chatLanguage;
-    // the friend lists asked for and the latest question answered
-    private int friendsAsked, friendsAnswered;
+    // the friend lists asked for: only the answer to the latest question is taken
+    private int friendsAsked;
     private IRoomService? rooms;
 
     /// <summary>Lines kept for the panel; older ones are dropped.</summary>

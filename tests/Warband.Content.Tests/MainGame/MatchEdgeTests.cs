@@ -123,7 +123,7 @@ public class MatchEdgeTests
         int hints = MenuController.Instance!.hintCount;
         Assert.True(m.Gm.butHint!.interactable);
         Assert.True(m.Host.TapObject("Match Canvas/Hint"));
-        Assert.True(m.Host.RunUntil(() => m.Gm.pointFrom!.gameObject.activeSelf, 600));
+        Assert.True(m.Host.RunUntilSearched(() => m.Gm.pointFrom!.gameObject.activeSelf, 600));
         var from = m.Gm.pointFrom!.parent!.GetComponent<CellController>()!.index;
         var to = m.Gm.pointTo!.parent!.GetComponent<CellController>()!.index;
         Assert.True(m.Gm.TryCheckMove(from, to));

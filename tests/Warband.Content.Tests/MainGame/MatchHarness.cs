@@ -54,7 +54,7 @@ public sealed class MatchHarness : IDisposable
     /// <summary>Runs until the player may pick (or the match ended).</summary>
     public void WaitForPlayer(int maxSeconds = 120)
     {
-        Assert.True(Host.RunUntil(() => (Gm.allowControl && Gm.IsBoardAtRest()) || Over, maxSeconds * 60), "the player's turn never came");
+        Assert.True(Host.RunUntilSearched(() => (Gm.allowControl && Gm.IsBoardAtRest()) || Over, maxSeconds * 60), "the player's turn never came");
     }
 
     public void Tap(int square)
@@ -75,7 +75,7 @@ public sealed class MatchHarness : IDisposable
         int changes = TurnChanges;
         Tap(from);
         Tap(to);
-        Assert.True(Host.RunUntil(() => TurnChanges > changes || Over, 60 * 60), $"move {from}-{to} never completed");
+        Assert.True(Host.RunUntilSearched(() => TurnChanges > changes || Over, 60 * 60), $"move {from}-{to} never completed");
     }
 
     public static int Sq(string name) => MatchScript.Square(name[0], name[1]);

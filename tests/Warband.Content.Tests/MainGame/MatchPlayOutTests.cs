@@ -57,8 +57,8 @@ public class MatchPlayOutTests
         victim.animationState.RemoveAll(s => s.state == PieceState.DieByPawn);
         m.Tap(Sq("e4"));
         m.Tap(Sq("d5"));
-        Assert.True(m.Host.RunUntil(() => victim.currentState == PieceState.Die, 600));
-        Assert.True(m.Host.RunUntil(() => victim == null && m.Gm.IsBoardAtRest(), 1200));
+        Assert.True(m.Host.RunUntilSearched(() => victim.currentState == PieceState.Die, 600));
+        Assert.True(m.Host.RunUntilSearched(() => victim == null && m.Gm.IsBoardAtRest(), 1200));
         m.AssertObjectsMatchBoard();
     }
 
@@ -73,7 +73,7 @@ public class MatchPlayOutTests
         m.Play(Sq("e5"), Sq("d6"));
         Assert.True(taken.isCrossRoad || taken == null);
         Assert.Null(m.Gm.PieceObj[Sq("d5")]);
-        Assert.True(m.Host.RunUntil(() => taken == null, 600));
+        Assert.True(m.Host.RunUntilSearched(() => taken == null, 600));
         Assert.Equal(coins, MenuController.Instance.coinCount);
         m.AssertObjectsMatchBoard();
     }
@@ -84,7 +84,7 @@ public class MatchPlayOutTests
         using var m = FromPosition("4k3/8/8/8/8/8/3p4/3QK3 w - - ");
         m.WaitForPlayer();
         m.Play(Sq("d1"), Sq("d2"));
-        Assert.True(m.Host.RunUntil(() => m.Gm.wasCallOver, 600));
+        Assert.True(m.Host.RunUntilSearched(() => m.Gm.wasCallOver, 600));
         Assert.Equal(4, m.Gm.shownResult);
         Assert.False(m.Gm.isSurrender);
     }
@@ -108,7 +108,7 @@ public class MatchPlayOutTests
         using var m = FromPosition("4k3/8/8/8/8/8/3r4/4K3 w - - ");
         m.WaitForPlayer();
         m.Play(Sq("e1"), Sq("d2"));
-        Assert.True(m.Host.RunUntil(() => m.Gm.wasOver || m.Gm.wasCallOver, 600));
+        Assert.True(m.Host.RunUntilSearched(() => m.Gm.wasOver || m.Gm.wasCallOver, 600));
         Assert.Equal(2, m.Gm.shownResult);
     }
 
@@ -120,7 +120,7 @@ public class MatchPlayOutTests
         Assert.True(cam.transform.position.Z > 0, "the flight starts behind Black");
         Assert.False(m.Gm.allowControl);
         bool swung = false;
-        Assert.True(m.Host.RunUntil(() =>
+        Assert.True(m.Host.RunUntilSearched(() =>
         {
             if (cam.startRotate) swung = true;
             return m.Gm.allowControl;

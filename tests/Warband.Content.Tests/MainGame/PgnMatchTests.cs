@@ -39,11 +39,11 @@ public sealed class PgnMatchTests : IDisposable
                 m.Tap(to);
                 m.Host.Step(20);
                 Assert.True(m.Host.TapObject("Promotion/Queen"));
-                Assert.True(m.Host.RunUntil(() => m.TurnChanges > changes || m.Over, 60 * 60));
+                Assert.True(m.Host.RunUntilSearched(() => m.TurnChanges > changes || m.Over, 60 * 60));
             }
             else m.Play(from, to);
         }
-        Assert.True(m.Host.RunUntil(() => m.Gm.pgn.Length > 0, 60 * 60), "the match ends and its PGN is kept");
+        Assert.True(m.Host.RunUntilSearched(() => m.Gm.pgn.Length > 0, 60 * 60), "the match ends and its PGN is kept");
         Assert.Equal(BoardState.BlackMate, m.Gm.GameState());
 
         var (name, text) = Assert.Single(archive.Files);

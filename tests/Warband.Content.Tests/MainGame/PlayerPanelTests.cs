@@ -33,7 +33,9 @@ public class PlayerPanelTests
                 select.strSeverAvatar = Picture(100);
                 select.strClientAvatar = "";
             });
-            for (int i = 0; i < 400 && m.Gm.avatarEnemy!.sprite?.width != 100; i++)
+            // decoded on a worker: a busy machine may take seconds
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (m.Gm.avatarEnemy!.sprite?.width != 100 && DateTime.UtcNow < until)
             {
                 m.Host.Step(1);
                 Thread.Sleep(5);

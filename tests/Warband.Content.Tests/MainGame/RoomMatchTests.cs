@@ -57,7 +57,7 @@ public class RoomMatchTests
             // the opponent's move arrives as a remote call
             int changes = m.TurnChanges;
             m.Gm.ClientMovePiece(Sq("e7"), Sq("e5"), false);
-            Assert.True(m.Host.RunUntil(() => m.TurnChanges > changes && m.Gm.allowControl, 60 * 30));
+            Assert.True(m.Host.RunUntilSearched(() => m.TurnChanges > changes && m.Gm.allowControl, 60 * 30));
             Assert.Equal(Defs.BPawn, m.Gm.GetPieceAt(Sq("e5")));
             // a stale repeat of it is ignored
             m.Gm.ClientMovePiece(Sq("e7"), Sq("e5"), false);

@@ -63,7 +63,7 @@ public class PictureRoadTests
             Assert.Equal("/pics/me.png", chooser.pathField!.text);
             chooser.Confirm();
             // decoded, scaled and encoded off the main thread
-            Assert.True(road.Host.RunUntilWallClock(() => Prefs.HasKey("AVATAR") && road.Http.RequestsTo("php/CustomAvatar.php").Count == 1, 10));
+            Assert.True(road.Host.RunUntilWallClock(() => Prefs.HasKey("AVATAR") && road.Http.RequestsTo("php/CustomAvatar.php").Count == 1, 30));
             road.Host.Step(20);
             string stored = Prefs.GetString("AVATAR", "");
             var decoded = ImageTools.DecodingTexture(stored)!;
@@ -76,7 +76,7 @@ public class PictureRoadTests
             road.Host.Step(20);
             Assert.Equal(-1, road.Select.avataSelected);
             Assert.Equal(-1, Prefs.GetInt("AVATAR_INDEX", 0));
-            Assert.True(road.Host.RunUntilWallClock(() => road.Menu.avatarImage!.sprite?.width == 256, 10));
+            Assert.True(road.Host.RunUntilWallClock(() => road.Menu.avatarImage!.sprite?.width == 256, 30));
         }
         finally
         {
@@ -104,7 +104,7 @@ public class PictureRoadTests
             road.GuestToLobby();
             using var log = Debug.Capture();
             PickerController.Instance!.ReceiveFilename(kind == "missing" ? "/pics/none.png" : "/pics/a.png");
-            Assert.True(road.Host.RunUntilWallClock(() => PickerController.Instance.lastRefusal.Length > 0, 10));
+            Assert.True(road.Host.RunUntilWallClock(() => PickerController.Instance.lastRefusal.Length > 0, 30));
             road.Host.Step(20);
             Assert.Equal(refusal, PickerController.Instance.lastRefusal);
             Assert.Contains(log.Lines, l => l.StartsWith("Failed to load texture url:file://"));

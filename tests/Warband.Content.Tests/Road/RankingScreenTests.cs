@@ -30,7 +30,8 @@ public class RankingScreenTests
         Assert.Equal([true, false, false], rows.Select(r => r.BG!.activeSelf));
         Assert.Same(road.Select.playerAvata[3].sprite, rows[0].avatar!.sprite);
         // the downloaded picture, decoded on a worker, at a quarter
-        for (int i = 0; i < 400 && rows[1].avatar!.sprite!.width != 16; i++)
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (rows[1].avatar!.sprite!.width != 16 && DateTime.UtcNow < until)
         {
             road.Host.Step(1);
             Thread.Sleep(5);

@@ -48,7 +48,7 @@ public sealed class RoadFixture : IDisposable
 
     public void Load(string scene) => Host.LoadScene(scene);
 
-    public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, (int)(seconds * 60));
+    public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntilSearched(condition, (int)(seconds * 60));
 
     public string ActiveScene => SceneManager.GetActiveScene().name;
 

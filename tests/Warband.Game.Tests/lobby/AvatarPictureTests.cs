@@ -65,7 +65,8 @@ public class AvatarPictureTests
         Assert.Empty(done);   // the call returns before any decoding is done
 
         // The frame loop's part: run what the workers queued for the main thread.
-        for (int i = 0; i < 1000 && done.Count < 2; i++)
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (done.Count < 2 && DateTime.UtcNow < until)
         {
             MainThreadDispatcher.RunPending();
             Thread.Sleep(5);

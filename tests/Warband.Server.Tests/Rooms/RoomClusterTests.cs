@@ -33,7 +33,9 @@ public class RoomClusterTests
         var room = await white.WaitForRoom();
         // Nothing waits on node 2 itself: its directory names node 1's room (once node 1's write has reached it).
         var directory = node2.Service<Warband.Server.Rooms.Cluster.RoomCluster>().Directory;
-        for (int i = 0; i < 100 && await directory.NodeWithWaitingRoom(new Dictionary<string, string> { ["s"] = "o", ["e"] = "b" }, 2, "") == null; i++)
+        var listedBy = DateTime.UtcNow.AddSeconds(30);
+        while (await directory.NodeWithWaitingRoom(new Dictionary<string, string> { ["s"] = "o", ["e"] = "b" }, 2, "") == null
+            && DateTime.UtcNow < listedBy)
             await Task.Delay(20);
         await black.JoinRandom("b");
         var seen = await black.WaitForRoom();
@@ -59,6 +61,8 @@ public class RoomClusterTests
 
         // A late spectator on node 2 joins by name and hears the buffered moves first.
         await white.SetState("s");
+        // a spectator is let in only once the room has started
+        Assert.True(await white.WaitForLine("Properties:s=s"));
         await using var viewer = await Connect(node2.HubUrl);
         await viewer.JoinByName(room.Name);
         await viewer.WaitForRoom();

@@ -198,9 +198,17 @@ public class RoomHostileTests
         // The third is closed on arrival: its greeting never gets an answer.
         var refused = await Record.ExceptionAsync(async () => { var c = await Connect(server.HubUrl); await c.DisposeAsync(); });
         Assert.NotNull(refused);
+        // b's place is free once the service has heard b's close: until then a newcomer is refused
         await b.DisposeAsync();
-        for (int i = 0; i < 50 && server.Registry.SessionCount > 1; i++) await Task.Delay(20);
-        await using var d = await Connect(server.HubUrl);
+        TestRoomClient? d = null;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (d == null && DateTime.UtcNow < until)
+        {
+            try { d = await Connect(server.HubUrl); }
+            catch (Exception) { await Task.Delay(50); }
+        }
+        Assert.NotNull(d);
+        await using var _d = d;
         Assert.StartsWith("u", d.UserId);
     }
 

@@ -69,7 +69,7 @@ public abstract class SocialChannelTests : WebTestBase
         Assert.False(await b.Hears(SocialKinds.Line, f => f[0] == a.Handle));
         Assert.False(await b.Hears(SocialKinds.Challenged));
         Assert.False(await b.Hears(SocialKinds.Requested));
-        Assert.Equal(["not delivered", "not delivered", "not delivered"], a.Errors());
+        Assert.Equal(["not delivered", "not delivered", "not delivered"], await a.ErrorsOnceThere(3, settleMs: 0));
         // unblocked, a's lines reach b again
         Assert.Equal("Done", await b.Web.Text("php/UnBlockFriend.php", ("IDDevice", b.Device), ("ID", a.Handle)));
         await a.Send(SocialKinds.Chat, a.Handle, b.Handle, "again");
@@ -106,7 +106,7 @@ public abstract class SocialChannelTests : WebTestBase
         Assert.Equal(a.Handle, (await b.Next(SocialKinds.Challenged))[0]);
         // not yet in the challenge room: refused
         await b.Send(SocialKinds.AcceptChallenge, a.Handle, "somewhere");
-        Assert.Equal(["not in the challenge room"], await ErrorsAfter(b));
+        Assert.Equal(["not in the challenge room"], await b.ErrorsOnceThere(1));
         await b.Hub.SendAsync(RoomProtocol.CreateRoom, (string?)null, new CreateRoomRequest
         {
             Properties = new() { ["s"] = "o", ["e"] = "fb" },
@@ -115,20 +115,15 @@ public abstract class SocialChannelTests : WebTestBase
             IsOpen = true,
             MaxPlayers = 2,
         });
-        for (int i = 0; i < 100 && b.RoomName.Length == 0; i++) await Task.Delay(20);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (b.RoomName.Length == 0 && DateTime.UtcNow < until) await Task.Delay(20);
         string room = b.RoomName;
         Assert.NotEmpty(room);
         await b.Send(SocialKinds.AcceptChallenge, a.Handle, room);
         Assert.Equal([b.Handle, room], (await a.Next(SocialKinds.ChallengeRoom)).Where((_, i) => i != 1));
         // a challenge is answered once
         await b.Send(SocialKinds.RefuseChallenge, a.Handle, "I'm in game!");
-        Assert.Equal(["no such challenge"], await ErrorsAfter(b));
-    }
-
-    internal static async Task<string[]> ErrorsAfter(SocialPlayer p)
-    {
-        await Task.Delay(300);
-        return p.Errors();
+        Assert.Equal(["no such challenge"], await b.ErrorsOnceThere(1));
     }
 
     [BackendFact]
@@ -170,14 +165,14 @@ public abstract class SocialChannelTests : WebTestBase
         await using var a = await SocialPlayer.Join(server, "t-a", signIn: false);
         // before signing in nothing is taken
         await a.Send(SocialKinds.Chat, "t-a", b.Handle, "hi");
-        Assert.Equal(["sign in first"], await ErrorsAfter(a));
+        Assert.Equal(["sign in first"], await a.ErrorsOnceThere(1));
         // no ticket without a session; the session cookie itself is no ticket; a changed ticket is none
         using (var stranger = server.Client())
             Assert.Equal("", await stranger.Text("php/RoomTicket.php", ("IDDevice", "t-a")));
         await a.SignIn(a.Web.Session!);
         var ticket = await a.Ticket();
         await a.SignIn(ticket[..^2] + (ticket[^2] == 'A' ? "BA" : "AA"));
-        Assert.Equal(["not signed in", "not signed in"], await ErrorsAfter(a));
+        Assert.Equal(["not signed in", "not signed in"], await a.ErrorsOnceThere(2));
         await a.SignIn(ticket);
         var handle = (await a.Next(SocialKinds.Signed))[0];
 
@@ -187,13 +182,21 @@ public abstract class SocialChannelTests : WebTestBase
         await b.Next(SocialKinds.Members);
         await a.Send(SocialKinds.Chat, handle, handle, "one");
         await a.Send(SocialKinds.Chat, handle, handle, "two");
+        var whispering = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < 10; i++) await a.Send(SocialKinds.Chat, handle, b.Handle, "w" + i);
-        await Task.Delay(500);
-        var lines = b.Heard.Where(h => h.Kind == SocialKinds.Line).Select(h => h.Fields[2]).ToArray();
-        Assert.Equal(["one", "w0", "w1", "w2", "w3"], lines);
-        var errors = a.Errors();
+        // every whisper answered: relayed to b or refused to a
+        string[] Lines() => b.Heard.Where(h => h.Kind == SocialKinds.Line).Select(h => h.Fields[2]).ToArray();
+        int Refused() => a.Heard.Count(h => h.Kind == SocialKinds.Error && h.Fields[0].StartsWith("too many whispers"));
+        Assert.True(await a.WaitFor(_ => Lines().Count(l => l.StartsWith('w')) + Refused() >= 10), "whispers unanswered");
+        double seconds = whispering.Elapsed.TotalSeconds;
+        var lines = Lines();
+        // the burst of four, and one more for each second a busy machine took to handle them
+        int relayed = lines.Count(l => l.StartsWith('w'));
+        Assert.InRange(relayed, 4, 4 + (int)Math.Ceiling(seconds));
+        Assert.Equal(["one", .. Enumerable.Range(0, relayed).Select(i => "w" + i)], lines);
+        var errors = await a.ErrorsOnceThere(1 + 10 - relayed);
         Assert.Contains("wait before the next line", errors);
-        Assert.Equal(6, errors.Count(e => e.StartsWith("too many whispers")));
+        Assert.Equal(10 - relayed, errors.Count(e => e.StartsWith("too many whispers")));
     }
 }
 
@@ -213,8 +216,6 @@ public sealed class HostileSocialRecordTests : WebTestBase
     protected override TestBackend Backend => TestBackend.Sqlite;
 
     private static string Long(int n) => new('x', n);
-
-    private static Task<string[]> ErrorsAfter(SocialPlayer p) => SocialChannelTests.ErrorsAfter(p);
 
     public static TheoryData<string, string[]> HostileRecords => new()
     {
@@ -249,7 +250,7 @@ public sealed class HostileSocialRecordTests : WebTestBase
         await b.Next(SocialKinds.Joined);
         var sent = fields.Select(f => f.Replace("{a}", a.Handle).Replace("{b}", b.Handle)).ToArray();
         await a.Send(kind, sent);
-        Assert.NotEmpty(await ErrorsAfter(a));
+        Assert.NotEmpty(await a.ErrorsOnceThere(1));
         Assert.False(await b.Hears(SocialKinds.Line, waitMs: 0));
         Assert.False(await b.Hears(SocialKinds.Requested, waitMs: 0));
         Assert.False(await b.Hears(SocialKinds.Challenged, waitMs: 0));

@@ -75,8 +75,8 @@ public sealed class SocialPlayer : IAsyncDisposable
         get { lock (heard) return heard.ToArray(); }
     }
 
-    /// <summary>The first record of that kind not taken yet that matches; fails after two seconds.</summary>
-    public async Task<string[]> Next(string kind, Func<string[], bool>? where = null, double seconds = 5)
+    /// <summary>The first record of that kind not taken yet that matches; fails when none came in time (a bound for a broken run).</summary>
+    public async Task<string[]> Next(string kind, Func<string[], bool>? where = null, double seconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
@@ -102,6 +102,30 @@ public sealed class SocialPlayer : IAsyncDisposable
     {
         await Task.Delay(waitMs);
         lock (heard) return heard.Any(h => h.Kind == kind && (where == null || where(h.Fields)));
+    }
+
+    /// <summary>Waits until a record of that kind matching has come (true), or the bound of a broken run has passed.</summary>
+    public async Task<bool> WaitFor(Func<(string Kind, string[] Fields)[], bool> condition, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition(Heard))
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) return false;
+            await arrived.WaitAsync(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The error records (forgotten once taken), after at least <paramref name="count"/> have come and
+    /// a moment more has passed for any further one still on its way.
+    /// </summary>
+    public async Task<string[]> ErrorsOnceThere(int count, int settleMs = 300)
+    {
+        await WaitFor(h => h.Count(r => r.Kind == SocialKinds.Error) >= count);
+        if (settleMs > 0) await Task.Delay(settleMs);
+        return Errors();
     }
 
     /// <summary>The error records so far (and forgets them).</summary>

@@ -81,7 +81,8 @@ public abstract class RankTests : WebTestBase
     private async Task<string> SecondNode(GameWebClient reader, string path, string user, string expected)
     {
         var answer = await reader.Text(path, ("IDDevice", user));
-        for (int i = 0; i < 200 && Backend == TestBackend.Postgres && answer != expected; i++)
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (Backend == TestBackend.Postgres && answer != expected && DateTime.UtcNow < until)
         {
             await Task.Delay(10);
             answer = await reader.Text(path, ("IDDevice", user));

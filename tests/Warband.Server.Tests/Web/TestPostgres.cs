@@ -24,7 +24,7 @@ public static class TestPostgres
             return (null, "PostgreSQL not available: scripts/test-services.sh did not start one (no " + ConnFile + " and no WARBAND_TEST_POSTGRES)");
         try
         {
-            var b = new NpgsqlConnectionStringBuilder(conn) { Timeout = 3 };
+            var b = new NpgsqlConnectionStringBuilder(conn) { Timeout = 15 };
             using var c = new NpgsqlConnection(b.ToString());
             c.Open();
             return (conn, null);

@@ -36,19 +36,19 @@ public class DuelComputerTests
             using var m = kind == TypePlay.Single ? Start(kind, KingMustTakeRook, army: 1) : FakeOnlineDuel(KingMustTakeRook, army: 1);
             Assert.Equal(Defs.Black, m.Gm.mySide);
             // the computer's forced capture opens the fight
-            Assert.True(m.Host.RunUntil(() => m.Gm.inFightingMode, 60 * 60));
+            Assert.True(m.Host.RunUntilSearched(() => m.Gm.inFightingMode, 60 * 60));
             Assert.Equal(1, Fc.kingIs);
             WaitForTurns(m);
             Assert.Equal(Defs.White, Fc.FightTurn);
             Assert.False(Fc.myTurn);
             Assert.Same(Fc.player2, Fc.playerLocal);
             // the computer strikes by itself and its blows land on the player's fighter 2
-            Assert.True(m.Host.RunUntil(() => Fc.player2!.health < Fc.player2.healthDura, 60 * 30));
+            Assert.True(m.Host.RunUntilSearched(() => Fc.player2!.health < Fc.player2.healthDura, 60 * 30));
             string outcome = FightToTheEnd(m, side => side == Defs.Black);
             var fight = Fc.LastFight!;
             Assert.Contains(fight.Attacks, b => (b.From, b.To) == (2, 1));
             Assert.All(fight.Attacks, b => Assert.True((b.From, b.To) is (1, 2) or (2, 1)));
-            Assert.True(m.Host.RunUntil(() => m.Over && m.Gm.shownResult >= 0, 60 * 30));
+            Assert.True(m.Host.RunUntilSearched(() => m.Over && m.Gm.shownResult >= 0, 60 * 30));
             if (fight.Winner == 2)
             {
                 Assert.Equal("Black has protected square!", outcome);
@@ -76,14 +76,14 @@ public class DuelComputerTests
         Assert.True(Fc.myTurn);
         var shown = new HashSet<string>();
         float start = Warband.Platform.Core.Time.time;
-        Assert.True(m.Host.RunUntil(() => { shown.Add(Fc.timeTurnLabel!.text); return Fc.FightTurn == Defs.Black; }, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => { shown.Add(Fc.timeTurnLabel!.text); return Fc.FightTurn == Defs.Black; }, 60 * 30));
         Assert.InRange(Warband.Platform.Core.Time.time - start, FightTables.TurnSeconds - 0.2f, FightTables.TurnSeconds + 0.5f);
         Assert.Contains("9", shown);
         Assert.Contains("1", shown);
         Assert.False(Fc.myTurn);
         // the computer attacks in its turn, with one call, once: every kind is ready at first, so all
         // three strike as one combo, the slowest to come back first
-        Assert.True(m.Host.RunUntil(() => Fc.player1!.health < Fc.player1.healthDura, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => Fc.player1!.health < Fc.player1.healthDura, 60 * 30));
         var first = Assert.Single(Fc.CurrentFight!.Attacks);
         Assert.Equal((2, 1, 3, "2;1"), (first.From, first.To, first.Type, first.How));
     }
@@ -124,14 +124,14 @@ public class DuelComputerTests
         void Watch() { var s = Fc.player1!.anim!.currentStateName; if (s.StartsWith("Attack") && (states.Count == 0 || states[^1] != s)) states.Add(s); }
         Fc.Attack(1, 2, 1, 20, "2;3");
         int turn = Fc.FightTurn;
-        Assert.True(m.Host.RunUntil(() => { Watch(); return Fc.FightTurn != turn; }, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => { Watch(); return Fc.FightTurn != turn; }, 60 * 30));
         Assert.Equal(["Attack1", "Attack2", "Attack3"], states);
         Assert.Equal(40f, Fc.player2!.health);
         Assert.Single(sounds, c => ReferenceEquals(c, Fc.comboTriple));
         Assert.DoesNotContain(sounds, c => ReferenceEquals(c, Fc.comboDouble));
         // twice 20 more: health is exactly 0, which is death
         Fc.Attack(1, 2, 1, 20, "2");
-        Assert.True(m.Host.RunUntil(() => Fc.AnyDead, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => Fc.AnyDead, 60 * 30));
         Assert.Equal(0f, Fc.player2.health);
         Assert.True(Fc.player2.isDead);
         Assert.Equal("White captured the square!", Fc.Alert!.text);
@@ -155,10 +155,10 @@ public class DuelComputerTests
         Assert.Equal(3, Fc.player1!.lastype);
         Assert.Equal("", Fc.player1.howATK);
         int turn = Fc.FightTurn;
-        Assert.True(m.Host.RunUntil(() => Fc.FightTurn != turn, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => Fc.FightTurn != turn, 60 * 30));
         // a fighter with one kind only: its button 3 attacks with that kind
         Fc.player2!.fightingAttack.RemoveRange(1, 2);
-        Assert.True(m.Host.RunUntil(() => Fc.myTurn && Fc.FightTurn == Defs.Black, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => Fc.myTurn && Fc.FightTurn == Defs.Black, 60 * 30));
         int blows = Fc.CurrentFight!.Attacks.Count;
         // the only other kind it would chain is missing, so the press is sent at once
         Fc.Attack(3);

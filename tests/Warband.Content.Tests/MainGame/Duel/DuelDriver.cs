@@ -30,7 +30,7 @@ public static class DuelDriver
 
     /// <summary>Runs until the fight's first turn has begun.</summary>
     public static void WaitForTurns(MatchHarness m) =>
-        Assert.True(m.Host.RunUntil(() => Fc.Running && Fc.FightTurn >= 0, 60 * 60), "the fight's turns never began");
+        Assert.True(m.Host.RunUntilSearched(() => Fc.Running && Fc.FightTurn >= 0, 60 * 60), "the fight's turns never began");
 
     /// <summary>
     /// Plays the running fight to its end: <paramref name="strikes"/> says whether a side attacks
@@ -44,7 +44,7 @@ public static class DuelDriver
         int pressedTurn = -1;
         float turnSeen = -1;
         int handOvers = 0, lastTurn = -2;
-        bool done = m.Host.RunUntil(() =>
+        bool done = m.Host.RunUntilSearched(() =>
         {
             if (!Fc.Running) return true;
             if (Fc.AnyDead && outcome.Length == 0) outcome = Fc.Alert?.text ?? "";
@@ -64,6 +64,6 @@ public static class DuelDriver
 
     /// <summary>Waits until the board is back and the next turn has begun.</summary>
     public static void WaitForBoard(MatchHarness m) =>
-        Assert.True(m.Host.RunUntil(() => !m.Gm.inFightingMode && m.Gm.IsBoardAtRest() && (m.Gm.allowControl || m.Over), 60 * 60),
+        Assert.True(m.Host.RunUntilSearched(() => !m.Gm.inFightingMode && m.Gm.IsBoardAtRest() && (m.Gm.allowControl || m.Over), 60 * 60),
             "the board never came back");
 }

@@ -34,7 +34,7 @@ public class DuelOutcomeTests
         Assert.Equal(Defs.White, Fc.FightTurn);
         // two on one machine: the side to strike has the buttons, with its own fighter's attack names
         Assert.True(Fc.myTurn);
-        Assert.True(Fc.uiControl!.activeSelf || m.Host.RunUntil(() => Fc.uiControl!.activeSelf, 10));
+        Assert.True(Fc.uiControl!.activeSelf || m.Host.RunUntilSearched(() => Fc.uiControl!.activeSelf, 10));
         Assert.Equal("White captured the square!", FightToTheEnd(m, side => side == Defs.White));
         var fight = Fc.LastFight!;
         Assert.Equal(1, fight.Winner);
@@ -58,10 +58,10 @@ public class DuelOutcomeTests
         Assert.True(Fc.Replaying);
         Assert.False(m.Gm.allowControl);
         Assert.False(m.Gm.butReplay.activeSelf);
-        bool died = m.Host.RunUntil(() => Fc.AnyDead, 60 * 120);
+        bool died = m.Host.RunUntilSearched(() => Fc.AnyDead, 60 * 120);
         Assert.True(died, $"replay: running {Fc.Running} turn {Fc.FightTurn} h1 {Fc.player1?.health} h2 {Fc.player2?.health} blows {blows} st1 {Fc.player1?.anim?.currentStateName} st2 {Fc.player2?.anim?.currentStateName}");
         Assert.True(Fc.player2!.isDead);
-        Assert.True(m.Host.RunUntil(() => !m.Gm.ReplayingFight, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => !m.Gm.ReplayingFight, 60 * 30));
         Assert.Equal(blows, fight.Attacks.Count);
         Assert.Equal(before, (cam.position, m.Gm.GetFen(-1)));
         Assert.True(m.Gm.allowControl);
@@ -89,7 +89,7 @@ public class DuelOutcomeTests
         string fen = m.Gm.GetFen(-1);
         m.Gm.EndGame(2);
         Assert.Equal((fen, Defs.Black), (m.Gm.GetFen(-1), m.Gm.turn));
-        m.Host.RunUntil(() => m.Gm.PieceObj[Sq("e4")] == null && m.Gm.CellsObj[Sq("e4")]!.GetComponentInChildren<Piece>() == null, 300);
+        m.Host.RunUntilSearched(() => m.Gm.PieceObj[Sq("e4")] == null && m.Gm.CellsObj[Sq("e4")]!.GetComponentInChildren<Piece>() == null, 300);
         m.AssertObjectsMatchBoard();
         // Black plays on from the rebuilt position
         m.Play(Sq("d6"), Sq("d5"));
@@ -115,7 +115,7 @@ public class DuelOutcomeTests
         Assert.True(m.Gm.wasOver);
         Assert.Equal(BoardState.BlackMate, m.Gm.st);
         // the board keeps the position the result shows
-        Assert.True(m.Host.RunUntil(() => !m.Gm.inFightingMode, 60 * 30));
+        Assert.True(m.Host.RunUntilSearched(() => !m.Gm.inFightingMode, 60 * 30));
         Assert.Equal(Defs.BKing, m.Gm.GetPieceAt(Sq("e8")));
     }
 
@@ -129,7 +129,7 @@ public class DuelOutcomeTests
         m.Play(Sq(from), Sq(to));
         Assert.False(m.Gm.inFightingMode);
         Assert.False(Fc.Running);
-        m.Host.RunUntil(() => m.Gm.IsBoardAtRest() && m.Gm.CellsObj[Sq("d5")]!.GetComponentInChildren<Piece>() == null, 300);
+        m.Host.RunUntilSearched(() => m.Gm.IsBoardAtRest() && m.Gm.CellsObj[Sq("d5")]!.GetComponentInChildren<Piece>() == null, 300);
         // the pawn taken en passant has gone, the castling rook's object stands on f1
         m.AssertObjectsMatchBoard();
     }

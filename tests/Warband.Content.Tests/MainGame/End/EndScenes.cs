@@ -35,7 +35,7 @@ public static class EndScenes
     /// <summary>Runs until the result screen has been filled.</summary>
     public static void WaitForResult(MatchHarness m, int maxSeconds = 60)
     {
-        Assert.True(m.Host.RunUntil(() => DialogOver.Instance is { wasOverGame: true }, maxSeconds * 60), "no result screen");
+        Assert.True(m.Host.RunUntilSearched(() => DialogOver.Instance is { wasOverGame: true }, maxSeconds * 60), "no result screen");
     }
 
     public static int EncodedInt(string key) =>

@@ -24,7 +24,7 @@ public sealed class OfflinePlayTests
         var menu = MenuController.Instance!;
         m.WaitForPlayer();
         m.Play(Sq("d2"), Sq("d5"));
-        Assert.True(m.Host.RunUntil(() => menu.coinCount == 25 && m.Gm.allowControl && m.Gm.IsBoardAtRest(), 60 * 60), "the queen's coins land");
+        Assert.True(m.Host.RunUntilSearched(() => menu.coinCount == 25 && m.Gm.allowControl && m.Gm.IsBoardAtRest(), 60 * 60), "the queen's coins land");
         Assert.Equal(1, menu.inQueen);
         Assert.Equal(1, menu.inMove);
         Assert.Equal(2, m.Gm.record.Count);
@@ -39,7 +39,7 @@ public sealed class OfflinePlayTests
 
         // taken again, then the match ends: the result pays for the capture that stands, once
         m.Play(Sq("d2"), Sq("d5"));
-        Assert.True(m.Host.RunUntil(() => menu.coinCount == 25, 60 * 60));
+        Assert.True(m.Host.RunUntilSearched(() => menu.coinCount == 25, 60 * 60));
         m.Gm.OKSurrender();
         WaitForResult(m);
         Assert.Equal(1, menu.alQueen);
@@ -200,7 +200,7 @@ public sealed class OfflinePlayTests
         Assert.False(m.Gm.allowControl);
         if (byKey) m.Host.PressKey(KeyCode.Space);
         else m.Host.Tap(new System.Numerics.Vector2(640, 360));
-        Assert.True(m.Host.RunUntil(() => m.Gm.allowControl, 30), "the first turn starts at once");
+        Assert.True(m.Host.RunUntilSearched(() => m.Gm.allowControl, 30), "the first turn starts at once");
         Assert.False(m.Gm.OpeningRunning);
         Assert.True(FadeMenu.Instance!.fade!.alpha <= 0f, "the cover is gone");
         Assert.False(m.Gm.cover!.activeSelf);
