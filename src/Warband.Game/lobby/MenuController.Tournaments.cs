@@ -113,12 +113,18 @@ public partial class MenuController
 
     public DateTime GetNext(DayOfWeek day) => GetNext(day, Now());
 
-    /// <summary>"TIME LEFT 1 day(s) 14 hour(s)"; on a Sunday only the hours.</summary>
+    /// <summary>
+    /// "TIME LEFT 1 day(s) 14 hour(s)" until the week's tournament closes at the end of Sunday;
+    /// on a Sunday only the hours. Hours are counted up (a part hour counts whole) and 24 of them
+    /// make a day, so the text never reads "24 hour(s)" beside a day count.
+    /// </summary>
     public static string TimeLeftText(DateTime now)
     {
-        int d = (GetNext(DayOfWeek.Sunday, now) - now).Days;
-        int h = 24 - now.Hour;
-        return d > 6 ? "TIME LEFT " + h + " hour(s)" : "TIME LEFT " + d + " day(s) " + h + " hour(s)";
+        // the end of the coming Sunday; at Monday 00:00 the last one has just closed and a week is left
+        var end = GetNext(DayOfWeek.Monday, now).Date;
+        int hours = (int)Math.Ceiling((end - now).TotalHours);
+        if (now.DayOfWeek == DayOfWeek.Sunday) return "TIME LEFT " + hours + " hour(s)";
+        return "TIME LEFT " + hours / 24 + " day(s) " + hours % 24 + " hour(s)";
     }
 
     // ---- the panel ----

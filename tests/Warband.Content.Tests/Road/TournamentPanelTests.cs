@@ -99,11 +99,17 @@ public class TournamentPanelTests
     }
 
     [Theory]
-    [InlineData(2026, 3, 15, 10, "TIME LEFT 14 hour(s)")]          // a Sunday
-    [InlineData(2026, 3, 14, 10, "TIME LEFT 1 day(s) 14 hour(s)")]  // a Saturday
-    [InlineData(2026, 3, 9, 0, "TIME LEFT 6 day(s) 24 hour(s)")]    // a Monday at midnight
-    public void The_countdown_runs_to_Sunday(int y, int m, int d, int hour, string text)
+    [InlineData(2026, 3, 15, 10, 0, 0, "TIME LEFT 14 hour(s)")]          // a Sunday
+    [InlineData(2026, 3, 15, 0, 0, 0, "TIME LEFT 24 hour(s)")]           // Sunday at midnight: the whole day
+    [InlineData(2026, 3, 15, 23, 59, 59, "TIME LEFT 1 hour(s)")]         // the last second counts as an hour
+    [InlineData(2026, 3, 14, 10, 0, 0, "TIME LEFT 1 day(s) 14 hour(s)")] // a Saturday
+    [InlineData(2026, 3, 14, 0, 0, 0, "TIME LEFT 2 day(s) 0 hour(s)")]   // Saturday at midnight: exactly two days
+    [InlineData(2026, 3, 14, 0, 30, 0, "TIME LEFT 2 day(s) 0 hour(s)")]  // a part hour counts whole, then carries
+    [InlineData(2026, 3, 13, 23, 59, 59, "TIME LEFT 2 day(s) 1 hour(s)")]
+    [InlineData(2026, 3, 9, 0, 0, 0, "TIME LEFT 7 day(s) 0 hour(s)")]    // Monday at midnight: the last one just closed
+    [InlineData(2026, 3, 9, 0, 0, 1, "TIME LEFT 7 day(s) 0 hour(s)")]
+    public void The_countdown_runs_to_the_end_of_Sunday(int y, int m, int d, int hour, int minute, int second, string text)
     {
-        Assert.Equal(text, MenuController.TimeLeftText(new DateTime(y, m, d, hour, 0, 0)));
+        Assert.Equal(text, MenuController.TimeLeftText(new DateTime(y, m, d, hour, minute, second)));
     }
 }
