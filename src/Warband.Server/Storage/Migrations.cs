@@ -119,5 +119,8 @@ public static class Migrations
             );
             CREATE INDEX social_links_other ON social_links(other_id, kind);
             """),
+        new(7, "experience never stands below zero: lost matches had taken some totals under it", """
+            UPDATE results SET exp = 0 WHERE exp < 0;
+            """),
     ];
 }

@@ -33,15 +33,20 @@ public sealed class SqlResultRepository(Database db, RankIndex ranks) : IResultR
         // One round trip: take the next change number (on PostgreSQL its row lock holds later writers
         // until this one commits, so the numbers commit in order), then write every board with it.
         var sql = new StringBuilder("UPDATE rank_clock SET seq = seq + 1 WHERE id = 1;");
-        var args = new List<(string, object?)> { ("@a", accountId), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp) };
+        // Experience never falls below zero: a lost match takes what there is and no more.
+        var args = new List<(string, object?)>
+        {
+            ("@a", accountId), ("@w", win), ("@l", lose), ("@d", draw), ("@s", surrender), ("@e", exp), ("@e0", Math.Max(0, exp)),
+        };
         for (int i = 0; i < boards.Count; i++)
         {
             sql.Append(
                 "INSERT INTO results (account_id, board, win, lose, draw, surrender, exp, seq) " +
-                $"VALUES (@a, @b{i}, @w, @l, @d, @s, @e, (SELECT seq FROM rank_clock WHERE id = 1)) " +
+                $"VALUES (@a, @b{i}, @w, @l, @d, @s, @e0, (SELECT seq FROM rank_clock WHERE id = 1)) " +
                 "ON CONFLICT (account_id, board) DO UPDATE SET win = results.win + excluded.win, " +
                 "lose = results.lose + excluded.lose, draw = results.draw + excluded.draw, " +
-                "surrender = results.surrender + excluded.surrender, exp = results.exp + excluded.exp, seq = excluded.seq;");
+                "surrender = results.surrender + excluded.surrender, " +
+                "exp = CASE WHEN results.exp + @e < 0 THEN 0 ELSE results.exp + @e END, seq = excluded.seq;");
             args.Add(($"@b{i}", boards[i]));
         }
         // On PostgreSQL the other nodes hear of it at commit.

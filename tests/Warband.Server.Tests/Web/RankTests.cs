@@ -76,6 +76,27 @@ public abstract class RankTests : WebTestBase
         }
     }
 
+    [BackendFact]
+    public async Task Experience_never_falls_below_zero_and_ranks_as_zero()
+    {
+        await using var server = await Start();
+        var a = server.Client();
+        var b = server.Client();
+        await GuestLogin(a, "xa");
+        await GuestLogin(b, "xb");
+        // A first result that is a loss, a win, then losses that take more than there is.
+        Assert.Equal("Done=0", await Result(a, "xa", 0, 1, -200));
+        Assert.Equal("Done=150", await Result(a, "xa", 1, 1, 150));
+        Assert.Equal("Done=0", await Result(a, "xa", 0, 3, -600));
+        Assert.Equal("Done=40", await Result(a, "xa", 2, 1, 40));
+        Assert.Equal("Done=0", await Result(a, "xa", 0, 1, -200));
+        // A first upload that would start below zero starts at zero; the order is kept (wins, then draws).
+        Assert.Equal("Done=0", await Result(b, "xb", 1, 1, -300));
+        var top = Items(await a.Text("php/SelectTopNew.php", ("Limit", "5"), ("Type", "*")));
+        Assert.Equal([(1L, 1L, 0L), (1L, 0L, 0L)],
+            top.Select(r => (r.GetProperty("Win").GetInt64(), r.GetProperty("Draw").GetInt64(), r.GetProperty("Exp").GetInt64())));
+    }
+
     // SQLite nodes read the file's changes before every answer; PostgreSQL nodes hear of each
     // change through a notice that arrives a moment after the writer's answer.
     private async Task<string> SecondNode(GameWebClient reader, string path, string user, string expected)
