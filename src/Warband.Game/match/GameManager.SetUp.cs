@@ -106,10 +106,11 @@ public partial class GameManager
                 ai.InitBoard(mySide == 1 ? NewAI.BoardMode.PlayerVsEngine : NewAI.BoardMode.EngineVsPlayer,
                     (byte)(weak ? 1 : 4), (byte)(weak ? 2 : 4));
             }
-            // the kit board starts from the standard position; follow a different start (a continued game)
+            // the kit board starts from the standard position; follow a different start (a continued
+            // game, with the moves that led there when they were saved)
             if (StartingFen != FEN.Default)
             {
-                ai.Player._abstractBoard = new Warband.Kit.KitBoard(StartingFen);
+                ai.Player._abstractBoard = record.Count > 0 ? KitBoardOf(record) : new Warband.Kit.KitBoard(StartingFen);
                 ai.Player.whiteTurnToMove = ai.Player._abstractBoard.WhiteToMove;
             }
         }

@@ -1,3 +1,4 @@
+using Warband.Engine;
 using Warband.Game.AI;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
@@ -51,6 +52,36 @@ public partial class GameManager
         if (tally is { } back) record.TruncateTo(back.Plies);
         allowControl = turn == mySide;
         CheckUndoButton();
+    }
+
+    /// <summary>
+    /// A continued game takes its undo steps back from its saved moves: the position before each
+    /// move of the player's colour. Taking those back restores the figures this match started with.
+    /// </summary>
+    private void RestoreUndoSteps()
+    {
+        if (boardStep == null || record.Count == 0) return;
+        var before = record.PositionsBefore();
+        for (int ply = 0; ply < before.Count; ply++)
+        {
+            int mover = before[ply].Contains(" b ", StringComparison.Ordinal) ? Defs.Black : Defs.White;
+            if (mover != mySide) continue;
+            boardStep.Add(before[ply]);
+            if (MenuController.Instance is { } menu) stepTally.Add(MatchTally.Of(menu, captureCoins, ply));
+        }
+    }
+
+    /// <summary>The computer's board follows the whole saved game, so that undo can take its moves back too.</summary>
+    private static Warband.Kit.KitBoard KitBoardOf(MoveRecord saved)
+    {
+        var kit = new Warband.Kit.KitBoard(saved.StartFen);
+        foreach (var m in saved.Moves)
+        {
+            kit.PromotionKind = m.Promotion switch { 6 => Warband.Kit.KitPiece.Rook, 5 => Warband.Kit.KitPiece.Bishop, 4 => Warband.Kit.KitPiece.Knight, _ => Warband.Kit.KitPiece.Queen };
+            kit.Apply(new Warband.Kit.KitMove((byte)m.From, (byte)m.To));
+        }
+        kit.PromotionKind = Warband.Kit.KitPiece.Queen;
+        return kit;
     }
 
     public void Undo()

@@ -35,7 +35,8 @@ public static class MatchHudRig
         var surrender = UiKit.IconButton(m, "Surrender", "Flag", size, Vector2.Zero, gm.Surrender);
         var draw = UiKit.IconButton(m, "Offer Draw", "Star", size, Vector2.Zero, gm.CallOfferDraw);
         gm.butOfferDraw = draw.gameObject;
-        gm.hideInSingle.Add(draw.gameObject);
+        // against the computer nobody reads the chat (its pose as an online player answers, so that keeps it)
+        gm.hideInSingle.AddRange([draw.gameObject, chat.gameObject]);
         gm.hideWithViewer.AddRange([chat.gameObject, surrender.gameObject, draw.gameObject]);
         UiKit.IconButton(m, "Leave", "Back", size, Vector2.Zero, () => gm.BackToMenu(true));
         gm.animMoreSetting = menuPanel;

@@ -64,6 +64,7 @@ public partial class GameManager
         {
             record.Start(replayed.StartFen);
             foreach (var m in replayed.Moves) record.Add(m);
+            RestoreUndoSteps();
             return;
         }
         record.Start(StartingFen);

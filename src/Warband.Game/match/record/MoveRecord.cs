@@ -91,6 +91,24 @@ public sealed class MoveRecord
         return SamePosition(FEN.FenFromBoard(board, -1), expectedFen) ? record : null;
     }
 
+    /// <summary>The position before each recorded move (the game's FEN form), oldest first.</summary>
+    public List<string> PositionsBefore()
+    {
+        var board = new Board(StartFen);
+        var list = new List<string>(moves.Count);
+        foreach (var m in moves)
+        {
+            list.Add(FEN.FenFromBoard(board, -1));
+            foreach (int word in San.LegalMoves(board))
+                if (Move.GetFrom(word) == m.From && Move.GetTo(word) == m.To && (!Move.IsPromotion(word) || Move.GetPromo(word) == m.Promotion))
+                {
+                    board.MakeMove(word);
+                    break;
+                }
+        }
+        return list;
+    }
+
     /// <summary>Placement, side, castling and en passant agree (move counters are not compared).</summary>
     public static bool SamePosition(string a, string b)
     {

@@ -42,6 +42,55 @@ public sealed class SaveAndClockTests : IDisposable
     }
 
     [Fact]
+    public void A_continued_game_takes_back_the_moves_played_before_it_was_saved()
+    {
+        string saved, moves, start, afterFirst;
+        using (var m = Match(TypePlay.Single))
+        {
+            start = m.Gm.GetFen(-1);
+            m.WaitForPlayer();
+            m.Play(Sq("e2"), Sq("e4"));
+            m.WaitForPlayer();
+            afterFirst = m.Gm.GetFen(-1);
+            m.Play(Sq("d2"), Sq("d4"));
+            m.WaitForPlayer();
+            m.Gm.SaveGame();
+            saved = Prefs.GetString(GameManager.SavedGameKey, "");
+            moves = Prefs.GetString(GameManager.SavedMovesKey, "");
+        }
+        using (var m = Match(TypePlay.None, _ =>
+        {
+            Prefs.SetString(GameManager.SavedGameKey, saved);
+            Prefs.SetString(GameManager.SavedMovesKey, moves);
+        }))
+        {
+            m.WaitForPlayer();
+            Assert.True(m.Gm.butUndo!.interactable);
+            m.Gm.DoubleUndo();
+            Assert.Equal(afterFirst, m.Gm.GetFen(-1));
+            Assert.Equal(2, m.Gm.record.Count);
+            // the computer's board went back with it: it answers a new move from here
+            var kit = Warband.Game.AI.NewAI.Instance!.Player._abstractBoard;
+            Assert.True(MoveRecord.SamePosition(afterFirst, kit.Fen), kit.Fen);
+            m.Play(Sq("g1"), Sq("f3"));
+            m.WaitForPlayer();
+            Assert.Equal(4, m.Gm.record.Count);
+            m.Gm.DoubleUndo();
+            m.Gm.DoubleUndo();
+            Assert.Equal(start, m.Gm.GetFen(-1));
+            Assert.Equal(0, m.Gm.record.Count);
+            Assert.False(m.Gm.butUndo.interactable);
+        }
+        // a save that kept no moves (older games) still continues, without undo steps
+        using (var m = Match(TypePlay.None, _ => Prefs.SetString(GameManager.SavedGameKey, saved)))
+        {
+            m.WaitForPlayer();
+            Assert.Equal(saved.Split(';')[0], m.Gm.GetFen(-1));
+            Assert.False(m.Gm.butUndo!.interactable);
+        }
+    }
+
+    [Fact]
     public void Auto_save_writes_the_position_at_every_turn()
     {
         using var m = Match(TypePlay.Single, menu => menu.autoSave = true);
