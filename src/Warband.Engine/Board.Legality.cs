@@ -153,7 +153,8 @@ public sealed partial class Board
         return true;
     }
 
-    private bool HasLegalMove()
+    /// <summary>Whether the side to move has at least one legal move.</summary>
+    public bool HasLegalMove()
     {
         // The replies are tried one level deeper in the history; at the very end of it nothing can be tried.
         if (ply >= HistorySize)

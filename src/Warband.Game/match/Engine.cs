@@ -68,6 +68,29 @@ public class Engine : Component
 
     public BoardState GameState() => rules.GameState();
 
+    /// <summary>
+    /// The draws the position itself decides when a turn starts, the same on every board of the
+    /// match: a hundred half-moves without a capture or a pawn move (the board refuses the next
+    /// move then, and would leave the side to move stuck), and, with <paramref name="deadPositions"/>,
+    /// a position in which neither side can ever mate. Returns the game state after it.
+    /// </summary>
+    public BoardState SettleDraws(bool deadPositions)
+    {
+        var b = board;
+        if (b == null || b.State != BoardState.InProgress) return GameState();
+        if (b.FiftyMove >= 100) b.State = BoardState.StaleMate;
+        else if (deadPositions && IsDeadPosition(b)) b.State = BoardState.Repetition;
+        return b.State;
+    }
+
+    /// <summary>Neither side has the pieces to mate (bare kings, a lone minor piece, bishops all on one colour).</summary>
+    public static bool IsDeadPosition(Board position)
+    {
+        Span<sbyte> squares = stackalloc sbyte[64];
+        for (int i = 0; i < 64; i++) squares[i] = Warband.Kit.KitPiece.FromEngineCode(position.pieces[i]);
+        return Warband.Kit.DeadPosition.IsDead(squares);
+    }
+
     public string GetFen(int exclude) => rules.GetFen(exclude);
 
     /// <summary>Starts the computer's move (the fake opponent checks the network first).</summary>

@@ -343,7 +343,8 @@ public partial class GameManager
         if (MenuController.Instance?.autoSave == true && !IsDuelLevel) SaveGame(true, false);
         bool whiteToMove = turn == Defs.White;
         NewAI.Instance?.checkGameOver(whiteToMove);
-        var state = GameState();
+        // in a duel a lone king may still fall in a fight: only the fifty moves end it as drawn
+        var state = SettleDraws(deadPositions: !isDuelMode);
         if (state != BoardState.InProgress)
         {
             GameOver(state);

@@ -207,7 +207,7 @@ public partial class OnlineManager
         }
         if (!MatchRunning(gm)) return;
         if (!ResultStands(gm, state)) { Refused(rpc, $"result {state} does not match this board"); return; }
-        var cause = MatchEndCauses.OfReceived(state, gm.GameState(), OpponentClockOut(gm));
+        var cause = MatchEndCauses.OfReceived(state, gm.GameState(), OpponentClockOut(gm), gm.board);
         if (state == -1) state = DialogOver.ResultOf(gm.GameState(), gm.mySide);
         gm.CallOverGame(state, false, cause);
         DisconnectRoom();
@@ -220,7 +220,8 @@ public partial class OnlineManager
     /// </summary>
     private static bool ResultStands(GameManager gm, int state)
     {
-        var position = gm.GameState();
+        // the draws the position decides stand on this board too, even before its own turn change
+        var position = gm.SettleDraws(deadPositions: !gm.isDuelMode);
         switch (state)
         {
             case 1:

@@ -126,8 +126,11 @@ public sealed partial class DialogOver : Component
         var kind = menu?.typeGame ?? TypePlay.Single;
         bool twoPlayers = kind == TypePlay.Two;
         var row = twoPlayers ? TwoPlayerRow(result, isSurrender, mySide) : Row(result, isSurrender, gm?.isMyTurn() ?? true);
-        if (titleOver != null) titleOver.text = Translator.Text(row.TitleKey);
-        Show(reasonOver, ReasonText(gm?.endCause ?? MatchEndCause.None));
+        var cause = gm?.endCause ?? MatchEndCause.None;
+        // a dead position pays as a repetition, but it is no repetition: its title is the draw's
+        string title = row.TitleKey == "STATE_REPE" && cause == MatchEndCause.InsufficientMaterial ? "STATE_DRAW" : row.TitleKey;
+        if (titleOver != null) titleOver.text = Translator.Text(title);
+        Show(reasonOver, ReasonText(cause));
         if (row.TitleSprite >= 0) SetSprite(imageTitle, row.TitleSprite);
         SetSprite(wingSPL, row.WingSprite);
         SetSprite(wingSPR, row.WingSprite);

@@ -152,7 +152,7 @@ public partial class GameManager
 
     private void FillResult(BoardState state, int code)
     {
-        if (code == -1) endCause = MatchEndCauses.Of(state);
+        if (code == -1) endCause = MatchEndCauses.Of(state, board);
         if (DialogOver.Instance is { } dialog && dialog != null)
         {
             dialog.UpdateData(state, code);

@@ -8,6 +8,7 @@ public enum MatchEndCause
     Stalemate,
     Repetition,
     InsufficientMaterial,
+    FiftyMoves,
     TimeOut,
     Resignation,
     AgreedDraw,

@@ -12,6 +12,7 @@ public static class MatchEndCauses
         MatchEndCause.Stalemate => "END_STALEMATE",
         MatchEndCause.Repetition => "END_REPETITION",
         MatchEndCause.InsufficientMaterial => "END_MATERIAL",
+        MatchEndCause.FiftyMoves => "END_FIFTY",
         MatchEndCause.TimeOut => "END_TIMEOUT",
         MatchEndCause.Resignation => "END_RESIGN",
         MatchEndCause.AgreedDraw => "END_AGREED",
@@ -20,11 +21,16 @@ public static class MatchEndCauses
         _ => null,
     };
 
-    /// <summary>The cause of a final position.</summary>
-    public static MatchEndCause Of(BoardState state) => state switch
+    /// <summary>
+    /// The cause of a final position. The fifty-move draw shares the stalemate's state and a dead
+    /// position the repetition's; the <paramref name="position"/> tells them apart.
+    /// </summary>
+    public static MatchEndCause Of(BoardState state, Board? position = null) => state switch
     {
         BoardState.BlackMate or BoardState.WhiteMate => MatchEndCause.Checkmate,
+        BoardState.StaleMate when position is { FiftyMove: >= 100 } && position.HasLegalMove() => MatchEndCause.FiftyMoves,
         BoardState.StaleMate => MatchEndCause.Stalemate,
+        BoardState.Repetition when position != null && !position.IsRepetition() && Engine.IsDeadPosition(position) => MatchEndCause.InsufficientMaterial,
         BoardState.Repetition => MatchEndCause.Repetition,
         _ => MatchEndCause.None,
     };
@@ -34,9 +40,9 @@ public static class MatchEndCauses
     /// win (its clock ran out, or it dropped out of the match), a loss on this side's clock, or a
     /// draw for want of pieces.
     /// </summary>
-    public static MatchEndCause OfReceived(int result, BoardState position, bool opponentClockOut)
+    public static MatchEndCause OfReceived(int result, BoardState state, bool opponentClockOut, Board? position = null)
     {
-        var cause = Of(position);
+        var cause = Of(state, position);
         if (cause != MatchEndCause.None) return cause;
         return result switch
         {

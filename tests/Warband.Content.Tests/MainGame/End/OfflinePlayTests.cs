@@ -154,6 +154,20 @@ public sealed class OfflinePlayTests
     }
 
     [Theory]
+    [InlineData(TypePlay.Single, false)]
+    [InlineData(TypePlay.None, false)]
+    [InlineData(TypePlay.Two, true)]
+    [InlineData(TypePlay.FakeOnline, true)] // the computer posing as a player answers a phrase
+    public void The_chat_button_shows_only_where_someone_reads_the_chat(TypePlay kind, bool shown)
+    {
+        using var m = Match(kind);
+        m.WaitForPlayer();
+        var chat = m.Gm.animMoreSetting!.transform.Find("Icons/Chat");
+        Assert.NotNull(chat);
+        Assert.Equal(shown, chat!.gameObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(TypePlay.Single, 0)]
     [InlineData(TypePlay.Single, 4)]
     [InlineData(TypePlay.Two, 4)]

@@ -123,9 +123,10 @@ public sealed class ResultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("4k3/8/8/8/8/4p3/4K3/8 w - - ", "e2", "e3", 25 + 3, 200 + 1, "END_MATERIAL")] // the king takes the last piece: bare kings
-    [InlineData("7k/7p/5K1P/8/8/8/8/8 w - - ", "f6", "f7", 25, 200, "END_STALEMATE")]          // stalemate
-    public void Bare_kings_and_stalemate_show_the_draw_row(string fen, string from, string to, int coins, int exp, string reason)
+    [InlineData("4k3/8/8/8/8/4p3/4K3/8 w - - ", "e2", "e3", 25 + 3, 200 + 1, "END_MATERIAL", 2)] // the king takes the last piece: bare kings
+    [InlineData("7k/7p/5K1P/8/8/8/8/8 w - - ", "f6", "f7", 25, 200, "END_STALEMATE", 2)]          // stalemate
+    [InlineData("4kb2/8/7p/8/8/8/8/2B1K3 w - - ", "c1", "h6", 25 + 3, 200 + 1, "END_MATERIAL", 3)] // bishops on one colour: no mate left
+    public void Bare_kings_stalemate_and_dead_positions_show_the_draw_row(string fen, string from, string to, int coins, int exp, string reason, int result)
     {
         using var m = FromPosition(fen);
         m.WaitForPlayer();
@@ -135,7 +136,7 @@ public sealed class ResultTests : IDisposable
         m.Host.RunFor(3);
 
         var over = DialogOver.Instance!;
-        Assert.Equal(2, over.result);
+        Assert.Equal(result, over.result);
         Assert.Equal(Translator.Text("STATE_DRAW"), over.titleOver!.text);
         Assert.Equal(Translator.Text(reason), over.reasonOver!.text);
         Assert.Equal(25, over.coinsPaid);
@@ -144,6 +145,25 @@ public sealed class ResultTests : IDisposable
         Assert.Equal(1, MenuController.Instance.alDraw);
         // a continued game that ends clears the saved game
         Assert.Equal("", Prefs.GetString(GameManager.SavedGameKey, "?"));
+    }
+
+    [Theory]
+    [InlineData(TypePlay.Single)]
+    [InlineData(TypePlay.Two)]
+    [InlineData(TypePlay.Online)]
+    public void A_hundred_half_moves_without_capture_or_pawn_move_end_the_match_drawn(TypePlay kind)
+    {
+        var room = EchoRoom.Install(asOnlineLink: kind == TypePlay.Online);
+        using var m = Match(kind, menu => menu.lvOnline = kind == TypePlay.Online ? "b" : "");
+        m.WaitForPlayer();
+        // the ninety-ninth half-move without a capture or pawn move has just been played
+        m.Gm.board!.FiftyMove = 99;
+        m.Play(Sq("g1"), Sq("f3"));
+        WaitForResult(m);
+        var over = DialogOver.Instance!;
+        Assert.Equal(2, over.result);
+        Assert.Equal(Translator.Text("END_FIFTY"), over.reasonOver!.text);
+        if (kind == TypePlay.Online) Assert.Equal([2], room.GameOvers);
     }
 
     [Fact]
