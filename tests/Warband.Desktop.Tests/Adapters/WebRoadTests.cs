@@ -103,7 +103,8 @@ public class WebRoadTests
                 new FormUrlEncodedContent([new("Limit", "25"), new("Type", "*")]))).Content.ReadAsStringAsync());
             var mine = Assert.Single(top);
             Assert.Equal(2, mine.Surrender);
-            Assert.True(mine.Exp == 2 * pendingExp, $"experience {mine.Exp}, one match {pendingExp}");
+            // both matches' experience went up together (a total never stands below zero)
+            Assert.True(mine.Exp == Math.Max(0, 2 * pendingExp), $"experience {mine.Exp}, one match {pendingExp}");
         }
         finally
         {
