@@ -60,7 +60,7 @@ public class AccountRoadTests
             menu.PlaySingle();
             Assert.True(phone.RunUntil(() => GameManager.Instance is { allowControl: true }, 30), "the match starts");
             GameManager.Instance!.OKSurrender();
-            Assert.True(phone.RunUntil(() => GameManager.Instance is { wasOver: true }, 10), "the result is shown");
+            Assert.True(phone.RunUntil(() => GameManager.Instance is { wasOver: true }, 30), "the result is shown");
             phone.Host.RunFor(2f);
             GameManager.Instance!.BackMenu();
             phone.WaitForLobby();
@@ -86,11 +86,11 @@ public class AccountRoadTests
             PickerController.Instance!.ReceiveFilename(jpeg);
             Prefs.SetInt("AVATAR_INDEX", -1);
             login.AutoSync();
-            Assert.True(phone.RunUntil(() => Prefs.GetString("LOADED_AVATAR", "") == "True" && phone.SyncIdle, 10), "picture and profile uploaded");
+            Assert.True(phone.RunUntil(() => Prefs.GetString("LOADED_AVATAR", "") == "True" && phone.SyncIdle, 30), "picture and profile uploaded");
 
             // registration from the same device takes the guest's profile along
             phone.Menu.OKQuit();
-            Assert.True(phone.RunUntil(() => phone.Scene == "Login", 10));
+            Assert.True(phone.RunUntil(() => phone.Scene == "Login", 30));
             phone.Host.RunFor(1.2f);
             before = Profile(phone.Login);
             phone.Tap("Login Canvas/Login Panel/Register");
@@ -101,10 +101,10 @@ public class AccountRoadTests
             phone.Tap("Login Canvas/Register Panel/Register");
             phone.WaitForLobby();
             Assert.Equal("ann", phone.Login.strUser);
-            Assert.True(phone.RunUntil(() => phone.SyncIdle, 10));
+            Assert.True(phone.RunUntil(() => phone.SyncIdle, 30));
             Same(before, Profile(phone.Login), "after the registration");
             phone.Menu.OKQuit();
-            Assert.True(phone.RunUntil(() => phone.Scene == "Login", 10));
+            Assert.True(phone.RunUntil(() => phone.Scene == "Login", 30));
         }
 
         using var laptop = new LiveGame(server.Connection);

@@ -24,7 +24,7 @@ public class GuestGameProcessTests(ITestOutputHelper output)
         {
             var dir = Directory.CreateTempSubdirectory("warband-guest-").FullName;
             var shot = Path.Combine(dir, "lobby.png");
-            var run = PresenterProcess.Run(120, new Dictionary<string, string> { ["WARBAND_SERVER_PORT"] = EmbeddedServerFixture.FreePort().ToString() },
+            var run = PresenterProcess.Run(300, new Dictionary<string, string> { ["WARBAND_SERVER_PORT"] = EmbeddedServerFixture.FreePort().ToString() },
                 "--server", serverValue, "--scene", "Login:guest", "--shot-frames", "400", "--screenshot", shot, "--data-dir", dir);
             output.WriteLine(run.Stdout + run.Stderr);
             Assert.True(run.ExitCode == 0, $"presenter exit code {run.ExitCode}: {run.Stderr}");

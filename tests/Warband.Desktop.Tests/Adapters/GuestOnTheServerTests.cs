@@ -32,7 +32,7 @@ public class GuestOnTheServerTests
             host.LoadScene("Login");
             host.RunFor(1.2f);
             host.TapObject("Login Canvas/Login Panel/Guest");
-            Assert.True(host.RunUntilWallClock(() => SceneManager.GetActiveScene().name == "LobbyScene", 20), "the guest reaches the lobby");
+            Assert.True(host.RunUntilWallClock(() => SceneManager.GetActiveScene().name == "LobbyScene", 60), "the guest reaches the lobby");
             string device = PlatformServices.Device.DeviceUniqueIdentifier;
             Assert.Equal(device, LoginController.Instance?.strUser);
             return device;

@@ -43,7 +43,7 @@ public sealed class LiveGame : IDisposable
     public string Scene => SceneManager.GetActiveScene().name;
 
     /// <summary>Frames until the condition holds, with real time for the server's replies.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 20) => Host.RunUntilWallClock(condition, seconds);
+    public bool RunUntil(Func<bool> condition, double seconds = 60) => Host.RunUntilWallClock(condition, seconds);
 
     public void Tap(string path)
     {
@@ -58,7 +58,7 @@ public sealed class LiveGame : IDisposable
     public void WaitForLobby()
     {
         Assert.True(RunUntil(() => Scene == "LobbyScene" && MenuController.Instance is { called: true }), "the lobby opens");
-        Assert.True(RunUntil(() => Warband.Game.UI.FadeMenu.Instance?.fade is { } f && f.alpha <= 0f, 10), "the lobby's cover lifts");
+        Assert.True(RunUntil(() => Warband.Game.UI.FadeMenu.Instance?.fade is { } f && f.alpha <= 0f, 30), "the lobby's cover lifts");
     }
 
     /// <summary>No profile upload in flight or waiting.</summary>

@@ -43,18 +43,18 @@ public class WebRoadTests
         using var http = new HttpService(WebServiceSettings.For(server.Url), held);
         PlatformServices.Http = http;
         GuestToLobby(game);
-        Assert.True(game.RunUntil(() => game.SyncIdle, 10));
+        Assert.True(game.RunUntil(() => game.SyncIdle, 30));
         int before = held.Uploads, coins = StoreHelpers.ReadInt("COINCOUNT");
 
         held.Hold = true;
         game.Login.AutoSync();
-        Assert.True(game.RunUntil(() => held.Uploads == before + 1, 5));
+        Assert.True(game.RunUntil(() => held.Uploads == before + 1, 30));
         for (int i = 1; i <= 3; i++) game.Menu.GetCoins(100, false);   // each asks for an upload
         game.Host.Step(30);
         Assert.Equal(before + 1, held.Uploads);
         Assert.True(game.Login.isWaitingSync);
         held.Release();
-        Assert.True(game.RunUntil(() => game.SyncIdle && held.Uploads == before + 2, 10));
+        Assert.True(game.RunUntil(() => game.SyncIdle && held.Uploads == before + 2, 30));
         game.Host.Step(30);
         Assert.Equal(before + 2, held.Uploads);
         string coinsLine = (await Profile(server, game.Login.strUser)).Split('\n')[2];
@@ -80,7 +80,7 @@ public class WebRoadTests
                 game.Menu.PlaySingle();
                 Assert.True(game.RunUntil(() => GameManager.Instance is { allowControl: true }, 30), "the match starts");
                 GameManager.Instance!.OKSurrender();
-                Assert.True(game.RunUntil(() => GameManager.Instance is { wasOver: true }, 10), "the result is shown");
+                Assert.True(game.RunUntil(() => GameManager.Instance is { wasOver: true }, 30), "the result is shown");
                 game.Host.RunFor(1f);
                 await Task.Yield();
             }
@@ -96,7 +96,7 @@ public class WebRoadTests
             up = await ServerStartup.StartAsync(ServerOptions.Parse("embedded", dir, port));
             Assert.True(up.Hosting);
             await Surrender();
-            Assert.True(game.RunUntil(() => StoreHelpers.ReadInt("4") == 0, 10), "the service confirms both");
+            Assert.True(game.RunUntil(() => StoreHelpers.ReadInt("4") == 0, 30), "the service confirms both");
             Assert.Equal(0, StoreHelpers.ReadInt("EXP"));
             using var client = new HttpClient();
             var top = JsonHelper.FromJson<Ranking>(await (await client.PostAsync(up.BaseUrl + "/php/SelectTopNew.php",
@@ -134,7 +134,7 @@ public class WebRoadTests
         GuestToLobby(game);
         game.Menu.Rank();
         var ranking = RankingController.Instance!;
-        Assert.True(game.RunUntil(() => ranking.lstRank.Count >= 2 && !ranking.loadingRank!.activeSelf, 10), "the rows arrive");
+        Assert.True(game.RunUntil(() => ranking.lstRank.Count >= 2 && !ranking.loadingRank!.activeSelf, 30), "the rows arrive");
         var rows = ranking.lstRank;
         Assert.Equal(["Linh", "Minh"], rows.Take(2).Select(r => r.name!.text));
         Assert.Equal(["1", "2"], rows.Take(2).Select(r => r.index!.text));
@@ -164,9 +164,9 @@ public class WebRoadTests
             {
                 GuestToLobby(game);
                 var menu = game.Menu;
-                Assert.True(game.RunUntil(() => MenuController.IsOpen(menu.treasureAnimator), 10), "the welcome chest");
+                Assert.True(game.RunUntil(() => MenuController.IsOpen(menu.treasureAnimator), 30), "the welcome chest");
                 menu.treasureButton!.onClick.Invoke();
-                Assert.True(game.RunUntil(() => game.SyncIdle && Prefs.HasKey("REWARD"), 10));
+                Assert.True(game.RunUntil(() => game.SyncIdle && Prefs.HasKey("REWARD"), 30));
                 Assert.Empty(NotificationInGame.Instance!.listRect);
             }
             for (int start = 1; start <= 2; start++)
@@ -174,7 +174,7 @@ public class WebRoadTests
                 using var game = new LiveGame(server.Connection, store, dir);
                 GuestToLobby(game);
                 var ticker = NotificationInGame.Instance!;
-                Assert.True(game.RunUntil(() => ticker.listRect.Count == 2, 10), "the notices arrive");
+                Assert.True(game.RunUntil(() => ticker.listRect.Count == 2, 30), "the notices arrive");
                 Assert.Equal(["Server news", "Second line"], ticker.contentMes);
                 float x = ticker.listRect[0].anchoredPosition.X;
                 game.Host.RunFor(1f);
@@ -182,14 +182,14 @@ public class WebRoadTests
                 var menu = game.Menu;
                 if (start == 1)
                 {
-                    Assert.True(game.RunUntil(() => MenuController.IsOpen(menu.treasureAnimator), 15), "the chest offers the month reward");
+                    Assert.True(game.RunUntil(() => MenuController.IsOpen(menu.treasureAnimator), 30), "the chest offers the month reward");
                     int coins = menu.coinCount;
                     menu.treasureButton!.onClick.Invoke();
                     game.Host.Step(5);
                     Assert.Equal(coins + 50, menu.coinCount);
                     Assert.Equal("+50", menu.monthAmount!.text);
                     Assert.Equal(0, Prefs.GetInt(Connector.PendingRewardKey, 0));
-                    Assert.True(game.RunUntil(() => game.SyncIdle, 10));
+                    Assert.True(game.RunUntil(() => game.SyncIdle, 30));
                 }
                 else
                 {

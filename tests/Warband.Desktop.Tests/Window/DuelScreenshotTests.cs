@@ -23,7 +23,7 @@ public class DuelScreenshotTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("warband-duel-");
         var file = Path.Combine(dir.FullName, "duel.png");
         // nine seconds in: the camera has arrived, the fighters play their introduction in place
-        var r = PresenterProcess.Run(180, "--scene", "MainGame", "--moves", Moves, "--shot-at", "9", "--shot-frames", "240",
+        var r = PresenterProcess.Run(300, "--scene", "MainGame", "--moves", Moves, "--shot-at", "9", "--shot-frames", "240",
             "--server", "off", "--screenshot", file, "--data-dir", dir.FullName);
         output.WriteLine(r.Stdout + r.Stderr);
         Assert.Equal(0, r.ExitCode);

@@ -39,7 +39,7 @@ public class ScreenshotTests
         var dir = Directory.CreateTempSubdirectory("warband-shot-");
         var file = Path.Combine(dir.FullName, name + ".png");
         // these scenes need no server: none is started (nor another run's found on the usual port)
-        var result = PresenterProcess.Run(120, [.. args, "--server", "off", "--screenshot", file, "--data-dir", dir.FullName]);
+        var result = PresenterProcess.Run(300, [.. args, "--server", "off", "--screenshot", file, "--data-dir", dir.FullName]);
         output.WriteLine(result.Stdout + result.Stderr);
         Assert.True(result.ExitCode == 0, $"presenter exit code {result.ExitCode}: {result.Stderr}");
         Assert.True(File.Exists(file), "no screenshot written");

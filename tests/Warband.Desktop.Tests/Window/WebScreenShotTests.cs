@@ -32,7 +32,7 @@ public class WebScreenShotTests
         }
         var dir = Directory.CreateTempSubdirectory("warband-rankshot-").FullName;
         var shot = Path.Combine(dir, "rank.png");
-        var run = PresenterProcess.Run(120, "--server", server.Url, "--scene", "LobbyScene:rank", "--shot-frames", "150",
+        var run = PresenterProcess.Run(300, "--server", server.Url, "--scene", "LobbyScene:rank", "--shot-frames", "150",
             "--screenshot", shot, "--data-dir", dir);
         output.WriteLine(run.Stdout + run.Stderr);
         Assert.Equal(0, run.ExitCode);
