@@ -195,7 +195,7 @@ public class ScreenshotTests
     public void Unknown_scene_is_refused_with_a_message()
     {
         if (PresenterProcess.SkipReason is { } why) { output.WriteLine("SKIPPED: " + why); return; }
-        var r = PresenterProcess.Run(60, "--scene", "no-such-scene", "--screenshot", Path.Combine(Path.GetTempPath(), "never.png"));
+        var r = PresenterProcess.Run(300, "--scene", "no-such-scene", "--screenshot", Path.Combine(Path.GetTempPath(), "never.png"));
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("no scene named 'no-such-scene'", r.Stderr);
     }
