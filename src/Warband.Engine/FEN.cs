@@ -103,7 +103,20 @@ public static class FEN
     /// <summary>The game's FEN form of <paramref name="board"/>, with the piece on <paramref name="exclude"/> left out (-1: none).</summary>
     public static string FenFromBoard(Board board, int exclude)
     {
-        var text = new StringBuilder(90);
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Write(board, exclude, text)]);
+    }
+
+    /// <summary>The longest text <see cref="Write"/> makes (placement, side, castling, en passant).</summary>
+    public const int MaxLength = 88;
+
+    /// <summary>
+    /// Writes the position's text (as <see cref="FenFromBoard"/> returns it) into
+    /// <paramref name="text"/>, at least <see cref="MaxLength"/> long; returns its length. Allocates nothing.
+    /// </summary>
+    public static int Write(Board board, int exclude, Span<char> text)
+    {
+        int n = 0;
         int empty = 0;
         for (int sq = 0; sq < 64; sq++)
         {
@@ -116,33 +129,43 @@ public static class FEN
             {
                 if (empty > 0)
                 {
-                    text.Append(empty);
+                    text[n++] = (char)('0' + empty);
                     empty = 0;
                 }
-                text.Append(Letters[code]);
+                text[n++] = Letters[code];
             }
             if (sq % 8 == 7)
             {
                 if (empty > 0)
                 {
-                    text.Append(empty);
+                    text[n++] = (char)('0' + empty);
                     empty = 0;
                 }
                 if (sq != 63)
-                    text.Append('/');
+                    text[n++] = '/';
             }
         }
-        text.Append(' ').Append(board.SideToPlay == Defs.Black ? 'b' : 'w').Append(' ');
+        text[n++] = ' ';
+        text[n++] = board.SideToPlay == Defs.Black ? 'b' : 'w';
+        text[n++] = ' ';
         int rights = board.CastlePermission;
-        if ((rights & Defs.CastleRightsKWCa) != 0) text.Append('K');
-        if ((rights & Defs.CastleRightsQWCa) != 0) text.Append('Q');
-        if ((rights & Defs.CastleRightsKBCa) != 0) text.Append('k');
-        if ((rights & Defs.CastleRightsQBCa) != 0) text.Append('q');
+        if ((rights & Defs.CastleRightsKWCa) != 0) text[n++] = 'K';
+        if ((rights & Defs.CastleRightsQWCa) != 0) text[n++] = 'Q';
+        if ((rights & Defs.CastleRightsKBCa) != 0) text[n++] = 'k';
+        if ((rights & Defs.CastleRightsQBCa) != 0) text[n++] = 'q';
+        text[n++] = ' ';
         if (board.EnPassantSq == Squares.None)
-            text.Append(" - ");
+        {
+            text[n++] = '-';
+            text[n++] = ' ';
+        }
         else
-            text.Append(' ').Append(SquareName((int)board.EnPassantSq));
-        return text.ToString();
+        {
+            int ep = (int)board.EnPassantSq;
+            text[n++] = (char)('a' + ep % 8);
+            text[n++] = (char)('0' + 8 - ep / 8);
+        }
+        return n;
     }
 
     /// <summary>Lower-case algebraic name of a square, e.g. "e3".</summary>

@@ -72,6 +72,9 @@ public sealed class KitBoard
     public KitBoard Duplicate() => new(this);
 
     /// <summary>Makes this board the same as <paramref name="other"/>, as <see cref="Duplicate"/> would, reusing this board's storage.</summary>
+    /// <summary>Makes room for <paramref name="moves"/> moves made (a match's board: its moves then add nothing).</summary>
+    public void ReserveMoves(int moves) => _made.EnsureCapacity(moves);
+
     public void CopyFrom(KitBoard other)
     {
         _board.CopyFrom(other._board);

@@ -39,7 +39,12 @@ public static class Markers
         r.mesh = Look(kind).Mesh;
         r.sharedMaterial = MaterialFor(kind);
         r.castShadows = false;
-        if (kind == MarkerKind.Playing) go.AddComponent<MarkerPulse>();
+        if (kind == MarkerKind.Playing)
+        {
+            go.AddComponent<MarkerPulse>();
+            // the pulse changes its own copy of the material: made now rather than at its first showing in play
+            _ = r.material;
+        }
         go.SetActive(visible);
         return go;
     }

@@ -88,9 +88,11 @@ public sealed class MatchScript : Component
             PlayLive(gm, f, t, p);
         }
         var random = new Warband.Platform.RandomStream(7);
+        // one wait for every turn: the autoplay itself allocates nothing per move (the frame benchmarks count its bytes)
+        var playerTurn = Wait.Until(() => (gm.allowControl && gm.IsBoardAtRest()) || gm.wasOver || gm.wasCallOver);
         while (autoPlay && !gm.wasOver && !gm.wasCallOver)
         {
-            yield return Wait.Until(() => (gm.allowControl && gm.IsBoardAtRest()) || gm.wasOver || gm.wasCallOver);
+            yield return playerTurn;
             if (gm.wasOver || gm.wasCallOver) yield break;
             var legal = this.legal;
             legal.Clear();
@@ -105,7 +107,7 @@ public sealed class MatchScript : Component
         }
     }
 
-    // the autoplay's choice of moves, kept from one move to the next (the frame benchmarks count its bytes too)
+    // the autoplay's choice of moves, kept from one move to the next
     private readonly List<(int, int)> legal = new(64);
 
     private IEnumerator ReplayFirstFight()

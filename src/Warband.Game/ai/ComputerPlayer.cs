@@ -18,6 +18,9 @@ public sealed class ComputerPlayer
     /// <summary>Early moves within this many kit units of the best are candidates.</summary>
     public const int CandidateWindow = 200;
 
+    /// <summary>Moves a match's boards have room for before they grow.</summary>
+    public const int MatchMoves = 256;
+
     /// <summary>Randomisation applies while the kit board has at most this many moves made.</summary>
     public const int RandomPlies = 9;
 
@@ -93,6 +96,7 @@ public sealed class ComputerPlayer
         this.searchDepthWeak = searchDepthWeak;
         this.searchDepthStrong = searchDepthStrong;
         _abstractBoard = new KitBoard();
+        _abstractBoard.ReserveMoves(MatchMoves);
         _abstractBoard.PrepareMoveTables();
         whiteTurnToMove = _abstractBoard.WhiteToMove;
         _engine = new KitEngine(searchDepthWeak, searchDepthStrong);

@@ -22,6 +22,7 @@ internal sealed class SearchJob
 
     public SearchJob(Action<long, List<KitMove>?> complete, Action<float> progress)
     {
+        Board.ReserveMoves(ComputerPlayer.MatchMoves);
         _complete = complete;
         _progress = progress;
         _work = _ => Run();

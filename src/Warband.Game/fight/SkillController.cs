@@ -125,10 +125,21 @@ public sealed class SkillController : Component
         if (effectDestroy != null) Destroy(gameObject);
     }
 
-    /// <summary>Copies the landing effect of a skill's copy ahead of its first landing.</summary>
-    public static void PrepareImpact(GameObject skillCopy)
+    /// <summary>
+    /// Readies a prepared copy of a skill ahead of its first strike: its renderers' own materials
+    /// (its bursts fade them) and a copy of its landing effect, readied the same way.
+    /// </summary>
+    public static void PrepareCopy(GameObject skillCopy)
     {
-        if (skillCopy.GetComponent<SkillController>() is { effectDestroy: { } impact }) ObjectPool.Prepare(impact, 1);
+        OwnMaterials(skillCopy);
+        if (skillCopy.GetComponent<SkillController>() is { effectDestroy: { } impact }) ObjectPool.Prepare(impact, 1, ownMaterials);
+    }
+
+    private static readonly Action<GameObject> ownMaterials = OwnMaterials;
+
+    private static void OwnMaterials(GameObject copy)
+    {
+        foreach (var r in copy.GetComponentsInChildren<Warband.Platform.Rendering.Renderer>(includeInactive: true)) _ = r.material;
     }
 
     private void SpawnImpact()

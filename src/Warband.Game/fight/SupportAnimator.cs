@@ -34,10 +34,10 @@ public sealed class SupportAnimator : Component
         equipment.PrepareFade();
         var skills = equipment.Skills;
         for (int i = 0; i < skills.Count; i++)
-            if (skills[i].Transform is { } template) ObjectPool.Prepare(template, 1, prepareImpact);
+            if (skills[i].Transform is { } template) ObjectPool.Prepare(template, 1, prepareCopy);
     }
 
-    private static readonly Action<GameObject> prepareImpact = SkillController.PrepareImpact;
+    private static readonly Action<GameObject> prepareCopy = SkillController.PrepareCopy;
 
     private static bool OutsideFight => GameManager.Instance is not { inFightingMode: true };
 

@@ -93,6 +93,9 @@ public class Engine : Component
 
     public string GetFen(int exclude) => rules.GetFen(exclude);
 
+    /// <summary>The position as <see cref="GetFen"/> gives it, without making a string (empty without a board).</summary>
+    public PositionText PositionNow() => rules.board is { } b ? PositionText.Of(b, -1) : default;
+
     /// <summary>Starts the computer's move (the fake opponent checks the network first).</summary>
     public void PlayMove(bool isFake)
     {

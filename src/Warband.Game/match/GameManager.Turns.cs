@@ -68,7 +68,7 @@ public partial class GameManager
     public void CheckMove()
     {
         CancelMove();
-        canBeMove = new bool[64];
+        Array.Clear(canBeMove);
         for (int i = 0; i < 64; i++) UpdateMove(TryCheckMove(DragingFrom, i), i);
     }
 
@@ -103,7 +103,7 @@ public partial class GameManager
         int mover = GetPieceAt(from);
         int captured = pieceto == Defs.Empty && mover is Defs.WPawn or Defs.BPawn && from % 8 != to % 8
             ? (mover == Defs.WPawn ? Defs.BPawn : Defs.WPawn) : pieceto;
-        string before = boardStep != null && turn == mySide ? GetFen(-1) : "";
+        var before = boardStep != null && turn == mySide ? PositionNow() : default;
         int plies = record.Count;
         if (!TryToMove(from, to)) return;
         if (before.Length > 0)

@@ -9,7 +9,7 @@ namespace Warband.Game.Match;
 public partial class GameManager
 {
     /// <summary>The match's figures before each of the player's moves, beside <see cref="boardStep"/>.</summary>
-    [NonCopied] public readonly List<MatchTally> stepTally = [];
+    [NonCopied] public readonly List<MatchTally> stepTally = new(MatchCapacity);
 
     public void CheckUndoButton()
     {
@@ -24,7 +24,7 @@ public partial class GameManager
     {
         if (boardStep is not { Count: > 0 } || turn != mySide || !allowUndoNow || !IsBoardAtRest()) return;
         undoTurn -= 1;
-        InitChess(boardStep[^1]);
+        InitChess(boardStep[^1].ToString());
         boardStep.RemoveAt(boardStep.Count - 1);
         MatchTally? tally = stepTally.Count > 0 ? stepTally[^1] : null;
         if (stepTally.Count > 0) stepTally.RemoveAt(stepTally.Count - 1);

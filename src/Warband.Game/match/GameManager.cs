@@ -70,7 +70,7 @@ public partial class GameManager : Engine, IComputerPlayerHost
     // ---- turns ----
     [NonCopied] public bool[] canBeMove = new bool[64];
     /// <summary>Undo history: the position before each of the player's moves (local kinds only).</summary>
-    [NonCopied] public List<string>? boardStep;
+    [NonCopied] public List<PositionText>? boardStep;
     public int undoTurn = 5;
     public bool isPromotion;
     public bool rockRoundKing;
@@ -106,6 +106,9 @@ public partial class GameManager : Engine, IComputerPlayerHost
     /// <summary>Board squares are 0..63.</summary>
     public static bool OnBoard(int square) => (uint)square < 64;
 
+    /// <summary>Plies a match's histories have room for before they grow.</summary>
+    public const int MatchCapacity = 256;
+
     protected override void Awake()
     {
         Instance = this;
@@ -125,7 +128,8 @@ public partial class GameManager : Engine, IComputerPlayerHost
                 break;
             default:
                 playWithComputer = true;
-                boardStep = [];
+                // room for a long match's undo history from the start
+                boardStep = new(MatchCapacity);
                 butSave?.SetActive(menu.typeGame != TypePlay.FakeOnline);
                 gameObject.AddComponent<PlayerOfflineChessController>();
                 break;
@@ -138,6 +142,8 @@ public partial class GameManager : Engine, IComputerPlayerHost
         var menu = MenuController.Instance;
         ChangeControl();
         menu?.GetCoins(0, true);
+        // the coins a capture sends flying come from a pool made now
+        if (effectCoin != null) ObjectPool.Prepare(effectCoin, 2);
         if (NewAI.Instance != null) NewAI.Instance.Host = this;
         if (menu?.typeGame == TypePlay.Viewer)
         {

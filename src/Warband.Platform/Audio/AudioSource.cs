@@ -21,6 +21,8 @@ public sealed class AudioSource : Component
     private static readonly List<AudioSource> active = new();
     private static long serialCounter;
     private readonly List<OneShot> oneShots = new();
+    // finished shots, reused by the next ones (a sound played then allocates nothing)
+    private readonly Stack<OneShot> spareShots = new();
     private bool playing;
     private bool paused;
     private float position;
@@ -92,7 +94,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
         if (oneShotClip is null || !isActiveAndEnabled) return;
-        oneShots.Add(new OneShot(oneShotClip, Math.Max(0f, volumeScale), ++serialCounter));
+        float volume = Math.Max(0f, volumeScale);
+        oneShots.Add(spareShots.TryPop(out var spare)
+            ? spare.Reuse(oneShotClip, volume, ++serialCounter)
+            : new OneShot(oneShotClip, volume, ++serialCounter));
     }
 
     protected override void OnEnable()
@@ -105,6 +110,7 @@ public sealed class AudioSource : Component
     {
         active.Remove(this);
         Stop();
+        foreach (var s in oneShots) spareShots.Push(s);
         oneShots.Clear();
     }
 
@@ -118,7 +124,11 @@ public sealed class AudioSource : Component
         {
             var s = oneShots[i];
             s.Time += seconds * m_Pitch;
-            if (s.Time >= s.Clip.length) oneShots.RemoveAt(i);
+            if (s.Time >= s.Clip.length)
+            {
+                oneShots.RemoveAt(i);
+                spareShots.Push(s);
+            }
         }
         if (!playing || paused || clip is null) return;
         float dt = seconds;

@@ -9,7 +9,8 @@ namespace Warband.Platform.Core;
 /// fields and [SerializeField] fields (not [NonCopied] or [NonSerialized] ones, not delegates).
 /// Values: references to objects inside the template's hierarchy point to their copies, other
 /// engine objects stay shared; arrays and lists are new; classes marked [Serializable] are copied
-/// deeply; everything else (meshes, materials, clips, catalogues) is shared.
+/// deeply; everything else (meshes, materials, clips, catalogues) is shared, except that a renderer
+/// that has its own material gives its copy an own copy of it too.
 /// </summary>
 internal sealed class ObjectCloner : IInstantiateRemap
 {
@@ -35,7 +36,11 @@ internal sealed class ObjectCloner : IInstantiateRemap
             copy.transform.position = sourceGo.transform.position;
             copy.transform.rotation = sourceGo.transform.rotation;
         }
-        foreach (var (src, dst) in cloner.pairs) cloner.CopyFields(src, dst);
+        foreach (var (src, dst) in cloner.pairs)
+        {
+            cloner.CopyFields(src, dst);
+            if (dst is Rendering.Renderer r) r.OwnLike((Rendering.Renderer)src);
+        }
         foreach (var (_, dst) in cloner.pairs)
             if (dst is not Transform) EngineRuntime.ComponentCopied(dst);
         if (copy.activeInHierarchy && !cloner.pairs.Exists(p => p.Dst.deferred))

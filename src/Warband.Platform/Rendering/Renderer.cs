@@ -60,6 +60,14 @@ public abstract class Renderer : Component
         set => sharedMaterial = value;
     }
 
+    /// <summary>A copy of <paramref name="original"/> (Instantiate): its own material, when it has one, is copied for this renderer too.</summary>
+    internal void OwnLike(Renderer original)
+    {
+        if (!original.ownsMaterial || sharedMaterials.Length == 0) return;
+        sharedMaterials[0] = new Material(sharedMaterials[0]);
+        ownsMaterial = true;
+    }
+
     /// <summary>A pooled copy reused: its own first material takes the template's values again.</summary>
     internal void RestoreOwnMaterial(Renderer template)
     {

@@ -159,4 +159,25 @@ public class InstantiateTests
         Assert.Equal(new Vector3(4, 0, 0), copy.transform.position);
         Assert.Equal(90f, copy.transform.eulerAngles.Y, 3);
     }
+
+    [Fact]
+    public void A_renderer_with_its_own_material_gives_its_copy_an_own_copy_and_a_shared_one_stays_shared()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material(new Color(1, 1, 1, 0.8f), "Marker");
+        var template = new GameObject("Cell");
+        var owning = new GameObject("Pulse", template.transform).AddComponent<MeshRenderer>();
+        owning.sharedMaterial = shared;
+        var own = owning.material!;
+        var plain = new GameObject("Plain", template.transform).AddComponent<MeshRenderer>();
+        plain.sharedMaterial = shared;
+
+        var copy = EngineObject.Instantiate(template);
+        var copied = copy.transform.GetChild(0).GetComponent<MeshRenderer>()!;
+        Assert.NotSame(own, copied.sharedMaterial);
+        Assert.Same(copied.sharedMaterial, copied.material); // already its own: no second copy
+        copied.material!.color = copied.material.color with { a = 0.1f };
+        Assert.Equal(0.8f, own.color.a);
+        Assert.Same(shared, copy.transform.GetChild(1).GetComponent<MeshRenderer>()!.sharedMaterial);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Warband.Game.Lobby;
@@ -30,17 +29,30 @@ public sealed class EffectCoin : Component
     public void Show(int coins, Sprite? sprite)
     {
         value = coins;
+        // a coin comes from a pool: nothing of its last flight stays
+        flying = collected = false;
         if (image != null && sprite != null) image.sprite = sprite;
-        if (label != null) label.text = "+" + coins.ToString(CultureInfo.InvariantCulture);
-        StartRoutine(Fly());
+        if (label != null) label.text = Label(coins);
+        fly = RestartRoutine(fly, (flyOut ??= new DelayedCall(FlyOut)).After(1f));
     }
 
-    private IEnumerator Fly()
+    private Routine? fly;
+    private DelayedCall? flyOut;
+
+    private void FlyOut()
     {
-        yield return Wait.Seconds(1f);
         animator?.SetTrigger("FlyOut");
         flying = true;
         Tween.MoveLocal(transform, Vector3.Zero, 0.5f).SetEase(Ease.InOutCubic);
+    }
+
+    // "+N" for each value a capture pays, made once
+    private static readonly Dictionary<int, string> labels = new();
+
+    private static string Label(int coins)
+    {
+        if (!labels.TryGetValue(coins, out var text)) labels[coins] = text = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     /// <summary>Takes the coin away unpaid; false when it was already paid.</summary>

@@ -47,7 +47,7 @@ public partial class GameManager
             menu.GetCoins(value, false);
             return;
         }
-        var copy = Instantiate(effectCoin, targetFlyOut);
+        var copy = ObjectPool.Spawn(effectCoin, targetFlyOut);
         copy.transform.localPosition = CoinStart;
         copy.SetActive(true);
         var coin = copy.GetComponent<EffectCoin>();

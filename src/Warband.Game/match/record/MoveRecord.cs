@@ -11,7 +11,8 @@ namespace Warband.Game.Match;
 /// </summary>
 public sealed class MoveRecord
 {
-    private readonly List<RecordedMove> moves = [];
+    // room for a long match from the start (a move then adds nothing but its notation)
+    private readonly List<RecordedMove> moves = new(256);
 
     public string StartFen { get; private set; } = FEN.Default;
 
