@@ -66,7 +66,7 @@ public partial class GameManager
         {
             int mover = before[ply].Contains(" b ", StringComparison.Ordinal) ? Defs.Black : Defs.White;
             if (mover != mySide) continue;
-            boardStep.Add(before[ply]);
+            boardStep.Add(PositionText.Of(before[ply]));
             if (MenuController.Instance is { } menu) stepTally.Add(MatchTally.Of(menu, captureCoins, ply));
         }
     }

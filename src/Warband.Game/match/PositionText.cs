@@ -9,7 +9,10 @@ namespace Warband.Game.Match;
 /// </summary>
 public struct PositionText
 {
-    [InlineArray(FEN.MaxLength)]
+    /// <summary>The longest text kept: the engine's form, or a standard FEN with its move counters.</summary>
+    public const int Capacity = 100;
+
+    [InlineArray(Capacity)]
     private struct Chars
     {
         private char first;
@@ -23,6 +26,16 @@ public struct PositionText
     {
         var text = new PositionText();
         text.length = FEN.Write(board, exclude, text.chars);
+        return text;
+    }
+
+    /// <summary>A text made elsewhere (a saved game's positions).</summary>
+    public static PositionText Of(string fen)
+    {
+        if (fen.Length > Capacity) throw new ArgumentException($"a position text has at most {Capacity} characters", nameof(fen));
+        var text = new PositionText();
+        fen.AsSpan().CopyTo(text.chars);
+        text.length = fen.Length;
         return text;
     }
 
