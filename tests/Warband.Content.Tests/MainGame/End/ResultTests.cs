@@ -313,7 +313,9 @@ public sealed class ResultTests : IDisposable
         m.Host.RunFor(1.2f / MatchTime.NormalScale);
         Assert.Equal(25, menu.coinCount);
         Assert.Equal(25, EncodedInt(StoreKeys.Coins));
-        Assert.True(coin == null);
+        // the coin has gone (back to its pool): none flies any more
+        Assert.False(coin.gameObject.activeInHierarchy);
+        Assert.Null(m.Gm.targetFlyOut.GetComponentInChildren<EffectCoin>(false));
         Assert.Equal("25", menu.matchCoinLabel!.text);
     }
 }
