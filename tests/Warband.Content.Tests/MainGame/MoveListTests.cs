@@ -26,6 +26,11 @@ public sealed class MoveListTests
         m.Gm.DoubleUndo();
         m.Host.Step(2);
         Assert.Equal("1. e4  e5", view.body.text);
+        // the result closes the list once the match is over
+        m.Gm.OKSurrender();
+        Assert.True(m.Host.RunUntil(() => m.Gm.shownResult >= 0, 60 * 60));
+        m.Host.Step(2);
+        Assert.Equal("1. e4  e5\n0-1", view.body.text);
     }
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class MoveListView : Component
     private MoveRecord? watched;
     private bool dirty = true;
     private int place = -1;
+    private int result = -1;
     private readonly StringBuilder text = new(256);
 
     protected override void OnDestroy()
@@ -39,6 +40,12 @@ public sealed class MoveListView : Component
             if (watched != null) watched.Changed -= MarkDirty;
             watched = gm.record;
             watched.Changed += MarkDirty;
+            dirty = true;
+        }
+        // the finished match's result closes the list ("1-0", "0-1", "1/2-1/2")
+        if (gm.shownResult != result)
+        {
+            result = gm.shownResult;
             dirty = true;
         }
         bool flatOn = gm.camera2D != null && gm.camera2D.gameObject.activeSelf;
@@ -68,7 +75,9 @@ public sealed class MoveListView : Component
         // row r holds one white and one black move; a start with Black to move opens with "1..."
         int offset = whiteStarts ? 0 : 1;
         int totalRows = (moves.Count + offset + 1) / 2;
-        int firstRow = Math.Max(0, totalRows - shownRows);
+        string score = result >= 0 ? GameManager.PgnResult(result, gm.isSurrender, gm.mySide) : "";
+        if (score == "*") score = "";
+        int firstRow = Math.Max(0, totalRows + (score.Length > 0 ? 1 : 0) - shownRows);
         text.Clear();
         for (int r = firstRow; r < totalRows; r++)
         {
@@ -77,6 +86,11 @@ public sealed class MoveListView : Component
             int white = 2 * r - offset, black = white + 1;
             text.Append(' ').Append(white >= 0 ? moves[white].San : "...");
             if (black < moves.Count) text.Append("  ").Append(moves[black].San);
+        }
+        if (score.Length > 0)
+        {
+            if (text.Length > 0) text.Append('\n');
+            text.Append(score);
         }
         body!.text = text.ToString();
     }
