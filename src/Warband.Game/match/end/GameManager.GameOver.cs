@@ -147,6 +147,9 @@ public partial class GameManager
         // nothing asked during the match outlives it: a draw offer waiting for its answer, a question
         CloseDialog();
         Web.UserLevelRank.Instance?.HideOrShowEnemy(false);
+        // a finished match has nothing left to take back or to save
+        if (butUndo != null) butUndo.interactable = false;
+        if (butSave?.GetComponent<Button>() is { } save) save.interactable = false;
         if (overObj != null && !overObj.IsInState("Open")) overObj.SetTrigger("Open");
     }
 

@@ -17,6 +17,8 @@ public partial class GameManager
     /// <summary>The save button.</summary>
     public void SaveGame()
     {
+        // a finished match is not saved: it would continue into its own end
+        if (wasOver || wasCallOver) return;
         SaveGame(false, false);
         UpdateMessage(Translator.Text("Saved"));
     }

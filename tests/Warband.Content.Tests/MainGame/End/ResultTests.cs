@@ -49,6 +49,11 @@ public sealed class ResultTests : IDisposable
         // the mated king fell and the match is over for good
         Assert.True(m.Gm.wasOver);
         Assert.False(m.Gm.allowCount);
+        // nothing left to take back or to save
+        Assert.False(m.Gm.butUndo!.interactable);
+        string saved = Prefs.GetString(GameManager.SavedGameKey, "");
+        m.Gm.SaveGame();
+        Assert.Equal(saved, Prefs.GetString(GameManager.SavedGameKey, ""));
     }
 
     [Theory]
