@@ -64,10 +64,11 @@ public class SocialTests
         a.Call("OpenWorldChat");
         t.Run(10);
         a.Call("Act", hb, "challenge");
+        t.Expect(() => a.Call<string>("ChatText").Contains("not delivered"), "the blocked one hears of what was not delivered");
+        // anything let through by mistake has had the time to arrive
         t.RunRealtime(() => false, 1.5);
         Assert.DoesNotContain("are you there?", b.Call<string>("ChatText"));
         Assert.False(b.Call<bool>("LobbyDialogOpen"));
-        Assert.Contains("not delivered", a.Call<string>("ChatText"));
     }
 
     [Fact]
