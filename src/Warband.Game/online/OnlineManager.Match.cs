@@ -26,6 +26,9 @@ public partial class OnlineManager
     private bool drawOffered;
     private int sentTurns, receivedTurns;
 
+    /// <summary>The opponent's turn changes taken in this match (each carries its clock).</summary>
+    public int TurnChangesHeard => receivedTurns;
+
     private void RegisterMatchCalls()
     {
         handlers.Set("RPCMoveChess", RPCMoveChess);

@@ -261,6 +261,8 @@ public sealed partial class ClientDriver
 
     public int DeltaUtc() => Online.deltaUtc;
 
+    public int TurnChangesHeard() => Online.TurnChangesHeard;
+
     public bool InGrace() => OnlineManager.Instance?.InGrace == true;
 
     public void SetGrace(float seconds) => Online.graceSeconds = seconds;

@@ -129,9 +129,11 @@ public class OnlineTests
                 t.Expect(() => white.Call<bool>("MyTurn"), "white's turn");
                 t.Run(300);
             }
+            int whiteHeard = white.Call<int>("TurnChangesHeard"), blackHeard = black.Call<int>("TurnChangesHeard");
             Play(t, white, black, m);
             // a turn change carries the sender's own time; a device's own copy must not become the opponent's
-            t.Run(30);
+            t.Expect(() => white.Call<int>("TurnChangesHeard") > whiteHeard && black.Call<int>("TurnChangesHeard") > blackHeard,
+                "each hears the other's turn change");
             Assert.InRange(black.Call<float>("OpponentClock") - white.Call<float>("Clock"), -2f, 2f);
             Assert.InRange(white.Call<float>("OpponentClock") - black.Call<float>("Clock"), -2f, 2f);
         }
