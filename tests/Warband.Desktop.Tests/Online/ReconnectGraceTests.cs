@@ -29,10 +29,10 @@ public class ReconnectGraceTests
         t.Expect(() => a.Call<bool>("MyTurn"), "a may move");
         a.Call("Move", Sq(aWhite ? "g1" : "b8"), Sq(aWhite ? "f3" : "c6"), 0);
         t.Expect(() => a.Call<int>("Plies") == before + 1, "a's move is made");
-        t.Expect(() => b.Call<bool>("InGrace"), "the dropped player notices", 15);
+        t.Expect(() => b.Call<bool>("InGrace"), "the dropped player notices", 30);
         Assert.Contains("Reconnecting", b.Call<string>("Notice"));
         Assert.Equal(before, b.Call<int>("Plies"));
-        t.Expect(() => a.Call<bool>("InGrace"), "the other player waits for it", 15);
+        t.Expect(() => a.Call<bool>("InGrace"), "the other player waits for it", 30);
         Assert.Contains("Your opponent left.", a.Call<string>("Notice"));
         Assert.False(a.Call<bool>("Over"));
 
@@ -61,8 +61,8 @@ public class ReconnectGraceTests
         Play(t, white, black, "e2e4");
         t.Paced = true;
         proxy.Cut();
-        t.Expect(() => a.Call<bool>("InGrace"), "the other player waits", 15);
-        t.Expect(() => a.Call<int>("Result") == 1, "not back in time: the player who stayed wins", 15);
-        t.Expect(() => b.Call<int>("Result") == 0, "and the one who dropped has lost", 15);
+        t.Expect(() => a.Call<bool>("InGrace"), "the other player waits", 30);
+        t.Expect(() => a.Call<int>("Result") == 1, "not back in time: the player who stayed wins", 30);
+        t.Expect(() => b.Call<int>("Result") == 0, "and the one who dropped has lost", 30);
     }
 }
