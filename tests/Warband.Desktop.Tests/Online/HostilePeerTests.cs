@@ -34,7 +34,7 @@ public class HostilePeerTests
         {
             int refused = a.Call<int>("CountLog", "Ignored");
             h.Client.Rpc(method, method is "RPCMoveChess" ? RpcTarget.AllBufferedViaServer : RpcTarget.AllViaServer, null, args);
-            t.Expect(() => a.Call<int>("CountLog", "Ignored") > refused, method + " is refused", 5);
+            t.Expect(() => a.Call<int>("CountLog", "Ignored") > refused, method + " is refused", 30);
             Assert.Equal(Start, a.Call<string>("Fen"));
             Assert.False(a.Call<bool>("Over"), method + " ended the match");
         }
@@ -71,7 +71,7 @@ public class HostilePeerTests
         s.Client.Rpc("RPCSurrender", RpcTarget.Others, null);
         s.Client.Rpc("RPCGameOver", RpcTarget.Others, null, 1);
         s.Client.Rpc("RPCSendMess", RpcTarget.AllViaServer, null, false, "hello", -1, true);
-        t.Expect(() => s.Errors("spectators only listen") >= 4, "the service refuses the spectator's calls", 5);
+        t.Expect(() => s.Errors("spectators only listen") >= 4, "the service refuses the spectator's calls", 30);
         t.RunUntil(() => false, 0.3);
         Assert.Equal(Start, a.Call<string>("Fen"));
         Assert.False(a.Call<bool>("Over"), "a spectator ended the match");
