@@ -130,12 +130,17 @@ public class OnlineTests
                 t.Run(300);
             }
             int whiteHeard = white.Call<int>("TurnChangesHeard"), blackHeard = black.Call<int>("TurnChangesHeard");
+            float whiteBefore = white.Call<float>("Clock"), blackBefore = black.Call<float>("Clock");
             Play(t, white, black, m);
             // a turn change carries the sender's own time; a device's own copy must not become the opponent's
             t.Expect(() => white.Call<int>("TurnChangesHeard") > whiteHeard && black.Call<int>("TurnChangesHeard") > blackHeard,
                 "each hears the other's turn change");
-            Assert.InRange(black.Call<float>("OpponentClock") - white.Call<float>("Clock"), -2f, 2f);
-            Assert.InRange(white.Call<float>("OpponentClock") - black.Call<float>("Clock"), -2f, 2f);
+            // The copy is the clock as sent, less the way's real time; a clock that runs again has also
+            // run while its turn change was on the way (frames run far faster than the wall clock here,
+            // so a busy network costs it many frames): at most the time it has run since.
+            float whiteRan = whiteBefore - white.Call<float>("Clock"), blackRan = blackBefore - black.Call<float>("Clock");
+            Assert.InRange(black.Call<float>("OpponentClock") - white.Call<float>("Clock"), -2f, 2f + whiteRan);
+            Assert.InRange(white.Call<float>("OpponentClock") - black.Call<float>("Clock"), -2f, 2f + blackRan);
         }
         Assert.True(white.Call<float>("Clock") < 300 && black.Call<float>("Clock") < 300, "both clocks ran");
         Assert.True(black.Call<float>("Clock") - white.Call<float>("Clock") > 20f, "the two clocks are each side's own");
