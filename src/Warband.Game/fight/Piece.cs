@@ -204,7 +204,7 @@ public sealed class Piece : Component
         else
             t = Tween.LookAtYaw(model, targetPos, speedRotate);
         if (rotateType == TypeAction.BySpeed) t.SetSpeedBased();
-        t.OnComplete(isReturnRotation ? returnRotateDone ??= OnReturnRotateComplete : rotateDone ??= OnRotateComplete);
+        t.OnComplete(isReturnRotation ? returnRotateDone! : rotateDone!);
     }
 
     /// <summary>The target check after the turn: walk, or start the capture.</summary>
@@ -244,11 +244,19 @@ public sealed class Piece : Component
         var t = Tween.Move(transform, target, speed);
         if (type == TypeAction.BySpeed) t.SetSpeedBased();
         if (alowCheckAttack) return;
-        t.OnComplete(walkDone ??= ReturnRotation);
+        t.OnComplete(walkDone!);
     }
 
-    // the tweens' completion calls, made once per piece (a move then makes no delegates)
+    // the tweens' and the fade's completion calls, made with the piece (its moves then make no delegates)
     private Action? rotateDone, returnRotateDone, walkDone, afterTargetDie;
+
+    protected override void Awake()
+    {
+        rotateDone = OnRotateComplete;
+        returnRotateDone = OnReturnRotateComplete;
+        walkDone = ReturnRotation;
+        afterTargetDie = AfterTargetDie;
+    }
 
     public void PauseMove() => Tween.Pause(transform);
 
@@ -331,7 +339,7 @@ public sealed class Piece : Component
     /// <summary>The death animation's end: fade out and remove.</summary>
     public void EffectDie()
     {
-        if (GetComponent<IPieceEquipment>() is { } equipment) equipment.DestroySparepart(afterTargetDie ??= AfterTargetDie);
+        if (GetComponent<IPieceEquipment>() is { } equipment) equipment.DestroySparepart(afterTargetDie!);
         else Destroy(gameObject);
     }
 

@@ -39,7 +39,7 @@ public sealed class SkillController : Component
             if (alowCallAttack && typeMove == TypeAction.None)
             {
                 StopAllRoutines();
-                attackRoutine = RestartRoutine(attackRoutine, (attackWait ??= new DelayedCall(AttackNow)).After(timeLife));
+                attackRoutine = RestartRoutine(attackRoutine, attackWait.After(timeLife));
             }
         }
         if (lookTo && objectLook != null) objectLook.LookAt(target + offsetLook);
@@ -80,7 +80,7 @@ public sealed class SkillController : Component
         top.Y = maxHeight;
         var t = Tween.Move(transform, top, typeMove == TypeAction.ByTime ? speed * 0.25f : speed).SetEase(Ease.OutCubic);
         if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
-        t.OnComplete(maxHeightDone ??= OnMaxHeight);
+        t.OnComplete(maxHeightDone);
     }
 
     public void OnMaxHeight()
@@ -90,9 +90,23 @@ public sealed class SkillController : Component
         t.OnComplete(MoveDone);
     }
 
-    // the tweens' completion calls, made once per copy
-    private Action? moveDone, maxHeightDone;
-    private Action MoveDone => moveDone ??= OnMoveComplete;
+    // the tweens' completion calls and the timed routines, made with the copy (its flights then allocate nothing)
+    private readonly Action moveDone, maxHeightDone, destroyObj;
+    private readonly DelayedCall shrinkAway, attackWait;
+    private Routine shrinkRoutine, attackRoutine;
+
+    public SkillController()
+    {
+        moveDone = OnMoveComplete;
+        maxHeightDone = OnMaxHeight;
+        destroyObj = DestroyObj;
+        shrinkAway = new DelayedCall(ShrinkAway);
+        attackWait = new DelayedCall(AttackNow);
+        shrinkRoutine = ReserveRoutine();
+        attackRoutine = ReserveRoutine();
+    }
+
+    private Action MoveDone => moveDone;
 
     public void OnMoveComplete()
     {
@@ -100,22 +114,17 @@ public sealed class SkillController : Component
         if (alowCallAttack && spAnimator != null) spAnimator.AttackBySkill();
         SpawnImpact();
         // a pooled copy keeps its handle and body: landing again allocates nothing
-        shrinkRoutine = RestartRoutine(shrinkRoutine, (shrinkAway ??= new DelayedCall(ShrinkAway)).After(timeLife));
+        shrinkRoutine = RestartRoutine(shrinkRoutine, shrinkAway.After(timeLife));
     }
 
-    private Routine? shrinkRoutine;
-    private DelayedCall? shrinkAway;
-    private Action? destroyObj;
 
-    private void ShrinkAway() => Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(destroyObj ??= DestroyObj);
+    private void ShrinkAway() => Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(destroyObj);
 
     /// <summary>Animation event of a skill that strikes by itself.</summary>
     public void CallAttack() => spAnimator?.AttackBySkill();
 
     public void DestroyObj() => Destroy(gameObject);
 
-    private Routine? attackRoutine;
-    private DelayedCall? attackWait;
 
     /// <summary>A skill that stands on its target strikes a while after it shows.</summary>
     private void AttackNow()

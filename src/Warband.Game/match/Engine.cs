@@ -133,10 +133,12 @@ public class Engine : Component
     }
 
     /// <summary>Waits one second, then lets the computer move when it is not the player's turn.</summary>
-    public IEnumerator ComputerPlay() => (computerTurn ??= new DelayedCall(ComputerTurnDue)).After(1f);
+    public IEnumerator ComputerPlay() => computerTurn.After(1f);
 
     // one routine body for every computer turn (a turn change then allocates nothing)
-    private DelayedCall? computerTurn;
+    private readonly DelayedCall computerTurn;
+
+    public Engine() => computerTurn = new DelayedCall(ComputerTurnDue);
 
     private void ComputerTurnDue()
     {

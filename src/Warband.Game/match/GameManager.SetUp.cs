@@ -188,6 +188,8 @@ public partial class GameManager
                 var cc = cell.GetComponent<CellController>();
                 cc?.UpdateData(i);
                 if (cc?.Cell2D != null) cc.Cell2D.color = (i % 8 + i / 8) % 2 == 1 ? black : white;
+                // its markers, a piece and one taking it
+                cell.transform.ReserveChildren(cell.transform.childCount + 2);
                 CellsObj[i] = cell.transform;
             }
             cellObj.SetActive(false);

@@ -142,8 +142,9 @@ public partial class GameManager : Engine, IComputerPlayerHost
         var menu = MenuController.Instance;
         ChangeControl();
         menu?.GetCoins(0, true);
-        // the coins a capture sends flying come from a pool made now
+        // the coins a capture sends flying come from a pool made now, the computer's turn delay's handle too
         if (effectCoin != null) ObjectPool.Prepare(effectCoin, 2);
+        comp ??= ReserveRoutine();
         if (NewAI.Instance != null) NewAI.Instance.Host = this;
         if (menu?.typeGame == TypePlay.Viewer)
         {

@@ -43,6 +43,9 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children (a board cell: the pieces that land on it then add nothing).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Lets <c>foreach (var child in transform)</c> walk the direct children without allocating.</summary>
     public ChildEnumerator GetEnumerator() => new(this);
 

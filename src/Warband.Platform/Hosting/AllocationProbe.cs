@@ -39,7 +39,15 @@ public static class AllocationProbe
         long own = all - (claimed - mark.Claimed);
         claimed = mark.Claimed + all;
         if (own <= 0) return;
-        string name = source switch { null => "", Type t => t.Name, string s => s, _ => source.GetType().Name };
+        // the name is found after the count (a delegate's method is looked up the first time it is asked for)
+        string name = source switch
+        {
+            null => "",
+            Type t => t.Name,
+            string s => s,
+            Delegate d => d.Method.DeclaringType?.Name + "." + d.Method.Name,
+            _ => source.GetType().Name,
+        };
         if (detail is not null) name += "." + detail;
         var key = (kind, name);
         totals.TryGetValue(key, out var v);

@@ -88,7 +88,7 @@ internal static class TweenRunner
         var mark = Hosting.AllocationProbe.Begin();
         try { t.onComplete(); }
         catch (Exception e) { EngineRuntime.Report(e); }
-        Hosting.AllocationProbe.End(mark, "tween end", Hosting.AllocationProbe.Enabled ? t.onComplete.Method.DeclaringType : null, Hosting.AllocationProbe.Enabled ? t.onComplete.Method.Name : null);
+        Hosting.AllocationProbe.End(mark, "tween end", t.onComplete);
     }
 
     internal static void Begin(Tween t)

@@ -33,11 +33,18 @@ public sealed class EffectCoin : Component
         flying = collected = false;
         if (image != null && sprite != null) image.sprite = sprite;
         if (label != null) label.text = Label(coins);
-        fly = RestartRoutine(fly, (flyOut ??= new DelayedCall(FlyOut)).After(1f));
+        fly = RestartRoutine(fly, flyOut.After(1f));
     }
 
-    private Routine? fly;
-    private DelayedCall? flyOut;
+    // made with the coin: a pooled coin's flights then allocate nothing
+    private Routine fly;
+    private readonly DelayedCall flyOut;
+
+    public EffectCoin()
+    {
+        fly = ReserveRoutine();
+        flyOut = new DelayedCall(FlyOut);
+    }
 
     private void FlyOut()
     {
