@@ -103,6 +103,13 @@ public partial class GameManager
     public void AskOfferDraw()
     {
         butOfferDraw?.SetActive(false);
+        // two players on one machine: the other player sits here and answers at once (no room
+        // would ever bring an answer, and the waiting dialog has no button to leave it)
+        if (MenuController.Instance?.typeGame == TypePlay.Two)
+        {
+            CallAskOfferDraw();
+            return;
+        }
         ShowDialog(Translator.Text("OFFWAIT_TITLE"), Translator.Text("OFFWAIT_CONTE"), "", null, "", null);
         if (MenuController.Instance?.typeGame == TypePlay.FakeOnline)
         {
@@ -123,6 +130,12 @@ public partial class GameManager
     public void RequireOfferDraw(bool accept)
     {
         CloseDialog();
+        if (MenuController.Instance?.typeGame == TypePlay.Two)
+        {
+            // the answer goes to the player who offered, on this machine
+            CallRequireOfferDraw(accept);
+            return;
+        }
         MatchServices.Room?.RequireOfferDraw(accept);
         if (accept) CallOverGame(2, false, MatchEndCause.AgreedDraw);
     }

@@ -254,6 +254,35 @@ public sealed class ResultTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_players_on_one_machine_answer_a_draw_offer_there_and_then(bool accepted)
+    {
+        using var m = Match(TypePlay.Two);
+        m.WaitForPlayer();
+        m.Gm.CallOfferDraw();
+        m.Host.Step(30);
+        Assert.True(m.Host.TapObject("Dialog/OK"));
+        // the other player is asked at once, with buttons to answer
+        Assert.Equal(Translator.Text("OFFASK_TITLE"), m.Gm.dialogTitle!.text);
+        m.Host.Step(30);
+        Assert.True(m.Host.TapObject(accepted ? "Dialog/OK" : "Dialog/Cancel"));
+        if (accepted)
+        {
+            WaitForResult(m);
+            Assert.Equal(2, DialogOver.Instance!.result);
+            Assert.Equal(Translator.Text("END_AGREED"), DialogOver.Instance.reasonOver!.text);
+            return;
+        }
+        m.Host.Step(30);
+        Assert.False(m.Over);
+        Assert.Equal(Translator.Text("OFFREQ_TITLE"), m.Gm.dialogTitle.text);
+        Assert.True(m.Host.TapObject("Dialog/OK"));
+        m.WaitForPlayer();
+        Assert.True(m.Gm.allowControl);
+    }
+
+    [Theory]
     [InlineData(1, BoardState.InProgress, true, MatchEndCause.TimeOut)]       // the opponent's clock ran out
     [InlineData(1, BoardState.InProgress, false, MatchEndCause.OpponentLeft)] // it conceded with time left: it dropped out
     [InlineData(0, BoardState.InProgress, false, MatchEndCause.TimeOut)]      // only this side's clock loses it a match here
