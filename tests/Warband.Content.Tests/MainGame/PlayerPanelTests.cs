@@ -1,3 +1,4 @@
+using Warband.Content.Scenes.MainGame;
 using Warband.Game.Lobby;
 using Warband.Game.Match;
 using Warband.Game.Web;
@@ -84,6 +85,36 @@ public class PlayerPanelTests
         m.Host.RunFor(1f);
         Assert.False(m.Gm.IsDialogOpen);
         Assert.False(badge.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, TypePlay.Single)]
+    [InlineData(800, 480, TypePlay.Two)]
+    [InlineData(1024, 768, TypePlay.FakeOnline)]
+    public void After_the_match_its_buttons_stand_on_screen_clear_of_the_rest(int width, int height, TypePlay kind)
+    {
+        using var m = new MatchHarness(kind, width: width, height: height);
+        m.WaitForPlayer();
+        m.Gm.OKSurrender();
+        Assert.True(m.Host.RunUntil(() => m.Gm.shownResult >= 0, 60 * 60));
+        // the result screen's "Continue": a look at the board
+        m.Gm.ReCheck();
+        m.Host.Step(5);
+        var screen = new Rect(0, 0, width, height);
+        string[] row = ["Match Canvas/Owed Panel", "Match Canvas/Enemy Panel", "Match Canvas/Reset View", "Match Canvas/Menu Toggle",
+            "Match Canvas/Timer", "Match Canvas/Coin Bag", "Match Canvas/Save"];
+        var moveList = GameObject.Find(MoveListRig.Name)!.GetComponent<MoveListView>()!.panel!;
+        foreach (var button in new[] { "Match Canvas/After Match/Results", "Match Canvas/After Match/Lobby" })
+        {
+            var box = Box(button);
+            Assert.True(box.xMin >= 0 && box.yMin >= 0 && box.xMax <= screen.xMax && box.yMax <= screen.yMax, $"{button} {box} off the screen");
+            foreach (var other in row)
+                if (GameObject.Find(other) is { activeInHierarchy: true })
+                    Assert.False(box.Overlaps(Box(other)), $"{button} covers {other}");
+            if (moveList.gameObject.activeInHierarchy) Assert.False(box.Overlaps(moveList.screenRect), $"{button} covers the move list");
+        }
+        // no empty turn box is left behind them
+        Assert.False(GameObject.Find("Match Canvas/Turn Panel")!.GetComponent<Image>()!.enabled);
     }
 
     [Fact]

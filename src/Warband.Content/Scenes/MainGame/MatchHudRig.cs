@@ -121,15 +121,16 @@ public static class MatchHudRig
         gm.chatPopup = popAnim;
         gm.contentChatPopup = popup;
 
-        // after the match: back to the result or to the lobby
+        // after the match: back to the result or to the lobby, at the bottom in the middle of the
+        // board's side of the screen (the top row is full on narrow windows)
         var after = RectTransform.Create("After Match", root);
-        UiKit.Pin(after, 1, 1, -70, -12);
-        after.sizeDelta = new Vector2(330, 48);
-        UiKit.Button(after, "Results", "RESULT_CONTINUE", new Vector2(150, 44), new Vector2(-90, -24), () =>
+        UiKit.Pin(after, 0.5f, 0, -(HudLayout.ColumnWidth + HudLayout.ColumnRight) / 2, HudLayout.CoinBottom);
+        after.sizeDelta = new Vector2(310, 44);
+        UiKit.Button(after, "Results", "RESULT_CONTINUE", new Vector2(150, 44), new Vector2(-80, 0), () =>
         {
             if (gm.overObj != null && !gm.overObj.IsInState("Open")) gm.overObj.SetTrigger("Open");
         });
-        UiKit.Button(after, "Lobby", "GAME_BACK", new Vector2(150, 44), new Vector2(75, -24), () => gm.BackToMenu(false));
+        UiKit.Button(after, "Lobby", "GAME_BACK", new Vector2(150, 44), new Vector2(80, 0), () => gm.BackToMenu(false));
         after.gameObject.SetActive(false);
         gm.outGame = after.gameObject;
     }

@@ -24,6 +24,8 @@ public sealed class TurnLabel : Component
         if (gm.turn == shownTurn && over == shownOver) return;
         shownTurn = gm.turn;
         shownOver = over;
+        // an ended match has no turn to show: the empty box goes too (the after-match buttons take its place)
+        if (label.transform.parent?.GetComponent<Image>() is { } box) box.enabled = !over;
         // two players on one machine and a spectator: the side to move, not "you"
         bool two = MenuController.Instance?.typeGame is TypePlay.Two or TypePlay.Viewer;
         label.text = over || gm.turn < 0 ? ""
