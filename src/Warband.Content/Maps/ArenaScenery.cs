@@ -24,7 +24,8 @@ public static class ArenaScenery
             b.Color = new Color32(0x9A, 0x8A, 0x74);
             // the ring round the board: its top is all that can be seen
             b.Lathe([new(6f, -0.25f), new(IslandsScenery.BoardHole, -0.25f)], 32, 10);
-        }), t, Vector3.Zero);
+            // nothing lies under the floor for it to shadow
+        }), t, Vector3.Zero, material: SceneryParts.GroundMaterial, castShadows: false);
         var wallMesh = MeshCache.Get("scenery/arena-stands", b =>
         {
             for (int step = 0; step < 6; step++)
@@ -44,7 +45,7 @@ public static class ArenaScenery
                 b.Pop();
             }
         });
-        SceneryParts.Place("Stands", wallMesh, t, Vector3.Zero, castShadows: false);
+        SceneryParts.Place("Stands", wallMesh, t, Vector3.Zero, material: SceneryParts.GroundMaterial, castShadows: false);
         var column = MeshCache.Get("scenery/column", b =>
         {
             b.Color = new Color32(0xD8, 0xCC, 0xB4);

@@ -27,7 +27,7 @@ public static class DuelRing
             b.Lathe([new(Radius - 0.3f, 0.005f), new(Radius - 0.1f, 0.005f), new(Radius - 0.1f, 0.02f), new(Radius - 0.3f, 0.02f)], 40, 10, closed: true);
             b.Color = new Color32(0xC8, 0xB8, 0x9C);
             b.Cylinder(new Vector3(0, 0, 0), 1.2f, 0.01f, 32);
-        }), t, Vector3.Zero);
+        }), t, Vector3.Zero, material: SceneryParts.GroundMaterial);
         var post = MeshCache.Get("duel/post", b =>
         {
             b.Color = new Color32(0x6A, 0x4A, 0x2A);

@@ -14,7 +14,7 @@ public static class IslandsScenery
     {
         var root = new GameObject("Scenery Islands", parent);
         var t = root.transform;
-        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 24, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0), hole: 14), t, new Vector3(0, -0.9f, 0), castShadows: false);
+        var sea = SceneryParts.Place("Sea", SceneryParts.Water("scenery/sea", 120, 24, new Color32(0x12, 0x5A, 0x9A), new Color32(0x3C, 0xC8, 0xD0), hole: 14), t, new Vector3(0, -0.9f, 0), material: SceneryParts.GroundMaterial, castShadows: false);
         sea.AddComponent<WaterWaves>();
         SceneryParts.Place("Island", MeshCache.Get("scenery/island", b =>
         {
@@ -23,7 +23,8 @@ public static class IslandsScenery
             b.Lathe([new(16, -1.4f), new(14.5f, -0.7f), new(10.5f, -0.35f)], 40, 25);
             b.Color = new Color32(0x6A, 0xB0, 0x4A);
             b.Lathe([new(11.5f, -0.36f), new(10.2f, -0.28f), new(BoardHole, -0.28f)], 40, 25);
-        }), t, Vector3.Zero);
+            // the ground shadows nothing (only the sea lies lower, and the sand slopes away into it)
+        }), t, Vector3.Zero, material: SceneryParts.GroundMaterial, castShadows: false);
         var rng = new Random(3);
         for (int i = 0; i < 9; i++)
         {

@@ -10,6 +10,9 @@ public static class SceneryParts
 {
     public static readonly Material SceneryMaterial = new(Color.white, "Scenery") { smoothness = 0.1f };
 
+    /// <summary>Floors, stands, ground and sea: big matte surfaces of large flat facets, lit at their vertices.</summary>
+    public static readonly Material GroundMaterial = new(Color.white, "Ground") { smoothness = 0.1f, vertexLighting = true };
+
     /// <summary>
     /// Places a scenery mesh. <paramref name="castShadows"/> is off for scenery beyond the board's
     /// shadow area (the sea, far islands, clouds, boats): it would only cost shadow-map triangles.

@@ -10,7 +10,7 @@ public static class SkyIslandsScenery
     {
         var root = new GameObject("Scenery Sky Islands", parent);
         var t = root.transform;
-        SceneryParts.Place("Main island", SceneryParts.FloatingIsland("main", 7.5f, 7f), t, new Vector3(0, -0.1f, 0));
+        SceneryParts.Place("Main island", SceneryParts.FloatingIsland("main", 7.5f, 7f), t, new Vector3(0, -0.1f, 0), material: SceneryParts.GroundMaterial);
         var rng = new Random(11);
         for (int i = 0; i < 5; i++)
         {

@@ -26,6 +26,8 @@ public struct DrawItem
     public bool Unlit;
     /// <summary>Drawn from both sides (thin sheets: capes, sails, flags).</summary>
     public bool DoubleSided;
+    /// <summary>Lit at its vertices (matte scenery) when merged into a batch.</summary>
+    public bool VertexLit;
     /// <summary>Blended items draw in increasing queue, then far to near.</summary>
     public int Queue;
     /// <summary>Set by the renderer when the item lies outside the view this pass.</summary>

@@ -24,7 +24,13 @@ public sealed class GeometryBatch : IDisposable
     {
         public readonly BatchVertex[] Vertices = new BatchVertex[ChunkVertices];
         public readonly ushort[] Indices = new ushort[ChunkIndices];
+        /// <summary>Triangles wholly outside the shadow box, while packing; after it they follow the others in <see cref="Indices"/>.</summary>
+        public readonly ushort[] OutsideIndices = new ushort[ChunkIndices];
+        /// <summary>Per vertex: which sides of the shadow box it lies beyond.</summary>
+        public readonly byte[] Outcodes = new byte[ChunkVertices];
         public int VertexCount, IndexCount;
+        /// <summary>Indices of the triangles that may fall in the shadow map (the first ones uploaded).</summary>
+        public int InsideCount;
         public uint Vao, Vbo, Ebo;
     }
 
@@ -38,10 +44,13 @@ public sealed class GeometryBatch : IDisposable
         public int VertexOffset, IndexOffset;
     }
 
-    // Indices each job kept after culling (filled in parallel, compacted afterwards).
+    // Indices each job kept after culling (filled in parallel, compacted afterwards), in and outside the shadow box.
     private int[] kept = new int[512];
+    private int[] keptOutside = new int[512];
     private bool cullBackFaces;
     private Vector3 eye;
+    private bool split;
+    private Matrix4x4 shadowBox;
 
     private readonly List<Job> jobs = new(512);
     private readonly WorkPool? pool;
@@ -50,21 +59,29 @@ public sealed class GeometryBatch : IDisposable
     public GeometryBatch(WorkPool? pool = null)
     {
         this.pool = pool;
-        fillJob = i => kept[i] = Fill(jobs[i], cullBackFaces, eye);
+        fillJob = i => FillJob(i);
     }
 
     public int Chunks => used;
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
+    /// <summary>Indices of triangles wholly outside the shadow box (none unless a box was given to <see cref="Begin"/>).</summary>
+    public int OutsideIndexCount { get; private set; }
 
     /// <param name="cullFrom">
     /// Drop triangles facing away from this eye while packing (one-sided meshes that cast no shadow
     /// of their own): the software renderer sets up every triangle it is given, culled or not.
     /// </param>
-    public void Begin(Vector3? cullFrom = null)
+    /// <param name="shadowBox">
+    /// The shadow map's view-projection (row vectors): triangles wholly outside its box are kept
+    /// apart (<see cref="DrawOutside"/>), to be drawn with a shader that looks up no shadow.
+    /// </param>
+    public void Begin(Vector3? cullFrom = null, Matrix4x4? shadowBox = null)
     {
         cullBackFaces = cullFrom.HasValue;
         eye = cullFrom ?? default;
+        split = shadowBox.HasValue;
+        this.shadowBox = shadowBox ?? default;
         used = 0;
         jobs.Clear();
         VertexCount = IndexCount = 0;
@@ -85,11 +102,17 @@ public sealed class GeometryBatch : IDisposable
         IndexCount += ni;
     }
 
-    /// <summary>Writes one job's vertices and indices; returns how many indices it kept.</summary>
+    private void FillJob(int i)
+    {
+        var job = jobs[i];
+        (kept[i], keptOutside[i]) = Fill(job, cullBackFaces, eye, split, shadowBox);
+    }
+
+    /// <summary>Writes one job's vertices and indices; returns how many indices it kept in and outside the shadow box.</summary>
     // Optimised from the first call: the unoptimised first tier made the opening frames' packing
     // several times slower (12-22 ms instead of 1-2 ms) until the method was recompiled.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int Fill(in Job job, bool cull, Vector3 eye)
+    private static (int Inside, int Outside) Fill(in Job job, bool cull, Vector3 eye, bool split, in Matrix4x4 box)
     {
         ref readonly var item = ref job.Item;
         var mesh = item.Mesh;
@@ -101,6 +124,7 @@ public sealed class GeometryBatch : IDisposable
         uint plain = Pack(t.X * 255f, t.Y * 255f, t.Z * 255f, 255f);
         var surface = new Vector4(item.Emission, item.Unlit ? -1f : item.Gloss);
         var dst = job.Chunk.Vertices.AsSpan(job.VertexOffset, nv);
+        var codes = job.Chunk.Outcodes.AsSpan(job.VertexOffset, nv);
         var src = mesh.vertices;
         for (int i = 0; i < nv; i++)
         {
@@ -114,34 +138,46 @@ public sealed class GeometryBatch : IDisposable
             }
             else v.Color = plain;
             v.Surface = surface;
+            if (split) codes[i] = ShadowBox.Outcode(v.Position, box);
         }
         int baseVertex = job.VertexOffset;
         var idx = job.Chunk.Indices.AsSpan(job.IndexOffset, ni);
         var tri = mesh.triangles;
-        if (!cull)
+        if (!cull && !split)
         {
             for (int i = 0; i < ni; i++)
             {
                 int k = tri[i];
                 idx[i] = (ushort)(baseVertex + ((uint)k < (uint)nv ? k : 0));
             }
-            return ni;
+            return (ni, 0);
         }
+        var outside = job.Chunk.OutsideIndices.AsSpan(job.IndexOffset, ni);
         // A mirroring matrix turns the winding, and so the sense of the face normal.
         float sense = m.GetDeterminant() < 0 ? -1f : 1f;
-        int n = 0;
+        int n = 0, o = 0;
         for (int i = 0; i + 2 < ni; i += 3)
         {
             int a = tri[i], b = tri[i + 1], c = tri[i + 2];
             if ((uint)a >= (uint)nv || (uint)b >= (uint)nv || (uint)c >= (uint)nv) continue;
-            var pa = dst[a].Position;
-            var normal = Vector3.Cross(dst[b].Position - pa, dst[c].Position - pa);
-            if (Vector3.Dot(normal, eye - pa) * sense <= 0f) continue;
+            if (cull)
+            {
+                var pa = dst[a].Position;
+                var normal = Vector3.Cross(dst[b].Position - pa, dst[c].Position - pa);
+                if (Vector3.Dot(normal, eye - pa) * sense <= 0f) continue;
+            }
+            if (split && (codes[a] & codes[b] & codes[c]) != 0)
+            {
+                outside[o++] = (ushort)(baseVertex + a);
+                outside[o++] = (ushort)(baseVertex + b);
+                outside[o++] = (ushort)(baseVertex + c);
+                continue;
+            }
             idx[n++] = (ushort)(baseVertex + a);
             idx[n++] = (ushort)(baseVertex + b);
             idx[n++] = (ushort)(baseVertex + c);
         }
-        return n;
+        return (n, o);
     }
 
     private static uint Pack(float r, float g, float b, float a) =>
@@ -163,10 +199,13 @@ public sealed class GeometryBatch : IDisposable
         return next;
     }
 
-    /// <summary>Closes the gaps culled triangles left, chunk by chunk, keeping the near-to-far order.</summary>
+    /// <summary>
+    /// Closes the gaps culled triangles left, chunk by chunk, keeping the near-to-far order; the
+    /// triangles outside the shadow box follow all the others of their chunk.
+    /// </summary>
     private void Compact()
     {
-        IndexCount = 0;
+        IndexCount = OutsideIndexCount = 0;
         for (int c = 0; c < used; c++) chunks[c].IndexCount = 0;
         for (int j = 0; j < jobs.Count; j++)
         {
@@ -177,15 +216,31 @@ public sealed class GeometryBatch : IDisposable
             chunk.IndexCount += kept[j];
             IndexCount += kept[j];
         }
+        for (int c = 0; c < used; c++) chunks[c].InsideCount = chunks[c].IndexCount;
+        if (!split) return;
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            var job = jobs[j];
+            var chunk = job.Chunk;
+            Array.Copy(chunk.OutsideIndices, job.IndexOffset, chunk.Indices, chunk.IndexCount, keptOutside[j]);
+            chunk.IndexCount += keptOutside[j];
+            IndexCount += keptOutside[j];
+            OutsideIndexCount += keptOutside[j];
+        }
     }
 
     /// <summary>Sends this frame's vertices to the GPU buffers (created on first use).</summary>
     public unsafe void Upload()
     {
-        if (kept.Length < jobs.Count) kept = new int[jobs.Count * 2];
+        if (kept.Length < jobs.Count)
+        {
+            kept = new int[jobs.Count * 2];
+            keptOutside = new int[jobs.Count * 2];
+        }
         if (pool is not null) pool.Run(jobs.Count, fillJob);
-        else for (int i = 0; i < jobs.Count; i++) kept[i] = Fill(jobs[i], cullBackFaces, eye);
-        if (cullBackFaces) Compact();
+        else for (int i = 0; i < jobs.Count; i++) FillJob(i);
+        if (cullBackFaces || split) Compact();
+        else for (int c = 0; c < used; c++) chunks[c].InsideCount = chunks[c].IndexCount;
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];
@@ -223,21 +278,30 @@ public sealed class GeometryBatch : IDisposable
         {
             string name = jobs[j].Item.Mesh.name;
             report.TryGetValue(name, out var v);
-            report[name] = (v.Draws, v.Vertices + kept[j]);
+            report[name] = (v.Draws, v.Vertices + kept[j] + keptOutside[j]);
         }
     }
 
     /// <summary>Draws every chunk with whatever shader and matrices are bound; returns the index count.</summary>
-    public unsafe int Draw()
+    public int Draw() => Draw(inside: true, outside: true);
+
+    /// <summary>Draws the triangles that may fall in the shadow map (all of them when no box was given).</summary>
+    public int DrawInside() => Draw(inside: true, outside: false);
+
+    /// <summary>Draws the triangles wholly outside the shadow box.</summary>
+    public int DrawOutside() => Draw(inside: false, outside: true);
+
+    private unsafe int Draw(bool inside, bool outside)
     {
         int total = 0;
         for (int i = 0; i < used; i++)
         {
             var c = chunks[i];
-            if (c.IndexCount == 0) continue;
+            int first = inside ? 0 : c.InsideCount, end = outside ? c.IndexCount : c.InsideCount;
+            if (end <= first) continue;
             Rlgl.EnableVertexArray(c.Vao);
-            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
-            total += c.IndexCount;
+            Rlgl.DrawVertexArrayElements(first, end - first, null);
+            total += end - first;
         }
         return total;
     }

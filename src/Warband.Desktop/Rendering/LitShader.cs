@@ -18,11 +18,13 @@ public sealed class LitShader : IDisposable
     private readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogParams, shadowParams, surface, lightVP, shadowMap, emission, uvTransform;
 
     /// <param name="batched">The variant for merged world-space batches (no model matrix, no texture).</param>
-    public LitShader(bool hardwareShadows, bool batched)
+    /// <param name="shadowed">False: the variant for surfaces outside the shadow map, which looks up no shadow.</param>
+    /// <param name="vertexLit">With <paramref name="batched"/>: light at the vertices (matte scenery).</param>
+    public LitShader(bool hardwareShadows, bool batched, bool shadowed = true, bool vertexLit = false)
     {
         Shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.WithDefines(ShaderSources.LitVertex, batched, hardwareShadows),
-            ShaderSources.WithDefines(ShaderSources.LitFragment, batched, hardwareShadows));
+            ShaderSources.WithDefines(ShaderSources.LitVertex, batched, hardwareShadows, shadowed, vertexLit),
+            ShaderSources.WithDefines(ShaderSources.LitFragment, batched, hardwareShadows, shadowed, vertexLit));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         MvpLoc = Loc("mvp");
         ModelLoc = Loc("matModel");

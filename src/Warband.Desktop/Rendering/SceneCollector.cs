@@ -208,6 +208,7 @@ public sealed class SceneCollector
         Emission = Rgb(mat.emission),
         Unlit = mat.kind == MaterialKind.Unlit,
         DoubleSided = mat.doubleSided,
+        VertexLit = mat.vertexLighting,
         CastsShadow = castShadows && mat.kind == MaterialKind.Lit,
         Queue = mat.renderQueue,
     };

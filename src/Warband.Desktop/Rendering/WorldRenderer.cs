@@ -13,7 +13,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly TextureCache textures;
     private readonly LitShader lit;
-    private readonly LitShader litBatched;
+    /// <summary>Shaders of the merged batches: index bit 0 looks up no shadow, bit 1 lights at the vertices.</summary>
+    private readonly LitShader[] batchShaders;
     private readonly Shader depthShader;
     private readonly Shader colourShader;
     private readonly ShadowMap? shadowMap;
@@ -36,6 +37,8 @@ public sealed class WorldRenderer : IDisposable
     private uint boundTexture;
     private readonly int depthMvp;
     private Matrix4x4 lightViewProjection;
+    /// <summary>The part of the shadow map's box its casters cover (row vectors), made with the map: nothing outside it is shadowed.</summary>
+    private Matrix4x4 casterBox;
 
     private const float MinCasterRadius = 0.03f;
 
@@ -58,7 +61,8 @@ public sealed class WorldRenderer : IDisposable
     {
         this.meshes = meshes;
         this.textures = textures;
-        batches = [new(pool), new(pool), new(pool), new(pool)];
+        batches = new GeometryBatch[8];
+        for (int b = 0; b < batches.Length; b++) batches[b] = new(pool);
         proxies = new(pool);
         if (shadowMapSize > 0)
         {
@@ -66,7 +70,9 @@ public sealed class WorldRenderer : IDisposable
             ShadowMapEnabled = shadowMap.Valid;
         }
         lit = new LitShader(shadowMap?.HardwareCompare ?? false, batched: false);
-        litBatched = new LitShader(shadowMap?.HardwareCompare ?? false, batched: true);
+        batchShaders = new LitShader[4];
+        for (int v = 0; v < batchShaders.Length; v++)
+            batchShaders[v] = new LitShader(shadowMap?.HardwareCompare ?? false, batched: true, shadowed: (v & 1) == 0, vertexLit: (v & 2) != 0);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
         colourShader = Raylib.LoadShaderFromMemory(ShaderSources.ColorVertex, ShaderSources.ColorFragment);
@@ -103,7 +109,8 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++) Prepare(ref opaque[i], view.Position, frustum, back: false);
         if (opaque.Length > 1) list.Opaque.Sort(frontToBack);
         long tp0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        FillBatches(list, refresh, view.Position, !view.Orthographic);
+        // Triangles wholly outside what the sampled map's casters cover are drawn without the lookup; with no map, all are.
+        FillBatches(list, refresh, view.Position, !view.Orthographic, sample ? casterBox : Unbounded);
         PackMs += System.Diagnostics.Stopwatch.GetElapsedTime(tp0).TotalMilliseconds;
 
         // Opaque surfaces replace what is behind them: without blending the software renderer
@@ -121,10 +128,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix()));
         Rlgl.SetCullFace(0); // outward faces arrive clockwise (left-handed camera space): cull GL's front
 
-        foreach (var shader in (ReadOnlySpan<LitShader>)[lit, litBatched])
+        for (int v = -1; v < batchShaders.Length; v++)
         {
+            var shader = v < 0 ? lit : batchShaders[v];
             shader.SetFrame(light, view.Position, sample, shadowMap is null ? 0 : 1f / shadowMap.Size, lightViewProjection);
-            if (sample) shader.BindShadowMap(shadowMap!.DepthTexture);
+            if (sample && (v < 0 || (v & 1) == 0)) shader.BindShadowMap(shadowMap!.DepthTexture);
         }
 
         BeginLit();
@@ -164,6 +172,7 @@ public sealed class WorldRenderer : IDisposable
         {
             long ts = System.Diagnostics.Stopwatch.GetTimestamp();
             lightViewProjection = ShadowPass(light, list);
+            casterBox = CasterBox(list, Matrix4x4.Transpose(lightViewProjection));
             shadowRenderedThisFrame = true;
             shadowMapReady = true;
             ShadowMs += System.Diagnostics.Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
@@ -179,15 +188,14 @@ public sealed class WorldRenderer : IDisposable
 
     private bool IsProxyCaster(in DrawItem item) => item.CastsShadow && WorldSphere(item).Radius < ProxyCasterRadius;
 
-    /// <summary>Batch index: bit 0 casts its own shape into the shadow map, bit 1 double-sided.</summary>
-    private int BatchOf(in DrawItem item) => (item.CastsShadow && !IsProxyCaster(item) ? 1 : 0) + (item.DoubleSided ? 2 : 0);
+    /// <summary>Batch index: bit 0 casts its own shape into the shadow map, bit 1 double-sided, bit 2 lit at the vertices (one-sided only).</summary>
+    private int BatchOf(in DrawItem item) => (item.CastsShadow && !IsProxyCaster(item) ? 1 : 0) + (item.DoubleSided ? 2 : item.VertexLit ? 4 : 0);
 
     /// <summary>Moves the visible untextured opaque items into the merged batches, near to far, and collects the shadow proxies.</summary>
-    private void FillBatches(DrawList list, bool shadows, Vector3 eye, bool perspective)
+    private void FillBatches(DrawList list, bool shadows, Vector3 eye, bool perspective, in Matrix4x4 shadowBox)
     {
-        // Batch 0 (one-sided, shadows from proxies or none) can drop its back faces on the CPU.
-        batches[0].Begin(perspective ? eye : null);
-        for (int b = 1; b < batches.Length; b++) batches[b].Begin();
+        // One-sided batches whose shadows come from proxies or nothing can drop their back faces on the CPU.
+        for (int b = 0; b < batches.Length; b++) batches[b].Begin(perspective && (b & 3) == 0 ? eye : null, shadowBox);
         proxies.Begin();
         var opaque = CollectionsMarshal.AsSpan(list.Opaque);
         for (int i = 0; i < opaque.Length; i++)
@@ -208,6 +216,9 @@ public sealed class WorldRenderer : IDisposable
     }
 
 
+    /// <summary>A box nothing lies inside (every point is beyond its far side).</summary>
+    private static readonly Matrix4x4 Unbounded = new(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0);
+
     private void AddProxy(in DrawItem item)
     {
         var (centre, half) = meshes.Box(item.Mesh);
@@ -222,16 +233,22 @@ public sealed class WorldRenderer : IDisposable
     private unsafe void DrawBatches(in Matrix4x4 viewProjection)
     {
         if (!Batching) return;
-        Rlgl.EnableShader(litBatched.Shader.Id);
-        Rlgl.SetUniformMatrix(litBatched.MvpLoc, Matrix4x4.Transpose(viewProjection));
-        for (int b = 0; b < batches.Length; b++)
+        // What may be shadowed first (the board, the figures, the ground near them), then the scenery beyond.
+        for (int pass = 0; pass < batchShaders.Length; pass++)
         {
-            if (batches[b].IndexCount == 0) continue;
-            bool doubleSided = b >= 2;
-            if (doubleSided) Rlgl.DisableBackfaceCulling();
-            Vertices += batches[b].Draw();
-            DrawCalls += batches[b].Chunks;
-            if (doubleSided) Rlgl.EnableBackfaceCulling();
+            bool inside = pass < 2, vertexLit = (pass & 1) != 0;
+            var shader = batchShaders[(inside ? 0 : 1) + (vertexLit ? 2 : 0)];
+            Rlgl.EnableShader(shader.Shader.Id);
+            Rlgl.SetUniformMatrix(shader.MvpLoc, Matrix4x4.Transpose(viewProjection));
+            for (int b = vertexLit ? 4 : 0; b < (vertexLit ? 8 : 4); b++)
+            {
+                if (batches[b].IndexCount == 0) continue;
+                bool doubleSided = (b & 2) != 0;
+                if (doubleSided) Rlgl.DisableBackfaceCulling();
+                Vertices += inside ? batches[b].DrawInside() : batches[b].DrawOutside();
+                DrawCalls += batches[b].Chunks;
+                if (doubleSided) Rlgl.EnableBackfaceCulling();
+            }
         }
         Rlgl.EnableShader(lit.Shader.Id);
     }
@@ -349,8 +366,13 @@ public sealed class WorldRenderer : IDisposable
         if (Batching)
         {
             Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Transpose(lightVP));
-            Vertices += batches[1].Draw() + batches[3].Draw() + proxies.Draw();
-            DrawCalls += batches[1].Chunks + batches[3].Chunks + proxies.Chunks;
+            for (int b = 1; b < batches.Length; b += 2)
+            {
+                Vertices += batches[b].Draw();
+                DrawCalls += batches[b].Chunks;
+            }
+            Vertices += proxies.Draw();
+            DrawCalls += proxies.Chunks;
         }
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
             if (item.CastsShadow && !item.Batched && !(Batching && IsProxyCaster(item))) DrawDepth(item, lightVP, box);
@@ -362,6 +384,37 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndTextureMode();
         Rlgl.SetClipPlanes(0.01, 1000);
         return Raymath.MatrixMultiply(lightView, lightProj);
+    }
+
+    /// <summary>
+    /// The light's box narrowed to the rectangle (across the light) its casters' bounding boxes
+    /// cover, a few texels wider for the filtered lookups: a map texel outside it keeps the cleared
+    /// depth, so a surface there is lit whatever its depth.
+    /// </summary>
+    private Matrix4x4 CasterBox(DrawList list, in Matrix4x4 lightVP)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Opaque))
+            if (item.CastsShadow) Grow(item, lightVP, ref min, ref max);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.Transparent))
+            if (item.CastsShadow && item.Color.W >= 0.5f) Grow(item, lightVP, ref min, ref max);
+        return ShadowBox.Narrowed(lightVP, min, max, 8f / shadowMap!.Size) ?? Unbounded;
+    }
+
+    /// <summary>Widens the rectangle by the corners of the item's bounding box as the light sees them.</summary>
+    private void Grow(in DrawItem item, in Matrix4x4 lightVP, ref Vector2 min, ref Vector2 max)
+    {
+        var (centre, half) = meshes.Box(item.Mesh);
+        var toLight = item.World * lightVP;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = centre + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var p = Vector4.Transform(new Vector4(local, 1), toLight);
+            var xy = new Vector2(p.X, p.Y) / p.W;
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
     }
 
     private unsafe void DrawDepth(in DrawItem item, in Matrix4x4 lightVP, in Frustum box)
@@ -437,6 +490,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadShader(depthShader);
         Raylib.UnloadShader(colourShader);
         lit.Dispose();
-        litBatched.Dispose();
+        foreach (var shader in batchShaders) shader.Dispose();
     }
 }

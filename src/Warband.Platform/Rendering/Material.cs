@@ -26,6 +26,11 @@ public sealed class Material
     public bool doubleSided;
     /// <summary>Draw order among transparent surfaces (higher later).</summary>
     public int renderQueue;
+    /// <summary>
+    /// Light at the vertices rather than at every pixel: for big matte one-sided surfaces whose flat
+    /// facets light alike either way (scenery). Software renderers shade those pixels far cheaper.
+    /// </summary>
+    public bool vertexLighting;
 
     public Color skyZenith = new(0.25f, 0.45f, 0.85f);
     public Color skyHorizon = new(0.75f, 0.85f, 0.95f);
@@ -60,6 +65,7 @@ public sealed class Material
         smoothness = source.smoothness;
         doubleSided = source.doubleSided;
         renderQueue = source.renderQueue;
+        vertexLighting = source.vertexLighting;
         skyZenith = source.skyZenith;
         skyHorizon = source.skyHorizon;
         skyBottom = source.skyBottom;
