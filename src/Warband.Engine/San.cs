@@ -17,6 +17,13 @@ public static class San
     [ThreadStatic] private static SMove[]? generated;
     [ThreadStatic] private static StringBuilder? written;
 
+    /// <summary>Makes the calling thread's working buffers (a match's first move then allocates only its text).</summary>
+    public static void Prepare()
+    {
+        generated ??= new SMove[Defs.MaxMoves];
+        written ??= new StringBuilder(16);
+    }
+
     /// <summary>The legal moves of the side to move.</summary>
     public static List<int> LegalMoves(Board board)
     {

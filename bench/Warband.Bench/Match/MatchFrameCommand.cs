@@ -14,7 +14,8 @@ namespace Warband.Bench.Match;
 /// the computer (strong level unless given) answers; reports all frames and the frames during
 /// which the computer's search was running, plus bytes allocated on the main thread: per frame over
 /// all frames, and over the steady frames (no piece moving before or after the frame, no search
-/// requested or delivered in it).
+/// requested or delivered in it). A running match is from the first move to the last: the frame in
+/// which the match ends (its end-of-match routines start) is reported apart.
 /// </summary>
 public static class MatchFrameCommand
 {
@@ -50,7 +51,7 @@ public static class MatchFrameCommand
         AllocationProbe.Enabled = sources;
         var all = new List<double>(frames);
         var searching = new List<double>();
-        long bytes = 0, steadyBytes = 0;
+        long bytes = 0, steadyBytes = 0, endBytes = -1;
         int searches = 0, allocating = 0, steady = 0, steadyAllocating = 0;
         bool wasSearching = false;
         var steadySources = new Dictionary<string, long>();
@@ -67,6 +68,13 @@ public static class MatchFrameCommand
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.Instance is not { wasOver: false, wasCallOver: false })
+            {
+                // the frame the match ended in starts the end-of-match routines: counted apart
+                endBytes = allocated;
+                all.Add(ms);
+                break;
+            }
             bytes += allocated;
             if (allocated > 0) allocating++;
             if (atRest && GameManager.Instance is { } gm && gm.IsBoardAtRest() && (NewAI.Instance?.Player._engineCallbackFunctions.Count ?? 0) == pending)
@@ -81,8 +89,10 @@ public static class MatchFrameCommand
         }
         FrameReport.Print("all frames", all);
         FrameReport.Print($"frames while the computer searched ({searches} searches)", searching);
-        Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {bytes / Math.Max(1, all.Count)} ({allocating} of {all.Count} frames allocated)");
+        int counted = endBytes >= 0 ? all.Count - 1 : all.Count;
+        Console.WriteLine($"moves made: {menu.inMove} by the player; bytes per frame (main thread): {(double)bytes / Math.Max(1, counted):0.0} ({bytes} B in all, {allocating} of {counted} frames allocated)");
         Console.WriteLine($"steady frames (nothing moving, no search requested or delivered): {steady}, {steadyBytes} B allocated in all ({steadyAllocating} frames allocated)");
+        if (endBytes >= 0) Console.WriteLine($"the match ended in frame {all.Count}: that frame (the end-of-match routines start) allocated {endBytes} B, not counted above");
         if (sources)
         {
             AllocationProbe.Enabled = false;

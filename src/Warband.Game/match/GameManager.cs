@@ -145,6 +145,7 @@ public partial class GameManager : Engine, IComputerPlayerHost
         // the coins a capture sends flying come from a pool made now, the computer's turn delay's handle too
         if (effectCoin != null) ObjectPool.Prepare(effectCoin, 2);
         comp ??= ReserveRoutine();
+        Warband.Engine.San.Prepare();
         if (NewAI.Instance != null) NewAI.Instance.Host = this;
         if (menu?.typeGame == TypePlay.Viewer)
         {

@@ -10,7 +10,15 @@ internal static class TweenRunner
 
     // Ended tweens, reused by the next ones made (a walk or a turn then allocates nothing).
     private const int MaxSpare = 256;
-    private static readonly Stack<Tween> spare = new(MaxSpare);
+    private static readonly Stack<Tween> spare = Made(32);
+
+    // a match's usual number of tweens at once, made at start-up: the first busy moments make none either
+    private static Stack<Tween> Made(int count)
+    {
+        var stack = new Stack<Tween>(MaxSpare);
+        for (int i = 0; i < count; i++) stack.Push(new Tween());
+        return stack;
+    }
 
     /// <summary>An ended tween to reuse (its fields cleared by the caller), or null.</summary>
     internal static Tween? Rent() => spare.Count > 0 ? spare.Pop() : null;

@@ -49,7 +49,13 @@ public static class Debug
         try { s?.Invoke(line); }
         catch (Exception) { /* a broken sink must never break the caller */ }
         var handlers = messageReceived;
-        if (handlers != null)
+        if (handlers is { HasSingleTarget: true })
+        {
+            // one listener (the usual case): called without making the list of listeners
+            try { handlers(line, type); }
+            catch (Exception) { /* as below */ }
+        }
+        else if (handlers != null)
             foreach (var h in handlers.GetInvocationList())
             {
                 try { ((Action<string, LogType>)h)(line, type); }
