@@ -236,6 +236,12 @@ public sealed partial class ClientDriver
 
     public int Result() => GameManager.Instance?.shownResult ?? -9;
 
+    /// <summary>Why the match ended, as the result screen tells it.</summary>
+    public string EndCause() => GameManager.Instance?.endCause.ToString() ?? "";
+
+    /// <summary>Half-moves since the last capture or pawn move, as if they had been played.</summary>
+    public void SetFiftyMoveCount(int plies) => Gm.board!.FiftyMove = plies;
+
     public bool Surrendered() => Gm.isSurrender;
 
     /// <summary>One line for a failing test: where the match stands.</summary>

@@ -64,6 +64,21 @@ public class OnlineTests
     }
 
     [Fact]
+    public async Task A_hundred_half_moves_without_capture_or_pawn_move_draw_the_match_on_both_boards()
+    {
+        await using var t = await OnlineTable.Start(2);
+        var (white, black) = Meet(t, t.Games[0], t.Games[1]);
+        t.Expect(() => white.Call<bool>("MyTurn"), "white may play", 40);
+        // both boards stand at the ninety-ninth half-move without a capture or pawn move
+        white.Call("SetFiftyMoveCount", 99);
+        black.Call("SetFiftyMoveCount", 99);
+        Play(t, white, black, "g1f3");
+        t.Expect(() => white.Call<int>("Result") == 2 && black.Call<int>("Result") == 2, "both boards end the match drawn", 40);
+        Assert.Equal("FiftyMoves", white.Call<string>("EndCause"));
+        Assert.Equal("FiftyMoves", black.Call<string>("EndCause"));
+    }
+
+    [Fact]
     public async Task A_promotion_chosen_on_one_board_arrives_as_the_same_piece_on_the_other()
     {
         await using var t = await OnlineTable.Start(2);
