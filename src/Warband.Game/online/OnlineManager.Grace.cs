@@ -24,7 +24,7 @@ public partial class OnlineManager
     public const float GraceSeconds = 20f;
     /// <summary>How long a lost connection may take to come back (designer value).</summary>
     public float graceSeconds = GraceSeconds;
-    /// <summary>A newcomer during the grace is welcomed as a spectator after this, unless it proved to be the opponent.</summary>
+    /// <summary>A newcomer during the grace is welcomed as a spectator after this (seconds of real time), unless it proved to be the opponent.</summary>
     public const float WelcomeDelay = 2f;
     public const int MaxMoves = 600;
 
@@ -91,10 +91,11 @@ public partial class OnlineManager
     private void DeferWelcome(string userId)
     {
         pendingWelcome.Add(userId);
+        // a wait on the network, in real time as the grace itself counts (not the match's speed)
         StartRoutine(DelayThen(WelcomeDelay, () =>
         {
             if (pendingWelcome.Remove(userId) && Rooms is { InRoom: true } r && r.RoomUserIds.Contains(userId)) WelcomeViewer(userId);
-        }));
+        }, realTime: true));
     }
 
     private void ForgetWelcome(string userId) => pendingWelcome.Remove(userId);

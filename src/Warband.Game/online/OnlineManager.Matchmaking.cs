@@ -82,9 +82,9 @@ public partial class OnlineManager
         }));
     }
 
-    private static IEnumerator DelayThen(float seconds, Action action)
+    private static IEnumerator DelayThen(float seconds, Action action, bool realTime = false)
     {
-        yield return Wait.Seconds(seconds);
+        yield return realTime ? Wait.Realtime(seconds) : Wait.Seconds(seconds);
         action();
     }
 
