@@ -98,7 +98,8 @@ public sealed partial class MessageController
         float waited = 0;
         while (OnlineManager.Instance is not { InRoom: true })
         {
-            yield return Wait.Seconds(0.1f);
+            // real time, as a web call's wait: the room service's answer does not follow the game's speed
+            yield return Wait.Realtime(0.1f);
             waited += 0.1f;
             // no room came (no service): the challenger hears nothing and the wait ends
             if (waited > Web.WebCall.TimeoutSeconds) yield break;
