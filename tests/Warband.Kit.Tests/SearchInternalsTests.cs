@@ -18,6 +18,18 @@ public class SearchInternalsTests
     }
 
     [Fact]
+    public void A_stop_sent_before_the_search_began_still_ends_an_unbounded_search()
+    {
+        // "go infinite" then "stop" at once: the stop may come before the search's thread has begun
+        var searcher = new Searcher();
+        searcher.RequestStop();
+        var board = new Board("r1bqkbnr/pppp1ppp/2n5/4p3/4P3/5N2/PPPP1PPP/RNBQKB1R w KQkq - 2 3");
+        var search = Task.Run(() => TimedSearch.Run(searcher, board, 64, long.MaxValue, null));
+        Assert.True(search.Wait(TimeSpan.FromSeconds(30)), "the search went on after the stop");
+        Assert.NotEqual(0, search.Result.Move);
+    }
+
+    [Fact]
     public void Evaluation_is_colour_symmetric()
     {
         foreach (string fen in RandomPositions.Fens(80, seed: 3, minPlies: 4, maxPlies: 80))

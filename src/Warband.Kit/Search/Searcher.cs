@@ -46,7 +46,10 @@ internal sealed class Searcher
 
     public Board Board => _board;
 
-    /// <summary>Starts a new search of <paramref name="board"/> (which the searcher then owns until it is done).</summary>
+    /// <summary>
+    /// Starts a new search of <paramref name="board"/> (which the searcher then owns until it is done).
+    /// A stop asked for already holds: the search's own thread may begin after the stop was sent.
+    /// </summary>
     public void Begin(Board board, long deadlineTicks = long.MaxValue)
     {
         _board = board;
@@ -55,11 +58,13 @@ internal sealed class Searcher
         Array.Clear(_history);
         Nodes = 0;
         Aborted = false;
-        _stopRequested = false;
         _deadline = deadlineTicks;
     }
 
-    /// <summary>Asks a running time-limited search to stop as soon as it can (any thread).</summary>
+    /// <summary>
+    /// Asks the search to stop as soon as it can (any thread), also one that has not begun yet; a
+    /// stopped searcher stays stopped (a search that can be stopped gets a searcher of its own).
+    /// </summary>
     public void RequestStop() => _stopRequested = true;
 
     public int Evaluate() => Evaluation.Evaluate(_board);
