@@ -102,7 +102,9 @@ public class ComputerPlayerTests
         player.MakeAIMove();              // White's move
         EngineWorker first = player._engineThread!;
         player.MakeHint();                // a hint for Black
-        Assert.True(first.CancellationPending);
+        // the running search is asked to cancel; one already done leaves its worker idle, and the
+        // hint may take that worker (which clears the request): a busy machine decides which
+        Assert.True(first.CancellationPending || ReferenceEquals(first, player._engineThread));
         first.Join(30_000);
         player._engineThread!.Join(30_000);
 
