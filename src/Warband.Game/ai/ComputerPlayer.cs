@@ -180,19 +180,22 @@ public sealed class ComputerPlayer
             _engineThread = job.Worker;
             Debug.Log("Starting thread.");
         }
-        else
-        {
-            // Without a routine runner the steps run at once (only outside a scene).
-            Action<IEnumerator> starter = RoutineStarter ?? (routine => { while (routine.MoveNext()) { } });
-            bool delivered = false;
-            _engine.SearchStepped(routine => starter(Track(routine)), board, asWhite,
-                moves => { delivered = true; Complete(request, moves); }, Progress);
+        else SearchSteppedHere(board, asWhite, request);
+    }
 
-            IEnumerator Track(IEnumerator routine)
-            {
-                while (routine.MoveNext()) yield return routine.Current;
-                if (!delivered) Complete(request, null);
-            }
+    // apart from MakeEngineMove: its lambdas' captured request would otherwise be made on every call, threaded ones too
+    private void SearchSteppedHere(KitBoard board, bool asWhite, long request)
+    {
+        // Without a routine runner the steps run at once (only outside a scene).
+        Action<IEnumerator> starter = RoutineStarter ?? (routine => { while (routine.MoveNext()) { } });
+        bool delivered = false;
+        _engine.SearchStepped(routine => starter(Track(routine)), board, asWhite,
+            moves => { delivered = true; Complete(request, moves); }, Progress);
+
+        IEnumerator Track(IEnumerator routine)
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+            if (!delivered) Complete(request, null);
         }
     }
 

@@ -369,6 +369,12 @@ public class Animator : Component
 
     private bool allBound;
 
+    /// <summary>Binds every clip now (a pooled copy made ahead: its first showing then binds nothing).</summary>
+    internal void BindAhead()
+    {
+        if (Prepare() && !allBound) BindAll();
+    }
+
     /// <summary>
     /// Binds every clip of the controller at the first tick, when the object's parts (and worn
     /// items) are in place, and looks up the receivers of their events: a state played for the

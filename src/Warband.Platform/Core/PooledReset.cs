@@ -27,11 +27,15 @@ internal static class PooledReset
         return true;
     }
 
-    /// <summary>Builds the field copies of every component type of the copy ahead of its first reuse.</summary>
+    /// <summary>Builds the field copies of every component type of the copy ahead of its first reuse, and binds its animators.</summary>
     internal static void WarmCopiers(GameObject copy)
     {
         var comps = copy.components;
-        for (int i = 0; i < comps.Count; i++) PooledFieldCopier.For(comps[i].GetType());
+        for (int i = 0; i < comps.Count; i++)
+        {
+            PooledFieldCopier.For(comps[i].GetType());
+            if (comps[i] is Animation.Animator animator) animator.BindAhead();
+        }
         var children = copy.transform.children;
         for (int i = 0; i < children.Count; i++) WarmCopiers(children[i].gameObject);
     }
