@@ -33,6 +33,8 @@ public partial class GameManager
     /// <summary>Opens the dialog; a button without an action is hidden.</summary>
     public void ShowDialog(string title, string content, string labelOK, Action? actionOK, string labelCancel, Action? actionCancel)
     {
+        // the side menu that opened it folds away, so the question stands alone
+        if (toggleMoreSetting != null) toggleMoreSetting.isOn = true;
         if (dialogAnimator != null && !dialogAnimator.IsInState("Open")) dialogAnimator.SetTrigger("Open");
         if (dialogTitle != null) dialogTitle.text = title;
         if (dialogContent != null) dialogContent.text = content;
@@ -169,6 +171,9 @@ public partial class GameManager
                 Translator.Text("OK"), () => BackToMenu(false), Translator.Text("CANCEL"), CloseDialog);
             return;
         }
+        if (leaving) return;
+        // the answer shows at once (the cover takes a moment to darken) and a second tap finds no button
+        CloseDialog();
         if (LeavingLoses()) Forfeit();
         if (MatchServices.Room is { InRoom: true } room) room.DisconnectHost();
         BackMenu();
@@ -206,8 +211,13 @@ public partial class GameManager
         if (MenuController.Instance?.typeGame == TypePlay.None) ClearSavedGame();
     }
 
+    /// <summary>Set once the way back to the lobby has begun: it starts only once.</summary>
+    private bool leaving;
+
     public void BackMenu()
     {
+        if (leaving) return;
+        leaving = true;
         if (FadeMenu.Instance is { } fade && fade != null) fade.ChangeScene(LobbySceneName);
         else SceneManager.LoadScene(LobbySceneName);
         UserLevelRank.Instance?.HideOrShowEnemy(false);

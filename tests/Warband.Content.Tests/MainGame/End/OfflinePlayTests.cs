@@ -141,6 +141,40 @@ public sealed class OfflinePlayTests
     }
 
     [Fact]
+    public void A_dialog_folds_the_side_menu_and_leaving_starts_once_however_often_OK_is_tapped()
+    {
+        using var m = Match(TypePlay.Single);
+        m.WaitForPlayer();
+        var gm = m.Gm;
+        bool MenuOpen() => gm.animMoreSetting!.IsInState("Open") || gm.animMoreSetting.IsInState("Opened");
+        void AskFromTheMenu(Action ask)
+        {
+            gm.toggleMoreSetting!.isOn = false;
+            m.Host.Step(20);
+            Assert.True(MenuOpen());
+            ask();
+            m.Host.Step(20);
+            Assert.True(gm.IsDialogOpen);
+            Assert.False(MenuOpen());
+        }
+        AskFromTheMenu(gm.Surrender);
+        gm.dialogCancel!.onClick.Invoke();
+        m.Host.Step(20);
+        AskFromTheMenu(() => gm.BackToMenu(true));
+
+        int ads = 0;
+        MatchServices.ShowInterstitial = () => ads++;
+        gm.dialogOK!.onClick.Invoke();
+        m.Host.Step(1);
+        Assert.False(gm.IsDialogOpen);
+        // a second tap, or another way back, starts no second trip and counts no second loss
+        gm.dialogOK.onClick.Invoke();
+        gm.BackMenu();
+        Assert.Equal(1, ads);
+        Assert.Equal(1, MenuController.Instance!.alLose);
+    }
+
+    [Fact]
     public void A_surrendered_match_clears_its_save()
     {
         using var m = Match(TypePlay.Single);
