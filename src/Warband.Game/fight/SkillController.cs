@@ -58,17 +58,17 @@ public sealed class SkillController : Component
         switch (typeMove)
         {
             case TypeAction.ByTime:
-                Tween.Move(transform, target, speed).OnComplete(MoveDone);
+                Tween.Move(transform, target, speed).OnComplete(moveDone);
                 break;
             case TypeAction.BySpeed when runInfinite:
                 var from = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
                 float delay = Vector3.Distance(from, target) / MathF.Max(speed, 1e-3f);
                 target = Vector3.Transform(new Vector3(0, 0, 100), transform.rotation);
                 Tween.Move(transform, target, speed).SetSpeedBased();
-                Tween.Delay(delay, MoveDone).SetTarget(this);
+                Tween.Delay(delay, moveDone).SetTarget(this);
                 break;
             case TypeAction.BySpeed:
-                Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(MoveDone);
+                Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(moveDone);
                 break;
         }
     }
@@ -87,7 +87,7 @@ public sealed class SkillController : Component
     {
         var t = Tween.Move(transform, newTarget, typeMove == TypeAction.ByTime ? speed * 0.75f : speed).SetEase(Ease.InCubic);
         if (typeMove != TypeAction.ByTime) t.SetSpeedBased();
-        t.OnComplete(MoveDone);
+        t.OnComplete(moveDone);
     }
 
     // the tweens' completion calls and the timed routines, made with the copy (its flights then allocate nothing)
@@ -105,8 +105,6 @@ public sealed class SkillController : Component
         shrinkRoutine = ReserveRoutine();
         attackRoutine = ReserveRoutine();
     }
-
-    private Action MoveDone => moveDone;
 
     public void OnMoveComplete()
     {
