@@ -33,6 +33,8 @@ public sealed class ItemSide : Component
     public int previewLayer = 12;
     /// <summary>The preview camera's place relative to the formation's centre.</summary>
     public Vector3 previewCameraOffset = new(0f, 2.1f, -6.4f);
+    /// <summary>The ground the formation stands on (a closed template copied under each preview, centred on it), if any.</summary>
+    public GameObject? groundTemplate;
     /// <summary>Only renderers on this layer join the preview (-1: every object of the model).</summary>
     public int modelLayer = -1;
 
@@ -100,6 +102,14 @@ public sealed class ItemSide : Component
             CreatePiece(BackRow[x], x, 1);
         }
         var centre = new Vector3(startPos.X + offsetPos.X * 3.5f, startPos.Y, startPos.Z + offsetPos.Z * 0.5f);
+        if (groundTemplate != null)
+        {
+            var ground = Instantiate(groundTemplate, root.transform);
+            ground.name = groundTemplate.name;
+            ground.transform.localPosition = centre;
+            PreviewWindow.SetLayer(ground.transform, -1, previewLayer);
+            ground.SetActive(true);
+        }
         previewCamera = PreviewWindow.CreateCamera(root.transform, previewLayer, 24f, centre + previewCameraOffset,
             root.transform.position + centre + new Vector3(0f, 0.45f, 0f));
         previewCamera.nearClipPlane = 0.5f;

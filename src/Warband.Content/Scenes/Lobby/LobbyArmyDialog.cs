@@ -1,6 +1,7 @@
 using Warband.Content.Pictures;
 using Warband.Content.Ui;
 using System.Numerics;
+using Warband.Content.Board;
 using Warband.Content.Scenes.MainGame;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
@@ -98,6 +99,7 @@ public static class LobbyArmyDialog
         // the formation stands close: the figures at their designed heights, not the board's
         item.localScl = new Vector3(1f / PieceTemplates.BoardScale);
         item.localRot = new Vector3(0f, 180f, 0f);
+        item.groundTemplate = FormationGround.Template(item.offsetPos.Z);
 
         var head = UIFactory.CreateImage(card, "Head", new Vector2(CardWidth - 20, 62), style.panel, UiColors.PanelDeep);
         UiKit.Place(head.rectTransform, new Vector2(0, CardHeight / 2 - 34));
