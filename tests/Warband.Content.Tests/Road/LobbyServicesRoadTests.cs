@@ -1,3 +1,4 @@
+using Warband.Content.Board;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
 using Warband.Platform.Images;
@@ -60,7 +61,7 @@ public class LobbyServicesRoadTests
     }
 
     [Fact]
-    public void Each_army_shows_its_sixteen_figures_only_while_the_army_choice_is_open()
+    public void Each_army_shows_its_sixteen_figures_on_their_ground_only_while_the_army_choice_is_open()
     {
         using var road = new RoadFixture();
         road.GuestToLobby();
@@ -68,9 +69,23 @@ public class LobbyServicesRoadTests
         Assert.Equal(road.Select.SidePiece.Count, items.Count);
         foreach (var item in items)
         {
+            var groundObject = item.parent3D!.Find("Formation Ground")!;
+            Assert.Equal(item.previewLayer, groundObject.gameObject.layer);
+            var ground = groundObject.GetComponent<MeshRenderer>()!.bounds;
             int figures = 0;
             foreach (var child in item.parent3D!)
-                if (child.GetComponent<Camera>() == null) figures++;
+            {
+                if (child.GetComponent<Camera>() != null || child == groundObject) continue;
+                figures++;
+                // what is drawn of the figure stands on a cell, inside the rim, its feet on the cells
+                var renderers = child.GetComponentsInChildren<MeshRenderer>();
+                var body = renderers[0].bounds;
+                foreach (var r in renderers) body = body.Encapsulate(r.bounds);
+                string where = item.name + " " + child.name + " at " + body.center + ", ground " + ground.center + " ± " + ground.extents;
+                Assert.True(Math.Abs(body.center.X - ground.center.X) < ground.extents.X - FormationGround.Rim - 0.3f, where);
+                Assert.True(Math.Abs(body.center.Z - ground.center.Z) < ground.extents.Z - FormationGround.Rim - 0.3f, where);
+                Assert.True(Math.Abs(body.min.Y - ground.max.Y) < 0.06f, where);
+            }
             Assert.Equal(16, figures);
             Assert.False(item.previewCamera!.enabled);
         }

@@ -113,6 +113,7 @@ public class MatchRoadTests
         road.Tap(Dialogs + "Match Kind/Kinds/Single");
         road.Host.Step(30);
         Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni), "name and avatar are known: straight to the armies");
+        Assert.NotNull(GameObject.Find(Dialogs + "Army Dialog/Frame Bottom")); // the start button's bar
         // the start button leads to the colour and the computer's strength: Black against the strong computer
         road.Tap(Dialogs + "Army Dialog/Start");
         road.Host.Step(30);

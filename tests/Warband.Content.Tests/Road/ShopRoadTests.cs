@@ -1,9 +1,7 @@
-using Warband.Content.Board;
 using Warband.Content.Catalogues;
 using Warband.Content.Figures;
 using Warband.Game.Lobby;
 using Warband.Platform.Core;
-using Warband.Platform.Rendering;
 using Warband.Platform.UI;
 
 namespace Warband.Content.Tests.Road;
@@ -24,6 +22,7 @@ public class ShopRoadTests
         road.Host.Step(30);
         Assert.True(RoadFixture.IsOpen(road.Menu.pieceAni));
         Assert.False(road.Menu.sideStartButton!.activeSelf, "the shop starts no match");
+        Assert.Null(GameObject.Find("Dialog Canvas/Army Dialog/Frame Bottom")); // nor an empty bar where the start button stood
         road.Tap("Dialog Canvas/Army Dialog/Armies/Viewport/Content/Side 0/Foot/Choose");
         road.Host.Step(30);
         Assert.True(RoadFixture.IsOpen(road.Menu.equippedAni));
@@ -43,38 +42,6 @@ public class ShopRoadTests
             Assert.Equal(!e.o, Shown(e, e.buyButton));
             Assert.Equal(e.o && !e.u, Shown(e, e.useButton));
             Assert.Equal(!e.isSkill && !e.u, Shown(e, e.tryButton));
-        }
-    }
-
-    [Fact]
-    public void Every_army_preview_stands_its_figures_on_their_own_ground()
-    {
-        using var road = new RoadFixture();
-        road.GuestToLobby();
-        road.Tap("Lobby Canvas/Main Buttons/Shop");
-        road.Host.Step(30);
-        var sides = RoadFixture.Find("Dialog Canvas/Army Dialog/Armies/Viewport/Content").GetComponentsInChildren<ItemSide>();
-        Assert.Equal(road.Select.SidePiece.Count, sides.Length);
-        foreach (var side in sides)
-        {
-            var preview = side.parent3D!;
-            var ground = preview.Find("Formation Ground")!.GetComponent<MeshRenderer>()!.bounds;
-            Assert.Equal(side.previewLayer, preview.Find("Formation Ground")!.gameObject.layer);
-            int figures = 0;
-            foreach (var figure in preview)
-            {
-                if (figure.name == "Formation Ground" || figure.GetComponent<Camera>() != null) continue;
-                figures++;
-                var renderers = figure.GetComponentsInChildren<MeshRenderer>();
-                var body = renderers[0].bounds;
-                foreach (var r in renderers) body = body.Encapsulate(r.bounds);
-                // the figure's middle stands on a cell, well inside the rim, its feet on the cells' top
-                string where = side.name + " " + figure.name + " at " + body.center + " on " + ground.center + "±" + ground.extents;
-                Assert.True(Math.Abs(body.center.X - ground.center.X) < ground.extents.X - FormationGround.Rim - 0.3f, where);
-                Assert.True(Math.Abs(body.center.Z - ground.center.Z) < ground.extents.Z - FormationGround.Rim - 0.3f, where);
-                Assert.True(Math.Abs(body.min.Y - ground.max.Y) < 0.06f, where);
-            }
-            Assert.Equal(16, figures);
         }
     }
 

@@ -33,6 +33,8 @@ public static class LobbyArmyDialog
         var bottom = UIFactory.CreateImage(dialog.transform, "Frame Bottom", new Vector2(720, 60), style.panel, UiColors.PanelSolid);
         UiKit.Place(bottom.rectTransform, new Vector2(0, -180));
         bottom.transform.SetAsFirstSibling();
+        // the bar frames the start button; the list reached from the shop has none, and no empty bar
+        dialog.gameObject.AddComponent<LobbyBattleRow>().row = bottom.gameObject;
 
         var scroll = UIFactory.CreateScrollView(dialog.transform, "Armies", new Vector2(CardWidth, CardHeight), horizontal: true, vertical: false, style);
         scroll.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);

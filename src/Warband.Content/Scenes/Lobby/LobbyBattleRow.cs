@@ -3,7 +3,7 @@ using Warband.Platform.Core;
 
 namespace Warband.Content.Scenes.Lobby;
 
-/// <summary>The equipment dialog's map and colour row shows only on the way to a match (the army list had its start button).</summary>
+/// <summary>A row that shows only on the way to a match (the army list has its start button): the equipment dialog's map and colour row, the army list's bottom bar.</summary>
 public sealed class LobbyBattleRow : Component
 {
     public GameObject? row;

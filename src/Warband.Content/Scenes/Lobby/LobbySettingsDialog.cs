@@ -66,7 +66,9 @@ public static class LobbySettingsDialog
 
     private static Toggle Flag(Transform t, MenuController menu, string name, string key, Vector2 pos)
     {
-        var toggle = UiKit.Toggle(t, name, key, new Vector2(230, 28), pos);
+        // wider than the sound toggles, boxes in line with theirs: the longer names keep the common size
+        const float width = 300f, soundWidth = 230f;
+        var toggle = UiKit.Toggle(t, name, key, new Vector2(width, 28), pos + new Vector2((width - soundWidth) / 2, 0));
         toggle.onValueChanged.AddListener(_ => menu.ChangeSetting());
         return toggle;
     }

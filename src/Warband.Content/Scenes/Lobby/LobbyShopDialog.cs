@@ -91,7 +91,8 @@ public static class LobbyShopDialog
         var turntable = new GameObject("Turntable", stage.transform);
         select.parent3DShop = turntable.transform;
         select.shopLayer = LobbyScene.PreviewLayer;
-        var cam = PreviewWindow.CreateCamera(stage.transform, LobbyScene.PreviewLayer, 24f, new Vector3(0f, 0.85f, -2.9f), StageOrigin + new Vector3(0f, 0.5f, 0f), 12f);
+        // far enough back that the tallest figure (a king with its crown, at the board's size) fits from foot to top
+        var cam = PreviewWindow.CreateCamera(stage.transform, LobbyScene.PreviewLayer, 24f, new Vector3(0f, 1.0f, -3.9f), StageOrigin + new Vector3(0f, 0.68f, 0f), 12f);
         var view = UIFactory.CreateRect(frame.transform, "View", StageSize - new Vector2(10, 10)).gameObject.AddComponent<UI3DView>();
         view.camera = cam;
         var turner = frame.gameObject.AddComponent<PreviewTurner>();
