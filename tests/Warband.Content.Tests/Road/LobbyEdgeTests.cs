@@ -298,4 +298,18 @@ public class LobbyEdgeTests
         road.Tap("Message Canvas/Two Button Dialog/OK");
         Assert.Equal(11, ok);
     }
+
+    [Fact]
+    public void The_empty_chat_box_says_what_comes_there_until_the_first_line()
+    {
+        using var road = new RoadFixture();
+        road.GuestToLobby();
+        road.Menu.DialogOpen(road.Menu.socialAni);
+        road.Host.Step(20);
+        const string Note = "Dialog Canvas/Social/Chat Box/Empty";
+        Assert.Equal(Translator.Text("SOCIAL_CHAT_EMPTY"), RoadFixture.Find(Note).GetComponent<Warband.Platform.UI.Text>()!.text);
+        road.Menu.socialAni!.GetComponent<Warband.Game.Online.OnlineListControl>()!.UpdateChat("B", "hello", false, false);
+        road.Host.Step(2);
+        Assert.Null(Warband.Platform.Core.GameObject.Find(Note));
+    }
 }

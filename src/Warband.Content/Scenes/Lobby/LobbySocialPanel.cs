@@ -65,6 +65,13 @@ public static class LobbySocialPanel
         content.verticalOverflow = VerticalWrapMode.Overflow;
         content.raycastTarget = false;
         control.contentChat = content;
+        // an empty box says what comes there instead of standing blank
+        var quiet = UiKit.Label(box.transform, "Empty", "SOCIAL_CHAT_EMPTY", new Vector2(420, 60), Vector2.Zero, 15);
+        quiet.color = UiColors.TextDark.WithAlpha(0.55f);
+        quiet.raycastTarget = false;
+        var note = box.gameObject.AddComponent<EmptyNote>();
+        note.isEmpty = () => content.text.Length == 0;
+        note.note = quiet.gameObject;
 
         UiKit.Label(t, "Chat Language Name", "SOCIAL_CHAT_LANGUAGE", new Vector2(170, 30), new Vector2(62, 140), 14, TextAnchor.MiddleRight).color = UiColors.TextDim;
         var language = DarkDropdown.Create(t, "Chat Language", ChatLanguages, new Vector2(200, 34), new Vector2(264, 140));
