@@ -108,7 +108,14 @@ public sealed class OnlineListControl : Component
         if (emptyNote != null)
         {
             emptyNote.gameObject.SetActive(list.Count == 0);
-            emptyNote.text = UI.Translator.Text(ShowsFriends ? NoFriendsKey : NobodyKey);
+            // the note's key stays on it, so a change of language rewrites it with every other label
+            string key = ShowsFriends ? NoFriendsKey : NobodyKey;
+            if (emptyNote.GetComponent<UI.Language>() is { } language)
+            {
+                language.key = key;
+                language.UpdateData();
+            }
+            else emptyNote.text = UI.Translator.Text(key);
         }
         int count = mc?.friends.Count(f => f.IsFriend) ?? 0;
         if (stateFriend != null) stateFriend.text = "Friend (<color=green>" + count + "</color>/" + count + ")";

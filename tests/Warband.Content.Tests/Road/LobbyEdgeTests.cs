@@ -300,16 +300,26 @@ public class LobbyEdgeTests
     }
 
     [Fact]
-    public void The_empty_chat_box_says_what_comes_there_until_the_first_line()
+    public void The_social_panel_says_what_its_empty_lists_wait_for_in_the_language_chosen()
     {
         using var road = new RoadFixture();
         road.GuestToLobby();
         road.Menu.DialogOpen(road.Menu.socialAni);
         road.Host.Step(20);
-        const string Note = "Dialog Canvas/Social/Chat Box/Empty";
-        Assert.Equal(Translator.Text("SOCIAL_CHAT_EMPTY"), RoadFixture.Find(Note).GetComponent<Warband.Platform.UI.Text>()!.text);
+        const string Chat = "Dialog Canvas/Social/Chat Box/Empty", Friends = "Dialog Canvas/Social/Players/Empty";
+        string Shown(string path) => RoadFixture.Find(path).GetComponent<Warband.Platform.UI.Text>()!.text;
+        Assert.Equal(Translator.Text("SOCIAL_CHAT_EMPTY"), Shown(Chat));
+        Assert.Equal(Translator.Text("SOCIAL_NO_FRIENDS"), Shown(Friends));
+        // another language: both notes follow it
+        string english = Shown(Friends);
+        Translator.ChangeLanguage();
+        road.Host.Step(2);
+        Assert.NotEqual(english, Shown(Friends));
+        Assert.Equal(Translator.Text("SOCIAL_NO_FRIENDS"), Shown(Friends));
+        Assert.Equal(Translator.Text("SOCIAL_CHAT_EMPTY"), Shown(Chat));
+        // the first line of chat takes the chat box's note away
         road.Menu.socialAni!.GetComponent<Warband.Game.Online.OnlineListControl>()!.UpdateChat("B", "hello", false, false);
         road.Host.Step(2);
-        Assert.Null(Warband.Platform.Core.GameObject.Find(Note));
+        Assert.Null(Warband.Platform.Core.GameObject.Find(Chat));
     }
 }
