@@ -52,7 +52,8 @@ public static class LobbySettingsDialog
         menu.min5Toggle = Clock(t, menu, "5 Min", "SETT_5MIN", new Vector2(230, 56), group);
         menu.min15Toggle = Clock(t, menu, "15 Min", "SETT_15MIN", new Vector2(70, 24), group);
         menu.min30Toggle = Clock(t, menu, "30 Min", "SETT_30MIN", new Vector2(230, 24), group);
-        menu.noLimitToggle = Clock(t, menu, "No Limit", "SETT_NO_LIMIT", new Vector2(70, -8), group);
+        // alone on its row: it takes the row's width, its box in line with the others
+        menu.noLimitToggle = Clock(t, menu, "No Limit", "SETT_NO_LIMIT", new Vector2(70, -8), group, 310f);
 
         menu.turnLabel = UiKit.Label(t, "Turn Label", "SETT_TIME_TURN", new Vector2(280, 24), new Vector2(150, -46), 16, autoData: false);
         menu.timeTurnSlider = UiKit.Slider(t, "Turn Time", new Vector2(240, 18), new Vector2(150, -72));
@@ -73,10 +74,12 @@ public static class LobbySettingsDialog
         return toggle;
     }
 
-    private static Toggle Clock(Transform t, MenuController menu, string name, string key, Vector2 pos, ToggleGroup group)
+    private static Toggle Clock(Transform t, MenuController menu, string name, string key, Vector2 pos, ToggleGroup group, float width = ClockWidth)
     {
-        var toggle = UiKit.Toggle(t, name, key, new Vector2(150, 28), pos, false, group);
+        var toggle = UiKit.Toggle(t, name, key, new Vector2(width, 28), pos + new Vector2((width - ClockWidth) / 2, 0), false, group);
         toggle.onValueChanged.AddListener(_ => menu.ChangeSetting());
         return toggle;
     }
+
+    private const float ClockWidth = 150f;
 }
