@@ -71,10 +71,10 @@ public sealed class KitBoard
     /// <summary>An independent copy: position, side to move, castling, en passant, history and promotion kind.</summary>
     public KitBoard Duplicate() => new(this);
 
-    /// <summary>Makes this board the same as <paramref name="other"/>, as <see cref="Duplicate"/> would, reusing this board's storage.</summary>
     /// <summary>Makes room for <paramref name="moves"/> moves made (a match's board: its moves then add nothing).</summary>
     public void ReserveMoves(int moves) => _made.EnsureCapacity(moves);
 
+    /// <summary>Makes this board the same as <paramref name="other"/>, as <see cref="Duplicate"/> would, reusing this board's storage.</summary>
     public void CopyFrom(KitBoard other)
     {
         _board.CopyFrom(other._board);

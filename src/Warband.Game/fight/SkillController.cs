@@ -115,14 +115,12 @@ public sealed class SkillController : Component
         shrinkRoutine = RestartRoutine(shrinkRoutine, shrinkAway.After(timeLife));
     }
 
-
     private void ShrinkAway() => Tween.Scale(transform, Vector3.Zero, 0.1f).OnComplete(destroyObj);
 
     /// <summary>Animation event of a skill that strikes by itself.</summary>
     public void CallAttack() => spAnimator?.AttackBySkill();
 
     public void DestroyObj() => Destroy(gameObject);
-
 
     /// <summary>A skill that stands on its target strikes a while after it shows.</summary>
     private void AttackNow()

@@ -77,7 +77,13 @@ public partial class GameManager
         var kit = new Warband.Kit.KitBoard(saved.StartFen);
         foreach (var m in saved.Moves)
         {
-            kit.PromotionKind = m.Promotion switch { 6 => Warband.Kit.KitPiece.Rook, 5 => Warband.Kit.KitPiece.Bishop, 4 => Warband.Kit.KitPiece.Knight, _ => Warband.Kit.KitPiece.Queen };
+            kit.PromotionKind = m.Promotion switch
+            {
+                (int)PromotePiece.Rook => Warband.Kit.KitPiece.Rook,
+                (int)PromotePiece.Bishop => Warband.Kit.KitPiece.Bishop,
+                (int)PromotePiece.Knight => Warband.Kit.KitPiece.Knight,
+                _ => Warband.Kit.KitPiece.Queen,
+            };
             kit.Apply(new Warband.Kit.KitMove((byte)m.From, (byte)m.To));
         }
         kit.PromotionKind = Warband.Kit.KitPiece.Queen;

@@ -243,20 +243,18 @@ public partial class OnlineManager
         }
     }
 
-    private static bool OwnClockOut(GameManager gm)
-    {
-        var menu = Menu;
-        if (menu != null && menu.inTime != -1) return gm.turn == gm.mySide && menu.inTime <= TimeOutTolerance;
-        if (gm.allowBlizt) return gm.timeCounter <= TimeOutTolerance;
-        return gm.turn == gm.mySide && gm.timeCounter <= TimeOutTolerance;
-    }
+    private static bool OwnClockOut(GameManager gm) => ClockOut(gm, own: true);
 
-    private static bool OpponentClockOut(GameManager gm)
+    private static bool OpponentClockOut(GameManager gm) => ClockOut(gm, own: false);
+
+    // a turn clock runs for the side to move only; in blitz each side has its own counter
+    private static bool ClockOut(GameManager gm, bool own)
     {
+        bool onTurn = (gm.turn == gm.mySide) == own;
         var menu = Menu;
-        if (menu != null && menu.inTime != -1) return gm.turn != gm.mySide && menu.inTime <= TimeOutTolerance;
-        if (gm.allowBlizt) return gm.timeBlitzCounter <= TimeOutTolerance;
-        return gm.turn != gm.mySide && gm.timeCounter <= TimeOutTolerance;
+        if (menu != null && menu.inTime != -1) return onTurn && menu.inTime <= TimeOutTolerance;
+        if (gm.allowBlizt) return (own ? gm.timeCounter : gm.timeBlitzCounter) <= TimeOutTolerance;
+        return onTurn && gm.timeCounter <= TimeOutTolerance;
     }
 
     private void RPCSurrender(RoomRpc rpc)

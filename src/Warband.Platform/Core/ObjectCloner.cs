@@ -136,8 +136,7 @@ internal sealed class ObjectCloner : IInstantiateRemap
             foreach (var item in list) copy.Add(CopyValue(item));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type)
-            && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        if (CopiesDeeply(type))
         {
             if (plainCopies.TryGetValue(value, out var done)) return done;
             var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
@@ -149,6 +148,11 @@ internal sealed class ObjectCloner : IInstantiateRemap
         }
         return value;
     }
+
+    /// <summary>A designer class of the game's own marked [Serializable]: each copy gets its own deep copy.</summary>
+    internal static bool CopiesDeeply(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type)
+        && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
     internal static FieldInfo[] FieldsOf(Type type)
     {

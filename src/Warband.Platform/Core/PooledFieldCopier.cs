@@ -31,8 +31,7 @@ internal static class PooledFieldCopier
         owned = type.IsArray
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             || typeof(ICopyOnInstantiate).IsAssignableFrom(type)
-            || (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type)
-                && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true);
+            || ObjectCloner.CopiesDeeply(type);
         copyOwned[type] = owned;
         return owned;
     }

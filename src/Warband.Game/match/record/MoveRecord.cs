@@ -81,10 +81,7 @@ public sealed class MoveRecord
             if (word.Length < 4) return null;
             int from = San.SquareOf(word[0], word[1]), to = San.SquareOf(word[2], word[3]);
             int promo = word.Length > 4 ? PromotionOf(word[4]) : 0;
-            int found = 0;
-            foreach (int m in San.LegalMoves(board))
-                if (Move.GetFrom(m) == from && Move.GetTo(m) == to && (Move.IsPromotion(m) ? Move.GetPromo(m) == promo : promo == 0))
-                    found = m;
+            int found = LegalMove(board, from, to, promo);
             if (found == 0) return null;
             record.moves.Add(new RecordedMove(from, to, promo, San.Of(board, found)));
             board.MakeMove(found);
@@ -100,14 +97,18 @@ public sealed class MoveRecord
         foreach (var m in moves)
         {
             list.Add(FEN.FenFromBoard(board, -1));
-            foreach (int word in San.LegalMoves(board))
-                if (Move.GetFrom(word) == m.From && Move.GetTo(word) == m.To && (!Move.IsPromotion(word) || Move.GetPromo(word) == m.Promotion))
-                {
-                    board.MakeMove(word);
-                    break;
-                }
+            if (LegalMove(board, m.From, m.To, m.Promotion) is var found and not 0) board.MakeMove(found);
         }
         return list;
+    }
+
+    /// <summary>The legal move from <paramref name="from"/> to <paramref name="to"/> promoting to <paramref name="promo"/> (0: none); 0 when there is none.</summary>
+    private static int LegalMove(Board board, int from, int to, int promo)
+    {
+        foreach (int m in San.LegalMoves(board))
+            if (Move.GetFrom(m) == from && Move.GetTo(m) == to && (Move.IsPromotion(m) ? Move.GetPromo(m) == promo : promo == 0))
+                return m;
+        return 0;
     }
 
     /// <summary>Placement, side, castling and en passant agree (move counters are not compared).</summary>
